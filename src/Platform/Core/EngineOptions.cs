@@ -1,0 +1,37 @@
+using System.Reflection;
+
+namespace Gulpa.Platform.Core;
+
+/// <summary>How an engine boots. Every field has a default fit for a headless run.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The user's data folder; defaults to <see cref="DataFolder.Default"/>.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool IsDevelopmentBuild { get; init; }
+
+    public TimeProvider? TimeProvider { get; init; }
+
+    public int? RandomSeed { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Log to standard error.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Append the log to "gulpa.log" in the data folder.</summary>
+    public bool LogToFile { get; init; }
+
+    /// <summary>Let hook exceptions escape (tests); hosts log them and go on.</summary>
+    public bool RethrowHookExceptions { get; init; }
+
+    /// <summary>
+    /// Assemblies searched for start-up hooks. By default: every loaded "Gulpa.*" assembly and the
+    /// Gulpa assemblies they reference, so a test assembly brings its project along.
+    /// </summary>
+    public IReadOnlyList<Assembly>? HookAssemblies { get; init; }
+
+    /// <summary>Runs before the hooks, for a test to register content or listen to the log.</summary>
+    public Action<Engine>? BeforeHooks { get; init; }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+
+namespace Gulpa.Platform.Core;
+
+/// <summary>
+/// A routine owned by a component that runs across frames: a C# iterator yielding waits (null for
+/// one frame, <see cref="WaitForSeconds"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitUntil"/>,
+/// <see cref="WaitWhile"/>, a nested iterator, or another task to wait for). It ends when its steps
+/// run out, when stopped, when its owner's object is deactivated, or when the owner is destroyed.
+/// </summary>
+public sealed class FrameTask
+{
+    internal enum WaitKind { None, Frame, Seconds, Realtime, EndOfFrame, Until, While, Task }
+
+    private readonly Stack<IEnumerator> stack = new(2);
+    private readonly TaskScheduler scheduler;
+
+    internal WaitKind Kind;
+    internal float ResumeAt;
+    internal int WaitFrame;
+    internal int WaitSerial;
+    internal object? WaitObject;
+
+    internal FrameTask(TaskScheduler scheduler, Component owner, IEnumerator routine, string name)
+    {
+        this.scheduler = scheduler;
+        Owner = owner;
+        Name = name;
+        stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The name <see cref="Component.StopTask(string)"/> matches: the iterator method's name unless given.</summary>
+    public string Name { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Ends the task; its remaining steps never run. Stopping an ended task does nothing.</summary>
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        IsRunning = false;
+        Kind = WaitKind.None;
+        WaitObject = null;
+        stack.Clear();
+        scheduler.NoteEnded();
+    }
+
+    /// <summary>Runs steps until the next wait or the end.</summary>
+    internal void Advance()
+    {
+        while (IsRunning)
+        {
+            IEnumerator top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                scheduler.ReportException(this, e);
+                Stop();
+                return;
+            }
+            if (!IsRunning)
+            {
+                return; // the step stopped its own task
+            }
+            if (!moved)
+            {
+                stack.Pop();
+                if (stack.Count == 0)
+                {
+                    Stop();
+                    return;
+                }
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            scheduler.BeginWait(this, top.Current);
+            return;
+        }
+    }
+
+    public override string ToString() => $"{Name} on {Owner}";
+}

@@ -1,0 +1,453 @@
+namespace Gulpa.Platform.Core;
+
+/// <summary>
+/// The live objects and components of one engine and their lifecycle: Awake/OnEnable on creation
+/// (deferred to the end of a build batch while one is open), Start on the next frame, the update
+/// lists in execution order, and destruction queued to one point of the frame.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly Engine engine;
+    private readonly List<Component> all = new();
+    private readonly List<Component> updateList = new();
+    private readonly List<Component> startPending = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<Component> buildPending = new();
+    private readonly List<object> destroyQueue = new();
+    private int buildDepth;
+    private bool anyDestroyed;
+
+    internal ObjectRegistry(Engine engine) => this.engine = engine;
+
+    /// <summary>Every live component, in creation order.</summary>
+    public IReadOnlyList<Component> All => all;
+
+    internal void Register(SceneObject obj, Transform? parent)
+    {
+        if (parent == null)
+        {
+            engine.Scenes.ActiveScene.AddRoot(obj);
+        }
+    }
+
+    /// <summary>
+    /// Opens a build batch: components added until the matching <see cref="EndBuild"/> get their
+    /// Awake (all of them, in execution order) and then their OnEnable only when the batch closes,
+    /// so fields set after AddComponent are in place before Awake, as editor data would be.
+    /// </summary>
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (buildDepth == 0)
+        {
+            throw new InvalidOperationException("EndBuild without BeginBuild");
+        }
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+        var batch = buildPending.ToArray();
+        buildPending.Clear();
+        AwakeAndEnable(batch);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        all.Add(c);
+        if (buildDepth > 0)
+        {
+            buildPending.Add(c);
+            return;
+        }
+        AwakeAndEnable([c]);
+    }
+
+    private void AwakeAndEnable(Component[] batch)
+    {
+        // Stable sort by execution order keeps creation order among equals.
+        var ordered = batch.Select((c, i) => (c, i)).OrderBy(p => p.c.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
+        foreach (Component c in ordered)
+        {
+            if (!c.IsDestroyed && !c.Awoken && c.SceneObject.ActiveInHierarchy)
+            {
+                c.Awoken = true;
+                Call(c, static x => x.Awake(), "Awake");
+            }
+        }
+        foreach (Component c in ordered)
+        {
+            TryEnable(c);
+            if (!c.IsDestroyed)
+            {
+                startPending.Add(c);
+            }
+        }
+    }
+
+    private void TryEnable(Component c)
+    {
+        if (c.Awoken && !c.EnabledCalled && c.IsActiveAndEnabled)
+        {
+            c.EnabledCalled = true;
+            Call(c, static x => x.OnEnable(), "OnEnable");
+        }
+    }
+
+    private void TryDisable(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || c.SceneObject.IsTemplate || !c.Awoken)
+        {
+            return;
+        }
+        if (c.Enabled)
+        {
+            TryEnable(c);
+        }
+        else
+        {
+            TryDisable(c);
+        }
+    }
+
+    internal void ActiveChanging(SceneObject obj) => HierarchyChanged(obj);
+
+    internal void ParentChanged(SceneObject obj)
+    {
+        Scenes.Scene? target = obj.Transform.Parent?.SceneObject.Scene ?? obj.Scene ?? engine.Scenes.ActiveScene;
+        if (obj.Transform.Parent != null)
+        {
+            obj.Scene?.RemoveRoot(obj);
+        }
+        else if (obj.Scene != null && !obj.Scene.HasRoot(obj))
+        {
+            obj.Scene.AddRoot(obj);
+        }
+        SetSceneRecursive(obj, target);
+        HierarchyChanged(obj);
+    }
+
+    private static void SetSceneRecursive(SceneObject obj, Scenes.Scene? scene)
+    {
+        obj.Scene = scene;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            SetSceneRecursive(obj.Transform.GetChild(i).SceneObject, scene);
+        }
+    }
+
+    private void HierarchyChanged(SceneObject obj)
+    {
+        bool was = obj.ActiveInHierarchy;
+        obj.RefreshActiveInHierarchy();
+        if (was == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (obj.ActiveInHierarchy)
+        {
+            var woken = new List<Component>();
+            CollectActive(obj, woken);
+            foreach (Component c in woken.OrderBy(c => c.ExecutionOrder))
+            {
+                if (!c.Awoken)
+                {
+                    c.Awoken = true;
+                    Call(c, static x => x.Awake(), "Awake");
+                }
+            }
+            foreach (Component c in woken)
+            {
+                TryEnable(c);
+                if (!c.Started && !startPending.Contains(c))
+                {
+                    startPending.Add(c);
+                }
+            }
+        }
+        else
+        {
+            DeactivateSubtree(obj);
+        }
+    }
+
+    private static void CollectActive(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            if (!obj.Components[i].IsDestroyed)
+            {
+                into.Add(obj.Components[i]);
+            }
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            CollectActive(obj.Transform.GetChild(i).SceneObject, into);
+        }
+    }
+
+    private void DeactivateSubtree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf && obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            Component c = obj.Components[i];
+            TryDisable(c);
+            c.StopAllTasks();
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            SceneObject child = obj.Transform.GetChild(i).SceneObject;
+            if (child.ActiveSelf)
+            {
+                DeactivateSubtree(child);
+            }
+        }
+    }
+
+    /// <summary>Start of components created before this frame, in execution order.</summary>
+    internal void RunStarts()
+    {
+        if (startPending.Count == 0)
+        {
+            return;
+        }
+        startBatch.Clear();
+        for (int i = 0; i < startPending.Count; i++)
+        {
+            Component c = startPending[i];
+            if (c.IsDestroyed || c.Started)
+            {
+                startPending.RemoveAt(i--);
+            }
+            else if (c.Awoken && c.IsActiveAndEnabled)
+            {
+                startBatch.Add(c);
+                startPending.RemoveAt(i--);
+            }
+        }
+        startBatch.Sort(static (a, b) => a.ExecutionOrder.CompareTo(b.ExecutionOrder));
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            Component c = startBatch[i];
+            c.Started = true;
+            InsertIntoUpdateList(c);
+            if (!c.IsDestroyed)
+            {
+                Call(c, static x => x.Start(), "Start");
+            }
+        }
+        startBatch.Clear();
+    }
+
+    private void InsertIntoUpdateList(Component c)
+    {
+        int lo = 0, hi = updateList.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (updateList[mid].ExecutionOrder <= c.ExecutionOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        updateList.Insert(lo, c);
+        c.InUpdateList = true;
+    }
+
+    internal void RunUpdates()
+    {
+        int n = updateList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = updateList[i];
+            if (c.EnabledCalled && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.Update();
+                }
+                catch (Exception e)
+                {
+                    ReportHookFailure(c, "Update", e);
+                }
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int n = updateList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = updateList[i];
+            if (c.EnabledCalled && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    ReportHookFailure(c, "LateUpdate", e);
+                }
+            }
+        }
+    }
+
+    internal void BroadcastPause(bool paused)
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            Component c = all[i];
+            if (c.Awoken && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.OnApplicationPause(paused);
+                }
+                catch (Exception e)
+                {
+                    ReportHookFailure(c, "OnApplicationPause", e);
+                }
+            }
+        }
+    }
+
+    internal void BroadcastFocus(bool focused)
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            Component c = all[i];
+            if (c.Awoken && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.OnApplicationFocus(focused);
+                }
+                catch (Exception e)
+                {
+                    ReportHookFailure(c, "OnApplicationFocus", e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Queues an object (with its subtree) or a component for destruction at the end of the frame.</summary>
+    internal void QueueDestroy(object target)
+    {
+        if (!destroyQueue.Contains(target))
+        {
+            destroyQueue.Add(target);
+        }
+    }
+
+    internal void ApplyDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject o:
+                    DestroyNow(o);
+                    break;
+                case Component c:
+                    DestroyNow(c);
+                    break;
+            }
+        }
+        destroyQueue.Clear();
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            updateList.RemoveAll(static c => c.IsDestroyed);
+            all.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(obj.Transform.GetChild(i).SceneObject);
+        }
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            DestroyComponentHooks(obj.Components[i]);
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        obj.Scene?.RemoveRoot(obj);
+    }
+
+    internal void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        DestroyComponentHooks(c);
+        c.SceneObject.RemoveComponentEntry(c);
+    }
+
+    private void DestroyComponentHooks(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        TryDisable(c);
+        c.StopAllTasks();
+        if (c.Awoken)
+        {
+            Call(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+        c.IsDestroyed = true;
+        anyDestroyed = true;
+    }
+
+    private void Call(Component c, Action<Component> hook, string name)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure(c, name, e);
+        }
+    }
+
+    private void ReportHookFailure(Component c, string hook, Exception e)
+    {
+        engine.Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' threw in {hook}: {e}");
+        if (engine.Options.RethrowHookExceptions)
+        {
+            throw new HookException($"{c.GetType().Name}.{hook} threw", e);
+        }
+    }
+}

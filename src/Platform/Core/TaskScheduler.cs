@@ -1,0 +1,167 @@
+using System.Collections;
+
+namespace Gulpa.Platform.Core;
+
+/// <summary>Runs the frame tasks of one engine; tasks resume in the order they were started.</summary>
+public sealed class TaskScheduler
+{
+    private readonly List<FrameTask> tasks = new();
+    private readonly Engine engine;
+    private int serial;
+    private bool anyEnded;
+
+    internal TaskScheduler(Engine engine) => this.engine = engine;
+
+    /// <summary>Tasks that have not ended.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < tasks.Count; i++)
+            {
+                if (tasks[i].IsRunning)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    internal FrameTask Start(Component owner, IEnumerator routine, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new FrameTask(this, owner, routine, name ?? RoutineName(routine));
+        if (owner.IsDestroyed || owner.SceneObject is not { ActiveInHierarchy: true })
+        {
+            engine.Log.Error($"Task '{task.Name}' couldn't be started because '{owner.SceneObject?.Name}' is inactive or destroyed");
+            task.Stop();
+            return task;
+        }
+        (owner.Tasks ??= new List<FrameTask>(2)).Add(task);
+        tasks.Add(task);
+        task.Advance();
+        return task;
+    }
+
+    /// <summary>Resumes tasks waiting for a frame, for seconds or on a condition; runs after Update.</summary>
+    internal void ResumeFrameWaits()
+    {
+        serial++;
+        GameClock clock = engine.Clock;
+        int frame = clock.FrameCount;
+        int count = tasks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            FrameTask t = tasks[i];
+            if (!t.IsRunning || t.WaitFrame >= frame)
+            {
+                continue;
+            }
+            bool ready = t.Kind switch
+            {
+                FrameTask.WaitKind.Frame => true,
+                FrameTask.WaitKind.Seconds => clock.Time >= t.ResumeAt,
+                FrameTask.WaitKind.Realtime => clock.UnscaledTime >= t.ResumeAt,
+                FrameTask.WaitKind.Until => ((WaitUntil)t.WaitObject!).Condition(),
+                FrameTask.WaitKind.While => !((WaitWhile)t.WaitObject!).Condition(),
+                FrameTask.WaitKind.Task => !((FrameTask)t.WaitObject!).IsRunning,
+                _ => false,
+            };
+            if (ready)
+            {
+                t.Advance();
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Resumes tasks that waited for the end of a frame; runs after drawing.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        serial++;
+        int s = serial;
+        int count = tasks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            FrameTask t = tasks[i];
+            if (t.IsRunning && t.Kind == FrameTask.WaitKind.EndOfFrame && t.WaitSerial < s)
+            {
+                t.Advance();
+            }
+        }
+        Compact();
+    }
+
+    internal void BeginWait(FrameTask t, object? wait)
+    {
+        t.WaitFrame = engine.Clock.FrameCount;
+        t.WaitSerial = serial;
+        t.WaitObject = wait;
+        switch (wait)
+        {
+            case null:
+                t.Kind = FrameTask.WaitKind.Frame;
+                break;
+            case WaitForSeconds s:
+                t.Kind = FrameTask.WaitKind.Seconds;
+                t.ResumeAt = engine.Clock.Time + s.Seconds;
+                break;
+            case WaitForSecondsRealtime r:
+                t.Kind = FrameTask.WaitKind.Realtime;
+                t.ResumeAt = engine.Clock.UnscaledTime + r.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                t.Kind = FrameTask.WaitKind.EndOfFrame;
+                break;
+            case WaitUntil:
+                t.Kind = FrameTask.WaitKind.Until;
+                break;
+            case WaitWhile:
+                t.Kind = FrameTask.WaitKind.While;
+                break;
+            case FrameTask:
+                t.Kind = FrameTask.WaitKind.Task;
+                break;
+            default:
+                // Anything else waits one frame, as an unknown yield value does in game code.
+                t.Kind = FrameTask.WaitKind.Frame;
+                break;
+        }
+    }
+
+    internal void NoteEnded() => anyEnded = true;
+
+    internal void ReportException(FrameTask t, Exception e) => engine.Log.Error($"Task '{t.Name}' on '{t.Owner}' failed: {e}");
+
+    private void Compact()
+    {
+        if (!anyEnded)
+        {
+            return;
+        }
+        anyEnded = false;
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            FrameTask t = tasks[i];
+            if (!t.IsRunning)
+            {
+                t.Owner.Tasks?.Remove(t);
+            }
+        }
+        tasks.RemoveAll(static t => !t.IsRunning);
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new();
+
+    /// <summary>The iterator method's name from the compiler's type name, e.g. "&lt;PullingBack&gt;d__12".</summary>
+    private static string RoutineName(IEnumerator routine) =>
+        RoutineNames.GetOrAdd(routine.GetType(), static type =>
+        {
+            string n = type.Name;
+            int open = n.IndexOf('<', StringComparison.Ordinal);
+            int close = n.IndexOf('>', StringComparison.Ordinal);
+            return open >= 0 && close > open ? n.Substring(open + 1, close - open - 1) : n;
+        });
+}

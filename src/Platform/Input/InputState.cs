@@ -1,0 +1,156 @@
+using Gulpa.Platform.Maths;
+
+namespace Gulpa.Platform.Input;
+
+/// <summary>
+/// Pointer, touch and key state of the current frame. Screen positions are pixels with the origin
+/// at the bottom-left corner and y up. Hosts report transitions as they happen
+/// (<see cref="QueueButton"/>, <see cref="QueueKey"/>); the engine applies them at the start of the
+/// next frame, so a press and release inside one frame still show as down and up.
+/// </summary>
+public sealed class InputState
+{
+    private const int ButtonCount = 3;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] held = new bool[ButtonCount];
+    private readonly bool[] down = new bool[ButtonCount];
+    private readonly bool[] up = new bool[ButtonCount];
+    private readonly bool[] keyHeld = new bool[KeyCount];
+    private readonly bool[] keyDown = new bool[KeyCount];
+    private readonly bool[] keyUp = new bool[KeyCount];
+    private readonly List<(int Button, bool Down)> buttonEvents = new();
+    private readonly List<(Key Key, bool Down)> keyEvents = new();
+    private readonly List<Touch> touches = new();
+    private readonly List<Touch> pendingTouches = new();
+    private Vec2 pendingPointer;
+    private float pendingScroll;
+
+    /// <summary>The primary pointer's screen position (z 0).</summary>
+    public Vec3 MousePosition { get; private set; }
+
+    /// <summary>Wheel movement this frame, in notches (positive away from the user).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>True when touches are reported; the primary pointer then follows the first touch.</summary>
+    public bool TouchSupported { get; set; }
+
+    public int TouchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool GetMouseButton(int button) => button is >= 0 and < ButtonCount && held[button];
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < ButtonCount && down[button];
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < ButtonCount && up[button];
+
+    public bool GetKey(Key key) => keyHeld[(int)key];
+    public bool GetKeyDown(Key key) => keyDown[(int)key];
+    public bool GetKeyUp(Key key) => keyUp[(int)key];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+            {
+                if (keyDown[i])
+                {
+                    return true;
+                }
+            }
+            return down[0] || down[1] || down[2];
+        }
+    }
+
+    // Host side.
+
+    public void SetPointer(Vec2 screenPosition) => pendingPointer = screenPosition;
+
+    public void QueueButton(int button, bool isDown)
+    {
+        if (button is >= 0 and < ButtonCount)
+        {
+            buttonEvents.Add((button, isDown));
+        }
+    }
+
+    public void QueueKey(Key key, bool isDown)
+    {
+        if (key != Key.None)
+        {
+            keyEvents.Add((key, isDown));
+        }
+    }
+
+    public void AddScroll(float notches) => pendingScroll += notches;
+
+    public void SetTouches(ReadOnlySpan<Touch> current)
+    {
+        pendingTouches.Clear();
+        foreach (Touch t in current)
+        {
+            pendingTouches.Add(t);
+        }
+    }
+
+    /// <summary>Releases everything held, as when the window loses focus mid-drag.</summary>
+    public void ReleaseAll()
+    {
+        for (int b = 0; b < ButtonCount; b++)
+        {
+            if (held[b])
+            {
+                buttonEvents.Add((b, false));
+            }
+        }
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (keyHeld[k])
+            {
+                keyEvents.Add(((Key)k, false));
+            }
+        }
+    }
+
+    internal void BeginFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        Array.Clear(keyDown);
+        Array.Clear(keyUp);
+        foreach ((int b, bool d) in buttonEvents)
+        {
+            if (d && !held[b])
+            {
+                down[b] = true;
+                held[b] = true;
+            }
+            else if (!d && held[b])
+            {
+                up[b] = true;
+                held[b] = false;
+            }
+        }
+        buttonEvents.Clear();
+        foreach ((Key k, bool d) in keyEvents)
+        {
+            int i = (int)k;
+            if (d && !keyHeld[i])
+            {
+                keyDown[i] = true;
+                keyHeld[i] = true;
+            }
+            else if (!d && keyHeld[i])
+            {
+                keyUp[i] = true;
+                keyHeld[i] = false;
+            }
+        }
+        keyEvents.Clear();
+        touches.Clear();
+        touches.AddRange(pendingTouches);
+        MousePosition = pendingPointer;
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0;
+    }
+}

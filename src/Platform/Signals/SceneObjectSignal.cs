@@ -1,0 +1,5 @@
+namespace Gulpa.Platform.Signals;
+
+public class SceneObjectSignal : Signal<Gulpa.Platform.Core.SceneObject>
+{
+}

@@ -1,0 +1,17 @@
+namespace Gulpa.Platform.Signals;
+
+/// <summary>A signal without arguments.</summary>
+public class Signal : SignalBase<Action>
+{
+    public void Invoke()
+    {
+        Entry[] snapshot = entries;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            if (!IsDead(snapshot[i].Listener))
+            {
+                snapshot[i].Listener();
+            }
+        }
+    }
+}

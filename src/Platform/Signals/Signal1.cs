@@ -1,0 +1,17 @@
+namespace Gulpa.Platform.Signals;
+
+/// <summary>A signal carrying one argument.</summary>
+public class Signal<T> : SignalBase<Action<T>>
+{
+    public void Invoke(T arg)
+    {
+        Entry[] snapshot = entries;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            if (!IsDead(snapshot[i].Listener))
+            {
+                snapshot[i].Listener(arg);
+            }
+        }
+    }
+}

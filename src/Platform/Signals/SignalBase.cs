@@ -1,0 +1,77 @@
+using Gulpa.Platform.Core;
+
+namespace Gulpa.Platform.Signals;
+
+/// <summary>
+/// An ordered list of listeners, run in the order they were added. A listener whose owning
+/// component (the delegate's target) has been destroyed is skipped. Persistent listeners stand
+/// for editor bindings: instances of a template get copies of those, bound to the cloned targets.
+/// Raising is allocation-free; listeners added or removed during a raise take effect on the next one.
+/// </summary>
+public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate : Delegate
+{
+    private protected readonly record struct Entry(TDelegate Listener, bool Persistent);
+
+    private protected Entry[] entries = [];
+
+    public int ListenerCount => entries.Length;
+
+    public int PersistentListenerCount => entries.Count(e => e.Persistent);
+
+    public void AddListener(TDelegate listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        entries = [.. entries, new Entry(listener, false)];
+    }
+
+    /// <summary>A listener bound as editor data: copied, retargeted, into instances of a template.</summary>
+    public void AddPersistentListener(TDelegate listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        entries = [.. entries, new Entry(listener, true)];
+    }
+
+    /// <summary>Removes the last-added matching runtime listener; persistent ones stay.</summary>
+    public void RemoveListener(TDelegate listener)
+    {
+        for (int i = entries.Length - 1; i >= 0; i--)
+        {
+            if (!entries[i].Persistent && entries[i].Listener.Equals(listener))
+            {
+                var copy = new List<Entry>(entries);
+                copy.RemoveAt(i);
+                entries = copy.ToArray();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Removes every runtime listener; persistent ones stay, as in the editor.</summary>
+    public void RemoveAllListeners() => entries = entries.Where(e => e.Persistent).ToArray();
+
+    private protected static bool IsDead(Delegate d) => d.Target switch
+    {
+        Component c => c.IsDestroyed,
+        SceneObject o => o.IsDestroyed,
+        _ => false,
+    };
+
+    object ICloneableSignal.CloneWith(Func<object, object?> remap)
+    {
+        var clone = (SignalBase<TDelegate>)Activator.CreateInstance(GetType())!;
+        foreach (Entry e in entries)
+        {
+            if (!e.Persistent)
+            {
+                continue;
+            }
+            TDelegate listener = e.Listener;
+            if (listener.Target != null && remap(listener.Target) is { } target && !ReferenceEquals(target, listener.Target))
+            {
+                listener = (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), target, listener.Method);
+            }
+            clone.AddPersistentListener(listener);
+        }
+        return clone;
+    }
+}

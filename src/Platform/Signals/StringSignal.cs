@@ -1,0 +1,5 @@
+namespace Gulpa.Platform.Signals;
+
+public class StringSignal : Signal<string>
+{
+}
