@@ -1,0 +1,19 @@
+namespace Gulpa.Game.Runner;
+
+/// <summary>What a scripted run shares with its report sections.</summary>
+public sealed class RunContext
+{
+    private readonly List<(int Frame, string Source, string Name)> signals = new();
+
+    public RunContext(Engine engine) => Engine = engine;
+
+    public Engine Engine { get; }
+
+    /// <summary>The frame being run, from 1; 0 before the first frame.</summary>
+    public int Frame { get; set; }
+
+    public IReadOnlyList<(int Frame, string Source, string Name)> Signals => signals;
+
+    /// <summary>Notes that a signal was raised in the current frame.</summary>
+    public void RecordSignal(string source, string name) => signals.Add((Frame, source, name));
+}
