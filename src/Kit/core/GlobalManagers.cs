@@ -4,6 +4,9 @@ namespace Gulpa.Kit.Core;
 /// Root of the persistent managers group, spawned at start-up from the "GlobalManagers" template.
 /// A copy of the group left in a scene removes itself the moment it is created.
 /// </summary>
+// First in any batch of objects created together, so a duplicate is switched off before the
+// managers beneath it wake.
+[ExecutionOrder(int.MinValue)]
 public class GlobalManagers : Component
 {
     public const string TemplateName = "GlobalManagers";
