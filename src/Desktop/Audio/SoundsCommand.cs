@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gulpa.Game.Audio;
+using Gulpa.Kit.Audio;
 using Gulpa.Platform.Audio;
 
 namespace Gulpa.Desktop.Audio;
@@ -75,11 +76,12 @@ public static class SoundsCommand
         }
         float seconds = options.Seconds ?? clip.Length;
         bool loop = options.Seconds is { } s && s > clip.Length;
-        var emitter = new SceneObject("sounds").AddComponent<AudioEmitter>();
-        emitter.Clip = clip;
-        emitter.Loop = loop;
-        emitter.Play();
-        Console.WriteLine($"playing {clip.Name} for {seconds:0.###} s");
+        if (SFXPlayer.Play(clip, loop: loop) < 0)
+        {
+            Console.Error.WriteLine("gulpa sounds: the sound-effect player is disabled");
+            return 1;
+        }
+        Console.WriteLine($"playing {clip.Name} for {seconds:0.###} s" + (SFXPlayer.IsMuted ? " (sound effects muted)" : ""));
         var watch = Stopwatch.StartNew();
         double last = 0;
         while (watch.Elapsed.TotalSeconds < seconds)

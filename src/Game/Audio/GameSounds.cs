@@ -1,3 +1,4 @@
+using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
 
 namespace Gulpa.Game.Audio;
@@ -50,6 +51,20 @@ public static class GameSounds
         foreach (SoundClip clip in SoundLibrary.Load(engine.Application.DataPath).Clips)
         {
             engine.Resources.Register(Folder + "/" + clip.Name, clip);
+        }
+    }
+
+    // After the shipped settings are registered (order 0 of this phase), before the kit reads them.
+    [StartupHook(StartupPhase.RegisterContent, 1)]
+    private static void AssignDefaultTrack()
+    {
+        if (Engine.Current is not { } engine || engine.Resources.Load<SoundClip>(Music) is not { } music)
+        {
+            return;
+        }
+        foreach (MusicPlayerSettings module in engine.Resources.LoadAll<MusicPlayerSettings>(VelkoSettings.Folder))
+        {
+            module.DefaultTrack ??= music;
         }
     }
 }
