@@ -13,12 +13,16 @@ internal sealed class ServicesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private ServicesWorld(string dataDir, int? storedLevel, bool development, Action<Engine>? install)
+    // A folder handed in belongs to the test, which may boot again on it.
+    private readonly bool ownsDataDir;
+
+    private ServicesWorld(string? dataDir, int? storedLevel, bool development, Action<Engine>? install)
     {
-        DataDir = dataDir;
+        ownsDataDir = dataDir == null;
+        DataDir = dataDir ?? NewDataDir();
         Engine = Engine.Boot(new EngineOptions
         {
-            DataDirectory = dataDir,
+            DataDirectory = DataDir,
             RethrowHookExceptions = true,
             IsDevelopmentBuild = development,
             BeforeHooks = e =>
@@ -56,7 +60,7 @@ internal sealed class ServicesWorld : IDisposable
     }
 
     public static ServicesWorld Boot(int? storedLevel = null, Action<Engine>? install = null, string? dataDir = null, bool development = false) =>
-        new(dataDir ?? NewDataDir(), storedLevel, development, install);
+        new(dataDir, storedLevel, development, install);
 
     /// <summary>A component on an object that survives scene loads, created outside any scene build.</summary>
     public T AddPersistent<T>(Action<T>? configure = null) where T : Component, new()
@@ -83,6 +87,10 @@ internal sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        if (!ownsDataDir)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(DataDir, true);
