@@ -46,13 +46,14 @@ public static class RemoteConfigFile
         {
             json = json[Encoding.UTF8.Preamble.Length..];
         }
+        if (json.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            return; // an empty file holds no variables
+        }
         var reader = new Utf8JsonReader(json, Options);
         try
         {
-            if (!reader.Read())
-            {
-                return; // empty file: no variables
-            }
+            reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
             {
                 log.Error($"{path}: expected one object of variable names and values at line 1, found {Describe(reader.TokenType)}; the file is ignored");
