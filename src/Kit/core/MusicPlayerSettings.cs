@@ -1,3 +1,5 @@
+using Gulpa.Platform.Audio;
+
 namespace Gulpa.Kit.Core;
 
 /// <summary>Configuration of the music player and its default track.</summary>
@@ -14,6 +16,9 @@ public class MusicPlayerSettings : SettingsModule
     }
 
     public bool Enabled = true;
+
+    /// <summary>Track that starts by itself around <see cref="DefaultTrackCenterScene"/>; null for none.</summary>
+    public SoundClip? DefaultTrack;
 
     /// <summary>Build index the default track is placed around; −1 for none.</summary>
     public int DefaultTrackCenterScene = -1;
