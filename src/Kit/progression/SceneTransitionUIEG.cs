@@ -1,10 +1,11 @@
 using System.Collections;
 using Gulpa.Kit.Core;
+using Gulpa.Platform.UI;
 
 namespace Gulpa.Kit.Progression;
 
 /// <summary>
-/// A transition whose cover is a group of animated panels: <see cref="In"/> shows the group and
+/// A transition whose cover is a group of animated panels (see <see cref="SceneTransitionCover"/>): <see cref="In"/> shows the group and
 /// reports done after its showing time, <see cref="Out"/> hides it and reports done after its
 /// hiding time. A new call always cancels the wait of the previous one, so of two loads asked for
 /// during one cover only the later one happens.
@@ -12,7 +13,7 @@ namespace Gulpa.Kit.Progression;
 public class SceneTransitionUIEG : SceneTransition
 {
     /// <summary>The cover, set on the template.</summary>
-    public IAnimatedPanelGroup? myUIEG;
+    public AnimatedPanelGroup? myUIEG;
 
     private FrameTask? visibilityEnum;
     private float hideDuration;

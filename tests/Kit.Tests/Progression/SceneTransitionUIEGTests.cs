@@ -1,5 +1,6 @@
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
+using Gulpa.Platform.UI;
 
 namespace Gulpa.Kit.Tests.Progression;
 
@@ -8,19 +9,22 @@ public class SceneTransitionUIEGTests
     private const float Step = 0.01f;
     private const float Tolerance = 1e-4f;
 
-    private sealed class Timeline
+    /// <summary>Every scene load with the game time it came in at and whether the cover was still asked to show then.</summary>
+    private sealed class Loads
     {
-        public readonly List<(float Time, string Scene)> Loaded = new();
+        public readonly List<(float Time, string Scene, bool CoverVisible)> Seen = new();
     }
 
-    private static (ProgressionWorld World, TimedPanelGroup Cover, Timeline Loads) Boot(ProgressManagerSettings? progress = null, int? storedLevel = null)
+    private static (ProgressionWorld World, AnimatedPanel Cover, Loads Loads) Boot(ProgressManagerSettings? progress = null, int? storedLevel = null)
     {
-        ProgressionWorld w = ProgressionWorld.Boot(progress, storedLevel: storedLevel, defaultTransition: TimedPanelGroup.CoverTemplate());
-        var loads = new Timeline();
-        w.Engine.Scenes.SceneLoaded += s => loads.Loaded.Add((w.Engine.Clock.Time, s.Name));
-        var transition = (SceneTransitionUIEG)VelkoSceneManager.ActiveTransitions[0];
-        return (w, (TimedPanelGroup)transition.myUIEG!, loads);
+        ProgressionWorld w = ProgressionWorld.Boot(progress, storedLevel: storedLevel, defaultTransition: SceneTransitionCover.CreateTemplate(0.4f, 0.3f));
+        AnimatedPanel cover = CoverOf(VelkoSceneManager.ActiveTransitions[0]);
+        var loads = new Loads();
+        w.Engine.Scenes.SceneLoaded += s => loads.Seen.Add((w.Engine.Clock.Time, s.Name, cover.IsVisible));
+        return (w, cover, loads);
     }
+
+    private static AnimatedPanel CoverOf(SceneTransition transition) => ((SceneTransitionUIEG)transition).myUIEG!.panels.Single();
 
     private static void Run(ProgressionWorld w, float seconds)
     {
@@ -32,29 +36,31 @@ public class SceneTransitionUIEGTests
     }
 
     [Fact]
-    public void The_cover_shows_the_load_follows_its_showing_time_and_the_hide_starts_in_the_same_frame()
+    public void The_cover_shows_the_load_follows_its_showing_time_and_the_cover_is_gone_its_hiding_time_later()
     {
-        (ProgressionWorld w, TimedPanelGroup cover, Timeline loads) = Boot();
+        (ProgressionWorld w, AnimatedPanel cover, Loads loads) = Boot();
         using (w)
         {
             Run(w, 0.1f);
+            Assert.Equal(0f, cover.Progress);
             float asked = w.Engine.Clock.Time;
             VelkoSceneManager.LoadScene("Level 2");
+            Assert.True(cover.IsVisible);
             Run(w, 0.39f);
-            Assert.Empty(loads.Loaded);
+            Assert.Empty(loads.Seen);
 
             Run(w, 0.03f);
-            (float loadedAt, string scene) = Assert.Single(loads.Loaded);
+            (float loadedAt, string scene, bool coverVisible) = Assert.Single(loads.Seen);
             Assert.Equal("Level 2", scene);
             Assert.InRange(loadedAt - asked, 0.4f - Tolerance, 0.4f + Step + Tolerance);
-            Assert.Equal(new[] { (asked, true), (loadedAt, false) }, cover.Changes);
+            Assert.False(coverVisible); // the hide was asked for in the frame of the load
 
-            // The uncovering wait ends 0.3 s later, over the new scene.
-            Run(w, 0.29f);
-            Assert.Equal(1, w.Engine.Tasks.RunningCount);
-            Run(w, 0.02f);
+            float sinceLoad = w.Engine.Clock.Time - loadedAt;
+            Run(w, 0.25f - sinceLoad);
+            Assert.True(cover.Progress > 0f);
+            Run(w, 0.07f);
+            Assert.Equal(0f, cover.Progress);
             Assert.Equal(0, w.Engine.Tasks.RunningCount);
-            Assert.False(cover.Visible);
             Assert.False(cover.IsDestroyed);
         }
     }
@@ -62,7 +68,7 @@ public class SceneTransitionUIEGTests
     [Fact]
     public void A_second_load_while_the_cover_shows_loads_only_the_second_scene()
     {
-        (ProgressionWorld w, TimedPanelGroup cover, Timeline loads) = Boot();
+        (ProgressionWorld w, _, Loads loads) = Boot();
         using (w)
         {
             Run(w, 0.1f);
@@ -72,27 +78,25 @@ public class SceneTransitionUIEGTests
             VelkoSceneManager.LoadScene(3);
             Run(w, 1f);
 
-            (float loadedAt, string scene) = Assert.Single(loads.Loaded);
+            (float loadedAt, string scene, _) = Assert.Single(loads.Seen);
             Assert.Equal("Level 3", scene);
             Assert.InRange(loadedAt - second, 0.4f - Tolerance, 0.4f + Step + Tolerance);
-            Assert.Equal(new[] { true, true, false }, cover.Changes.Select(c => c.Visible));
         }
     }
 
     [Fact]
     public void The_splash_loads_the_current_level_behind_the_cover()
     {
-        (ProgressionWorld w, TimedPanelGroup cover, Timeline loads) = Boot(new ProgressManagerSettings { AutoLoadAtSplash = true }, storedLevel: 4);
+        (ProgressionWorld w, _, Loads loads) = Boot(new ProgressManagerSettings { AutoLoadAtSplash = true }, storedLevel: 4);
         using (w)
         {
-            // The host's first load: "Splash" comes in at the end of the first frame and asks for level 4 at once.
             w.Engine.Scenes.LoadScene("Splash");
             w.Engine.Step(Step);
             Run(w, 0.2f);
-            Assert.Equal(new[] { "Splash" }, loads.Loaded.Select(l => l.Scene));
+            Assert.Equal(new[] { "Splash" }, loads.Seen.Select(l => l.Scene));
 
             Run(w, 0.25f);
-            Assert.Equal(new[] { "Splash", "Level 4" }, loads.Loaded.Select(l => l.Scene));
+            Assert.Equal(new[] { "Splash", "Level 4" }, loads.Seen.Select(l => l.Scene));
             Assert.Equal(new[] { "Started Level 4" }, w.Raised);
         }
     }
@@ -100,18 +104,31 @@ public class SceneTransitionUIEGTests
     [Fact]
     public void A_transition_used_before_its_first_frame_still_waits_for_its_cover()
     {
-        (ProgressionWorld w, _, Timeline loads) = Boot();
+        (ProgressionWorld w, _, Loads loads) = Boot();
         using (w)
         {
             Run(w, 0.1f);
-            var fresh = (SceneTransitionUIEG)VelkoSceneManager.RegisterSceneTransition(TimedPanelGroup.CoverTemplate(show: 0.25f))!;
+            SceneTransition fresh = VelkoSceneManager.RegisterSceneTransition(SceneTransitionCover.CreateTemplate(showDuration: 0.25f))!;
             VelkoSceneManager.LoadScene("Level 5");
             Run(w, 0.2f);
-            Assert.Empty(loads.Loaded);
+            Assert.Empty(loads.Seen);
 
             Run(w, 0.1f);
-            Assert.Equal("Level 5", Assert.Single(loads.Loaded).Scene);
-            Assert.Equal(new[] { true, false }, ((TimedPanelGroup)fresh.myUIEG!).Changes.Select(c => c.Visible));
+            Assert.Equal("Level 5", Assert.Single(loads.Seen).Scene);
+            Assert.False(CoverOf(fresh).IsVisible);
+        }
+    }
+
+    [Fact]
+    public void The_cover_sits_above_every_other_canvas_and_covers_the_screen()
+    {
+        (ProgressionWorld w, AnimatedPanel cover, _) = Boot();
+        using (w)
+        {
+            w.Engine.Step(Step);
+            Canvas canvas = cover.SceneObject.GetComponentInParent<Canvas>()!;
+            Assert.Equal(SceneTransitionCover.SortingOrder, canvas.sortingOrder);
+            Assert.Equal(new Rect(0, 0, w.Engine.Screen.Width, w.Engine.Screen.Height), UiRect.On(cover.SceneObject).ScreenRect);
         }
     }
 }
