@@ -1,9 +1,10 @@
+using Gulpa.Kit.Audio;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Kit.Progression;
 
 /// <summary>
-/// Shown when a level is completed, with Next and Replay. A press makes both buttons dead at once,
+/// Shown when a level is completed, with a celebration sound and Next and Replay. A press makes both buttons dead at once,
 /// so a second press while the next scene loads does nothing; the next scene brings fresh screens.
 /// Reacts only while enabled, and not to the end of the game.
 /// </summary>
@@ -12,6 +13,9 @@ public class LevelWinScreen : Component
     public AnimatedPanelGroup? myUIEG;
     public UiButton? nextBTN;
     public UiButton? replayBTN;
+
+    /// <summary>Played once, one clip picked, when the screen shows; an empty list plays nothing.</summary>
+    public SFXClips celebrationSFX = new();
 
     protected override void OnEnable()
     {
@@ -43,6 +47,10 @@ public class LevelWinScreen : Component
     {
         SetInteractable(true);
         myUIEG?.ChangeVisibility(true);
+        if (celebrationSFX is { Clips.Length: > 0 })
+        {
+            SFXPlayer.Play(celebrationSFX, false);
+        }
     }
 
     private void Close()

@@ -1,4 +1,6 @@
+using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
+using Gulpa.Platform.Audio;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
 
@@ -11,7 +13,7 @@ public class LevelScreensTests
 
     private sealed record WinScreen(LevelWinScreen Screen, AnimatedPanelGroup Group, UiButton Next, UiButton Replay);
 
-    private static WinScreen BuildWin(ScreenUi ui)
+    private static WinScreen BuildWin(ScreenUi ui, params SoundClip[] celebration)
     {
         AnimatedPanelGroup group = ui.Group("Win");
         UiButton next = ui.Button(group, "Next", NextX);
@@ -21,6 +23,7 @@ public class LevelScreensTests
             s.myUIEG = group;
             s.nextBTN = next;
             s.replayBTN = replay;
+            s.celebrationSFX = new SFXClips { Clips = celebration };
         });
         return new WinScreen(screen, group, next, replay);
     }
@@ -34,11 +37,16 @@ public class LevelScreensTests
         return w;
     }
 
+    private static SoundClip Clip(string name) => new(name, new float[4410], 44100);
+
+    private static List<string> Playing(ProgressionWorld w) =>
+        w.Engine.FindObjectsOfType<AudioEmitter>().Where(e => e.IsPlaying).Select(e => e.Clip!.Name).ToList();
+
     [Fact]
-    public void Completing_a_level_shows_the_win_screen_with_live_buttons()
+    public void Completing_a_level_shows_the_win_screen_with_live_buttons_and_one_celebration_clip()
     {
         using ProgressionWorld w = BootAtLevel(4);
-        WinScreen win = BuildWin(new ScreenUi(w));
+        WinScreen win = BuildWin(new ScreenUi(w), Clip("cheer"), Clip("fanfare"));
         Assert.False(win.Group.IsVisible);
 
         ProgressManager.CompleteCurrentLevel();
@@ -46,6 +54,7 @@ public class LevelScreensTests
         Assert.True(win.Group.IsVisible);
         Assert.True(win.Next.interactable);
         Assert.True(win.Replay.interactable);
+        Assert.Contains(Assert.Single(Playing(w)), new[] { "cheer", "fanfare" });
     }
 
     [Theory]

@@ -26,7 +26,7 @@ internal sealed class ProgressionWorld : IDisposable
                 e.Prefs.SetInt(ProgressManager.CurLevelNumberKey, n);
             }
             content?.Invoke(e);
-            KitTestEngine.RegisterModules(e, progress, new SceneManagerSettings { DefaultTransition = defaultTransition });
+            KitTestEngine.RegisterModules(e, progress, new SceneManagerSettings { DefaultTransition = defaultTransition }, new SFXPlayerSettings());
         });
         ProgressManager.OnLevelStarted.AddListener(() => Raised.Add("Started " + ActiveName));
         ProgressManager.OnLevelCompleted.AddListener(() => Raised.Add("Completed"));
