@@ -24,6 +24,12 @@ public sealed class AnalyticsJournal
     private readonly TimeProvider clock;
     private bool writeFailed;
 
+    // Whether the file is known to end with a whole line: checked once, then kept by our own writes.
+    private bool endsClean;
+
+    // How many of the oldest entries of recent were read back from earlier runs.
+    private int readBackInMemory;
+
     public AnalyticsJournal(string dataFolder, TimeProvider clock, PlatformLog log)
     {
         FilePath = Path.Combine(dataFolder, FileName);
@@ -35,6 +41,9 @@ public sealed class AnalyticsJournal
 
     /// <summary>The latest events, oldest first: those read back from the file, then this run's.</summary>
     public IReadOnlyCollection<AnalyticsEvent> Recent => recent;
+
+    /// <summary>The latest events of this run only, oldest first.</summary>
+    public IEnumerable<AnalyticsEvent> ThisRun => recent.Skip(readBackInMemory);
 
     /// <summary>Reads the end of an existing journal back into memory; damaged lines are skipped and counted in one log line.</summary>
     public void Open()
@@ -68,6 +77,7 @@ public sealed class AnalyticsJournal
             if (Parse(line) is { } e)
             {
                 Remember(e);
+                readBackInMemory = Math.Min(readBackInMemory + 1, recent.Count);
             }
             else if (damaged++ == 0)
             {
@@ -93,9 +103,10 @@ public sealed class AnalyticsJournal
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             // A line cut short by a crash would swallow this event; start on a fresh line.
-            bool needsNewLine = stream.Length > 0 && !EndsWithNewLine();
+            bool needsNewLine = !endsClean && stream.Length > 0 && !EndsWithNewLine();
             byte[] bytes = Serialize(e, needsNewLine);
             stream.Write(bytes);
+            endsClean = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -113,6 +124,10 @@ public sealed class AnalyticsJournal
         if (recent.Count == RecentCapacity)
         {
             recent.Dequeue();
+            if (readBackInMemory > 0)
+            {
+                readBackInMemory--;
+            }
         }
         recent.Enqueue(e);
     }

@@ -30,6 +30,7 @@ public class AnalyticsJournalTests
         using ServicesWorld second = ServicesWorld.Boot(dataDir: dir);
         AnalyticsJournal journal = second.Engine.GetService<AnalyticsJournal>()!;
         Assert.Equal(new[] { "gameStart", "design", "ad" }, journal.Recent.Select(e => e.Kind));
+        Assert.Empty(journal.ThisRun);
         AnalyticsEvent ad = journal.Recent.Last();
         Assert.Equal((AdAction.Show, AdType.Interstitial, "applovin", "between_levels"), (ad.AdAction, ad.AdType, ad.AdNetwork, ad.Text));
         Assert.Empty(second.Log.Errors);
@@ -49,6 +50,7 @@ public class AnalyticsJournalTests
 
         AnalyticsJournal journal = w.Engine.GetService<AnalyticsJournal>()!;
         Assert.Equal(new[] { "skipped:level:3", "skipped:level:3", null, "skipped:level:1" }, journal.Recent.Select(e => e.Text));
+        Assert.Equal(new[] { "gameStart", "design" }, journal.ThisRun.Select(e => e.Kind));
         string error = Assert.Single(w.Log.Errors);
         Assert.Contains("3 damaged line(s), the first at line 2", error, StringComparison.Ordinal);
 
