@@ -48,6 +48,7 @@ public class NuboAnalyticsManager : Component
         // The stored totals are read now, not only at the next focus gain: a focus loss before
         // that would otherwise write empty maps over them.
         LoadTotals();
+        Engine.Application.Quitting += SaveOnQuit;
         suite.GameStarted();
     }
 
@@ -58,8 +59,12 @@ public class NuboAnalyticsManager : Component
         listening = true;
     }
 
+    // Counts not yet stored would be lost with the manager (a scene change) or the process (a quit
+    // without a focus loss first), so both store them; a duplicate's stale maps are never written then.
     protected override void OnDestroy()
     {
+        SaveOnQuit();
+        Engine.Application.Quitting -= SaveOnQuit;
         if (listening)
         {
             ProgressManager.OnLevelStarted.RemoveListener(OnLevelStarted);
@@ -78,6 +83,14 @@ public class NuboAnalyticsManager : Component
             LoadTotals();
         }
         else
+        {
+            SaveTotals();
+        }
+    }
+
+    private void SaveOnQuit()
+    {
+        if (Instance == this)
         {
             SaveTotals();
         }

@@ -209,4 +209,22 @@ public class NuboAnalyticsManagerTests
         TotalsText.Write(map, text);
         Assert.Equal(stored, text.ToString());
     }
+
+    [Fact]
+    public void Counts_reach_the_store_when_the_manager_goes_with_its_scene_or_the_game_quits()
+    {
+        string dir = ServicesWorld.NewDataDir();
+        using (ServicesWorld w = ServicesWorld.Boot(storedLevel: 2, dataDir: dir))
+        {
+            NuboAnalyticsManager m = w.AddPersistent<NuboAnalyticsManager>();
+            m.OnAdWatchedTotal("hint", "panel");
+            w.Engine.Destroy(m.SceneObject);
+            w.Step();
+            Assert.Equal("rv_hint:1", w.Engine.Prefs.GetString("Analytics_Totals"));
+
+            w.AddPersistent<NuboAnalyticsManager>().OnAdWatchedTotal("hint", "panel");
+        }
+        using ServicesWorld again = ServicesWorld.Boot(dataDir: dir);
+        Assert.Equal("rv_hint:2", again.Engine.Prefs.GetString("Analytics_Totals"));
+    }
 }
