@@ -48,7 +48,7 @@ public class NuboAnalyticsManager : Component
         // The stored totals are read now, not only at the next focus gain: a focus loss before
         // that would otherwise write empty maps over them.
         LoadTotals();
-        Engine.Application.Quitting += SaveOnQuit;
+        Engine.Application.Quitting += SaveIfInstance;
         suite.GameStarted();
     }
 
@@ -63,8 +63,8 @@ public class NuboAnalyticsManager : Component
     // without a focus loss first), so both store them; a duplicate's stale maps are never written then.
     protected override void OnDestroy()
     {
-        SaveOnQuit();
-        Engine.Application.Quitting -= SaveOnQuit;
+        SaveIfInstance();
+        Engine.Application.Quitting -= SaveIfInstance;
         if (listening)
         {
             ProgressManager.OnLevelStarted.RemoveListener(OnLevelStarted);
@@ -88,7 +88,7 @@ public class NuboAnalyticsManager : Component
         }
     }
 
-    private void SaveOnQuit()
+    private void SaveIfInstance()
     {
         if (Instance == this)
         {
