@@ -152,4 +152,46 @@ public class LevelScreensTests
         Assert.False(group.IsVisible);
         Assert.False(replay.interactable);
     }
+
+    private static void ClickOn(ProgressionWorld w, UiButton button)
+    {
+        Rect r = UiRect.On(button.SceneObject).ScreenRect;
+        var at = new Vec2(r.x + r.width / 2, r.y + r.height / 2);
+        w.Engine.Input.SetPointer(at);
+        w.Engine.Input.QueueButton(0, true);
+        w.Step();
+        w.Engine.Input.SetPointer(at);
+        w.Engine.Input.QueueButton(0, false);
+        w.Step();
+    }
+
+    [Fact]
+    public void The_ready_made_screens_react_to_their_signals_and_their_buttons()
+    {
+        using ProgressionWorld w = BootAtLevel(2);
+        UiSystem.Of(w.Engine);
+        SceneObject winObj = w.Engine.Instantiate(LevelScreenTemplates.CreateWinScreen());
+        SceneObject loseObj = w.Engine.Instantiate(LevelScreenTemplates.CreateLoseScreen());
+        LevelWinScreen win = winObj.GetComponent<LevelWinScreen>()!;
+        LevelLoseScreen lose = loseObj.GetComponent<LevelLoseScreen>()!;
+        w.Step();
+
+        ProgressManager.FailCurrentLevel();
+        w.Step(30);
+        Assert.True(lose.myUIEG!.IsVisible);
+        Assert.False(win.myUIEG!.IsVisible);
+        ClickOn(w, lose.replayBTN!);
+        Assert.Equal(new[] { "Failed", "Replayed", "Started Level 2" }, w.Raised);
+
+        // The replay brought a fresh level scene; fresh screens come with it.
+        winObj = w.Engine.Instantiate(LevelScreenTemplates.CreateWinScreen());
+        win = winObj.GetComponent<LevelWinScreen>()!;
+        w.Step();
+        ProgressManager.CompleteCurrentLevel();
+        w.Step(30);
+        ClickOn(w, win.nextBTN!);
+
+        Assert.Equal("Started Level 3", w.Raised[^1]);
+        Assert.Equal(3, ProgressManager.GetCurrentLevelNumber());
+    }
 }
