@@ -70,6 +70,12 @@ public static partial class RemoteConfig
     /// <summary>Server text becomes the first of bool, int, float, double, long that parses (else stays text), then a T.</summary>
     private static T Convert<T>(string name, string remote)
     {
+        // Float takes every integer text, so a long past float's 24-bit precision would come back
+        // altered; a long that was asked for is read as one.
+        if (typeof(T) == typeof(long) && long.TryParse(remote, NumberStyles.Integer, CultureInfo.InvariantCulture, out long exact))
+        {
+            return (T)(object)exact;
+        }
         object parsed = bool.TryParse(remote, out bool b) ? b
             : int.TryParse(remote, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i
             : float.TryParse(remote, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f

@@ -24,6 +24,8 @@ public class RemoteConfigTests
         { "3.50", () => LoadremoteData<string>("v"), "3.5" },
         { "False", () => LoadremoteData<bool>("v"), false },
         { "12", () => LoadremoteData<long>("v"), 12L },
+        { "12345678901", () => LoadremoteData<long>("v"), 12345678901L },
+        { "12345678901", () => LoadremoteData<double>("v"), (double)12345678901f },
         { "2.5", () => LoadremoteData<float>("v"), 2.5f },
         { "hello", () => LoadremoteData<string>("v"), "hello" },
     };
