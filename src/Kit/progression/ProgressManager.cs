@@ -1,5 +1,6 @@
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Scenes;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Kit.Progression;
 
@@ -126,7 +127,7 @@ public static class ProgressManager
         return n < totalLevelsCount ? n + 1 : n;
     }
 
-    private static Platform.Storage.PrefsStore? Prefs() => Engine.Current?.Prefs;
+    private static PrefsStore? Prefs() => Engine.Current?.Prefs;
 
     [StartupHook(StartupPhase.BeforeSceneLoad)]
     private static void Initialize()
