@@ -40,15 +40,39 @@ public class RealAudioOutputTests
         }
     }
 
-    private static string RunGulpa(PulseServer pulse, string dataDir)
+    [SkippableFact]
+    public void Without_a_device_the_sound_plays_silently_with_one_log_line()
+    {
+        string dataDir = NewDataDir();
+        try
+        {
+            string output = RunGulpa("unix:" + Path.Combine(dataDir, "no-server-here"), dataDir, "ui-tap", null);
+            Skip.If(output.Contains("Device initialized successfully", StringComparison.Ordinal), "this machine has a sound device besides PulseAudio");
+            Assert.Single(output.Split('\n'), l => l.Contains(Gulpa.Desktop.Audio.RaylibAudioExtension.NoDeviceMessage, StringComparison.Ordinal));
+            Assert.Contains("playing ui-tap", output);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    private static string RunGulpa(PulseServer pulse, string dataDir) => RunGulpa(pulse.Address, dataDir, "music", PlaySeconds);
+
+    private static string RunGulpa(string pulseServer, string dataDir, string sound, float? seconds)
     {
         string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "gulpa.dll"), "sounds", "--play", "music", "--seconds", PlaySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
+        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "gulpa.dll"), "sounds", "--play", sound, "--data-dir", dataDir })
         {
             psi.ArgumentList.Add(a);
         }
-        psi.Environment["PULSE_SERVER"] = pulse.Address;
+        if (seconds is { } s)
+        {
+            psi.ArgumentList.Add("--seconds");
+            psi.ArgumentList.Add(s.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        psi.Environment["PULSE_SERVER"] = pulseServer;
         psi.Environment["PULSE_SINK"] = PulseServer.Sink;
         using Process gulpa = Process.Start(psi)!;
         Task<string> stdout = gulpa.StandardOutput.ReadToEndAsync();
