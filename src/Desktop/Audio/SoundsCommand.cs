@@ -65,6 +65,8 @@ public static class SoundsCommand
             Console.Error.WriteLine($"gulpa sounds: no sound named '{options.PlayName}'; --list shows them");
             return 1;
         }
+        // Raylib's own lines name the backend miniaudio chose ("Backend: miniaudio | PulseAudio").
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Info);
         using RaylibAudioDevice? device = RaylibAudioDevice.TryOpen(out _);
         if (device == null)
         {
