@@ -114,10 +114,13 @@ public sealed class AudioEmitter : Component
         }
     }
 
-    /// <summary>Starts the clip from the beginning (or the position set while idle); without a clip nothing plays.</summary>
+    /// <summary>
+    /// Starts the clip from the beginning (or the position set while idle). Without a clip, or
+    /// while disabled or inactive, nothing plays.
+    /// </summary>
     public void Play()
     {
-        if (clip == null || IsDestroyed)
+        if (clip == null || !IsActiveAndEnabled)
         {
             return;
         }

@@ -114,7 +114,7 @@ public class AudioEmitterTests
     }
 
     [Fact]
-    public void Changing_the_clip_stops_and_no_clip_plays_nothing()
+    public void Changing_the_clip_stops_and_no_clip_or_a_disabled_emitter_plays_nothing()
     {
         using var t = new AudioTestEngine();
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
@@ -122,6 +122,10 @@ public class AudioEmitterTests
         e.Clip = AudioTestEngine.Clip(1f, name: "other");
         Assert.False(e.IsPlaying);
         e.Clip = null;
+        e.Play();
+        Assert.False(e.IsPlaying);
+        e.Clip = AudioTestEngine.Clip(1f);
+        e.Enabled = false;
         e.Play();
         Assert.False(e.IsPlaying);
     }
