@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Motion;
 using Gulpa.Platform.Animation;
+using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Benchmarks.Motion;
@@ -45,7 +46,7 @@ public class MotionBenchmarks
             animators.Add(new SceneObject("Creature").AddComponent<Animator>(a => a.controller = controller));
         }
         var flash = new SceneObject("Flash");
-        FlashOverlay overlay = flash.AddComponent<FlashOverlay>();
+        UiImage overlay = flash.AddComponent<UiImage>();
         var camObj = new SceneObject("Camera");
         camObj.AddComponent<Gulpa.Platform.Rendering.Camera>(c => c.orthographic = false);
         camera = camObj.AddComponent<ZCamera>(z => z.flasher = overlay);

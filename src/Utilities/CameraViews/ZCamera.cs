@@ -1,6 +1,7 @@
 using System.Collections;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
 
 namespace Gulpa.Utilities.CameraViews;
 
@@ -8,7 +9,7 @@ namespace Gulpa.Utilities.CameraViews;
 /// Fits a perspective camera to a <see cref="ZCameraView"/>: turns it to face the view, then
 /// moves it nearer or farther (<see cref="AdaptionType.Pos"/>) or changes its field of view
 /// (<see cref="AdaptionType.FoV"/>) until the view covers the screen as the view's rule says.
-/// Also shakes around the position recorded on creation and flashes a <see cref="FlashOverlay"/>.
+/// Also shakes around the position recorded on creation and flashes a full-screen image.
 /// Each activity has at most one routine; a new request of its kind replaces it (for views, only
 /// a timed one). Listens to <see cref="GlobalCamMan"/> from creation on.
 /// </summary>
@@ -53,8 +54,11 @@ public sealed class ZCamera : Component
 
     public AdaptionType camAdaptionType = AdaptionType.Pos;
 
-    /// <summary>Needed only where flashes are requested.</summary>
-    public FlashOverlay? flasher;
+    /// <summary>
+    /// A full-screen image, needed only where flashes are requested. A flash owns its colour and
+    /// deactivates its object when done, so keep the image on an object of its own.
+    /// </summary>
+    public UiImage? flasher;
 
     private Camera myCam = null!;
     private Vec3 normalPos;
@@ -213,7 +217,7 @@ public sealed class ZCamera : Component
         Transform.Position = normalPos;
     }
 
-    private IEnumerator Flashing(GlobalCamMan.FlashData data, FlashOverlay image)
+    private IEnumerator Flashing(GlobalCamMan.FlashData data, UiImage image)
     {
         GameClock clock = Engine.Clock;
         Color c = data.Color;

@@ -1,5 +1,6 @@
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Utilities.Tests.CameraViews;
@@ -43,7 +44,7 @@ internal sealed class CameraTestEngine : IDisposable
     }
 
     /// <summary>A perspective camera with a ZCamera, field of view 60°.</summary>
-    public static ZCamera PerspectiveCamera(Vec3 position, ZCamera.AdaptionType adaption = ZCamera.AdaptionType.Pos, ZCameraView? initialView = null, FlashOverlay? flasher = null)
+    public static ZCamera PerspectiveCamera(Vec3 position, ZCamera.AdaptionType adaption = ZCamera.AdaptionType.Pos, ZCameraView? initialView = null, UiImage? flasher = null)
     {
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.Transform.Position = position;

@@ -1,4 +1,5 @@
 using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
 using static Gulpa.Utilities.CameraViews.ZCamera;
 using static Gulpa.Utilities.Tests.CameraViews.CameraTestEngine;
@@ -118,10 +119,10 @@ public class ZCameraActivityTests
         Assert.Equal(rest, cam.Transform.Position);
     }
 
-    private static FlashOverlay Overlay()
+    private static UiImage FlashImage()
     {
         var obj = new SceneObject("Flash");
-        FlashOverlay overlay = obj.AddComponent<FlashOverlay>();
+        UiImage overlay = obj.AddComponent<UiImage>();
         obj.SetActive(false);
         return overlay;
     }
@@ -130,7 +131,7 @@ public class ZCameraActivityTests
     public void A_flash_without_a_show_goes_to_full_power_at_once_and_fades_out_eased_in()
     {
         using var host = new CameraTestEngine();
-        FlashOverlay overlay = Overlay();
+        UiImage overlay = FlashImage();
         ZCamera cam = PerspectiveCamera(Vec3.Zero, flasher: overlay);
 
         cam.Flash(new GlobalCamMan.FlashData { Color = new Color(1, 0.5f, 0, 0.1f), Power = 0.8f, HideDuration = 0.3f });
@@ -152,7 +153,7 @@ public class ZCameraActivityTests
     public void A_flash_ramps_up_holds_and_a_new_flash_starts_again_from_zero()
     {
         using var host = new CameraTestEngine();
-        FlashOverlay overlay = Overlay();
+        UiImage overlay = FlashImage();
         ZCamera cam = PerspectiveCamera(Vec3.Zero, flasher: overlay);
         var data = new GlobalCamMan.FlashData { Color = Color.White, Power = 0.8f, ShowDuration = 0.25f, VisibleDuration = 0.25f };
 
