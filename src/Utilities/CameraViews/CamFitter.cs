@@ -6,7 +6,8 @@ namespace Gulpa.Utilities.CameraViews;
 /// Fits an orthographic camera to a <see cref="ZCameraView"/>: centres it on the view (keeping
 /// its own depth), offsets it along its own axes for the pivot, and sets the orthographic size.
 /// The last view covered is covered again whenever the screen changes size, so a resized window
-/// keeps the authored view. On its first frame it stacks the world-space UI camera on top.
+/// keeps the authored view. On its first frame it stacks the world-space UI camera (tagged
+/// "WorldUICamera") on top as an overlay.
 /// </summary>
 public sealed class CamFitter : Component
 {
@@ -44,8 +45,10 @@ public sealed class CamFitter : Component
     protected override void Start()
     {
         Camera? ui = Engine.FindWithTag(WorldUICameraTag)?.GetComponent<Camera>();
-        if (ui != null && !myCam.stack.Contains(ui))
+        if (ui != null && ui != myCam && !myCam.stack.Contains(ui))
         {
+            // A stacked camera draws only as part of this one, not again as a base of its own.
+            ui.renderType = CameraRenderType.Overlay;
             myCam.stack.Add(ui);
         }
     }

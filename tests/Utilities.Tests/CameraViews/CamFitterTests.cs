@@ -70,7 +70,7 @@ public class CamFitterTests
     {
         using var host = new CameraTestEngine();
         var ui = new SceneObject("World UI") { Tag = "WorldUICamera" };
-        Camera uiCam = ui.AddComponent<Camera>(c => c.renderType = CameraRenderType.Overlay);
+        Camera uiCam = ui.AddComponent<Camera>();
         CamFitter fitter = Fitter(null);
         Camera cam = fitter.GetComponent<Camera>()!;
         Assert.Empty(cam.stack);
@@ -78,6 +78,8 @@ public class CamFitterTests
         host.Steps(2);
 
         Assert.Equal([uiCam], cam.stack);
+        Assert.Equal(CameraRenderType.Overlay, uiCam.renderType);
+        Assert.Equal(CameraRenderType.Base, cam.renderType);
     }
 
     [Fact]
