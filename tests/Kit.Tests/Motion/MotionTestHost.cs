@@ -1,10 +1,5 @@
 namespace Gulpa.Kit.Tests.Motion;
 
-/// <summary>A component with no behaviour of its own, to run motion routines on.</summary>
-internal sealed class MotionPlayer : Component
-{
-}
-
 internal static class MotionTestHost
 {
     /// <summary>A frame length that sums exactly in binary, so cycle ends fall on exact frames.</summary>
