@@ -181,11 +181,21 @@ public sealed class TaskScheduler
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new();
 
-    /// <summary>The iterator method's name from the compiler's type name, e.g. "&lt;PullingBack&gt;d__12".</summary>
+    /// <summary>
+    /// The iterator method's name from the compiler's type name: "&lt;PullingBack&gt;d__12" for a
+    /// method, "&lt;&lt;Outer&gt;g__Local|4_0&gt;d" for a local function.
+    /// </summary>
     private static string RoutineName(IEnumerator routine) =>
         RoutineNames.GetOrAdd(routine.GetType(), static type =>
         {
             string n = type.Name;
+            int local = n.IndexOf(">g__", StringComparison.Ordinal);
+            if (local >= 0)
+            {
+                int start = local + 4;
+                int end = n.IndexOf('|', start);
+                return end > start ? n[start..end] : n;
+            }
             int open = n.IndexOf('<', StringComparison.Ordinal);
             int close = n.IndexOf('>', StringComparison.Ordinal);
             return open >= 0 && close > open ? n.Substring(open + 1, close - open - 1) : n;
