@@ -132,7 +132,7 @@ internal static class TemplateCloner
             }
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false))
+        if (IsPlainRecord(type))
         {
             object copy = type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
             foreach (FieldInfo f in RecordFields.GetOrAdd(type, FindRecordFields))
@@ -146,8 +146,16 @@ internal static class TemplateCloner
 
     /// <summary>A [Serializable] struct with fields of reference type (lists, records) that a plain copy would share.</summary>
     private static bool HoldsReferences(Type type) =>
-        type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && !type.IsEnum
+        IsPlainRecord(type) && !type.IsPrimitive && !type.IsEnum
         && FindRecordFields(type).Any(f => !f.FieldType.IsValueType && f.FieldType != typeof(string));
+
+    /// <summary>
+    /// A [Serializable] type of our own. The runtime's collections (Dictionary, HashSet …) carry the
+    /// attribute too, but editor data never holds them, so they keep the constructor's value.
+    /// </summary>
+    private static bool IsPlainRecord(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly
+        && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
 
     private static FieldInfo[] FindSerialisedFields(Type type)
     {
