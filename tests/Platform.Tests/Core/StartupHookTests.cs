@@ -1,4 +1,5 @@
 using Gulpa.Platform.Core;
+using Gulpa.Platform.Logging;
 
 namespace Gulpa.Platform.Tests.Core;
 
@@ -62,7 +63,7 @@ public class StartupHookTests
     [Fact]
     public void A_failing_hook_is_logged_and_rethrown_only_when_asked()
     {
-        var log = new Logging.MemoryLogSink();
+        var log = new MemoryLogSink();
         HookProbe.FailNext = true;
         Assert.Throws<HookException>(() => Boot());
 

@@ -1,4 +1,5 @@
 using Gulpa.Platform.Core;
+using Gulpa.Platform.Logging;
 using Gulpa.Platform.Storage;
 using Gulpa.Platform.Tests.Core;
 
@@ -18,12 +19,12 @@ public class EnginePrefsTests
         }
 
         protected override void LateUpdate() =>
-            OnDiskAtLateUpdate = new PrefsStore(Engine.Prefs.FilePath, new Logging.PlatformLog()).GetInt("a");
+            OnDiskAtLateUpdate = new PrefsStore(Engine.Prefs.FilePath, new PlatformLog()).GetInt("a");
 
         protected override void OnApplicationPause(bool paused) => Engine.Prefs.SetString("paused", paused.ToString());
     }
 
-    private static PrefsStore Reread(TestEngine t) => new(t.Engine.Prefs.FilePath, new Logging.PlatformLog());
+    private static PrefsStore Reread(TestEngine t) => new(t.Engine.Prefs.FilePath, new PlatformLog());
 
     [Fact]
     public void Changes_are_saved_once_at_the_end_of_their_frame_on_pause_and_on_quit_even_when_a_quit_handler_throws()
