@@ -173,6 +173,37 @@ public class FrameTaskTests
         Assert.Equal(2, y[0]);
     }
 
+    private sealed class LastWords : Component
+    {
+        public FrameTask? Farewell;
+        public int Steps;
+
+        protected override void OnDestroy() => Farewell = StartTask(Forever());
+
+        private IEnumerator Forever()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_task_started_while_its_owner_is_destroyed_ends_with_it()
+    {
+        using var t = new TestEngine();
+        LastWords c = new SceneObject("dying").AddComponent<LastWords>();
+
+        t.Engine.Destroy(c.SceneObject);
+        t.Step(3);
+
+        Assert.False(c.Farewell!.IsRunning);
+        Assert.Equal(1, c.Steps);
+        Assert.Equal(0, t.Engine.Tasks.RunningCount);
+    }
+
     [Fact]
     public void A_task_cannot_start_on_an_inactive_object()
     {
