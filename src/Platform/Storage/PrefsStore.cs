@@ -316,7 +316,7 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writeBlockedReason = $"the damaged file there couldn't be moved aside, so it is left untouched";
+            writeBlockedReason = "the damaged file there couldn't be moved aside, so it is left untouched";
             log.Error($"Prefs file {FilePath} is damaged ({problem}) and couldn't be moved aside ({OneLine(e.Message)}); started from defaults and won't save over it");
         }
     }
