@@ -9,11 +9,10 @@ namespace Gulpa.Platform.Storage;
 internal static class FolderSync
 {
     private const int ReadOnly = 0;
-    private static bool unavailable = !OperatingSystem.IsLinux();
 
     public static void Sync(string folder)
     {
-        if (unavailable)
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
@@ -30,7 +29,7 @@ internal static class FolderSync
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            unavailable = true;
+            // A C library without these names: the rename itself is still atomic.
         }
     }
 
