@@ -18,7 +18,11 @@ namespace Gulpa.Platform.Storage;
 /// }
 /// </code>
 /// Ints are 32-bit integers; floats are numbers, or "NaN", "Infinity", "-Infinity", which JSON
-/// cannot write as numbers. A key lives in one section only.
+/// cannot write as numbers. A key lives in one section only. Values outside the sections (the flat
+/// { "KEY": value } form of earlier builds) are read too: integers as ints, other numbers as
+/// floats, strings as strings; the next save writes them into their sections. An entry of the
+/// wrong JSON type is skipped with a log line but written back as it was, until code sets or
+/// deletes that key.
 ///
 /// Durability: the engine saves changes once per frame and on pause and quit. A save writes a
 /// temp file in the same folder, fsyncs it, renames it over the old file and fsyncs the folder, so
@@ -33,6 +37,10 @@ public sealed class PrefsStore
     private const string StringsSection = "strings";
 
     private readonly Dictionary<string, PrefsValue> values = new(StringComparer.Ordinal);
+
+    // Entries of the file that hold no usable value (wrong JSON type), kept as they were so a save
+    // does not lose them: section name (null at the top level) and the raw JSON.
+    private readonly Dictionary<string, (string? Section, JsonElement Raw)> unreadable = new(StringComparer.Ordinal);
     private readonly PlatformLog log;
     private readonly TimeProvider clock;
     private bool dirty;
@@ -71,12 +79,13 @@ public sealed class PrefsStore
     /// <summary>A null value is stored as the empty string.</summary>
     public void SetString(string key, string value) => Set(key, new PrefsValue(PrefsValueKind.String, 0, 0f, value ?? ""));
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key);
+    public void DeleteKey(string key) => dirty |= values.Remove(key) | unreadable.Remove(key);
 
     public void DeleteAll()
     {
-        dirty |= values.Count > 0;
+        dirty |= values.Count > 0 || unreadable.Count > 0;
         values.Clear();
+        unreadable.Clear();
     }
 
     private void Set(string key, PrefsValue value)
@@ -87,6 +96,7 @@ public sealed class PrefsStore
             return;
         }
         values[key] = value;
+        unreadable.Remove(key);
         dirty = true;
     }
 
@@ -149,6 +159,7 @@ public sealed class PrefsStore
             WriteSection(w, keys, PrefsValueKind.Int, IntsSection);
             WriteSection(w, keys, PrefsValueKind.Float, FloatsSection);
             WriteSection(w, keys, PrefsValueKind.String, StringsSection);
+            WriteUnreadable(w, null);
             w.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
@@ -180,7 +191,20 @@ public sealed class PrefsStore
                     break;
             }
         }
+        WriteUnreadable(w, section);
         w.WriteEndObject();
+    }
+
+    private void WriteUnreadable(Utf8JsonWriter w, string? section)
+    {
+        foreach ((string key, (string? Section, JsonElement Raw) entry) in unreadable)
+        {
+            if (entry.Section == section)
+            {
+                w.WritePropertyName(key);
+                entry.Raw.WriteTo(w);
+            }
+        }
     }
 
     private void Load()
@@ -216,6 +240,7 @@ public sealed class PrefsStore
         if (problem != null)
         {
             values.Clear();
+            unreadable.Clear();
             SetAside(problem);
         }
     }
@@ -225,11 +250,11 @@ public sealed class PrefsStore
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            return $"its top level is {Describe(root.ValueKind)}, not an object of sections";
+            return $"its top level is {Describe(root.ValueKind)}, not an object";
         }
-        foreach (JsonProperty section in root.EnumerateObject())
+        foreach (JsonProperty member in root.EnumerateObject())
         {
-            PrefsValueKind kind = section.Name switch
+            PrefsValueKind kind = member.Value.ValueKind != JsonValueKind.Object ? PrefsValueKind.None : member.Name switch
             {
                 IntsSection => PrefsValueKind.Int,
                 FloatsSection => PrefsValueKind.Float,
@@ -238,29 +263,47 @@ public sealed class PrefsStore
             };
             if (kind == PrefsValueKind.None)
             {
-                return $"it has an unknown section \"{section.Name}\" (expected \"{IntsSection}\", \"{FloatsSection}\", \"{StringsSection}\")";
+                ReadFlat(member);
+                continue;
             }
-            if (section.Value.ValueKind != JsonValueKind.Object)
-            {
-                return $"its section \"{section.Name}\" is {Describe(section.Value.ValueKind)}, not an object";
-            }
-            foreach (JsonProperty entry in section.Value.EnumerateObject())
+            foreach (JsonProperty entry in member.Value.EnumerateObject())
             {
                 if (TryConvert(kind, entry.Value, out PrefsValue value))
                 {
-                    if (values.ContainsKey(entry.Name))
-                    {
-                        log.Error($"Prefs file {FilePath}: key \"{entry.Name}\" appears again in \"{section.Name}\"; the later value is kept");
-                    }
-                    values[entry.Name] = value;
+                    Put(entry.Name, value, $"\"{member.Name}\"");
                 }
                 else
                 {
-                    log.Error($"Prefs file {FilePath}: key \"{entry.Name}\" in \"{section.Name}\" holds {Describe(entry.Value)}, not {Expected(kind)}; the key is skipped");
+                    unreadable[entry.Name] = (member.Name, entry.Value.Clone());
+                    log.Error($"Prefs file {FilePath}: key \"{entry.Name}\" in \"{member.Name}\" holds {Describe(entry.Value)}, not {Expected(kind)}; the key is skipped (and kept in the file)");
                 }
             }
         }
         return null;
+    }
+
+    /// <summary>A value outside the sections, as earlier builds wrote them: integers are ints, other numbers floats.</summary>
+    private void ReadFlat(JsonProperty member)
+    {
+        if (TryConvert(PrefsValueKind.Int, member.Value, out PrefsValue value)
+            || TryConvert(PrefsValueKind.Float, member.Value, out value)
+            || TryConvert(PrefsValueKind.String, member.Value, out value))
+        {
+            Put(member.Name, value, "the top level");
+            return;
+        }
+        unreadable[member.Name] = (null, member.Value.Clone());
+        log.Error($"Prefs file {FilePath}: key \"{member.Name}\" holds {Describe(member.Value)}, not an int, float or string; the key is skipped (and kept in the file)");
+    }
+
+    /// <summary>Stores a value read from the file; where names its place for the log ("\"ints\"", "the top level").</summary>
+    private void Put(string key, PrefsValue value, string where)
+    {
+        if (values.ContainsKey(key))
+        {
+            log.Error($"Prefs file {FilePath}: key \"{key}\" appears again in {where}; the later value is kept");
+        }
+        values[key] = value;
     }
 
     private static bool TryConvert(PrefsValueKind kind, JsonElement e, out PrefsValue value)

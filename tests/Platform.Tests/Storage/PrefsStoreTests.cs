@@ -111,8 +111,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("\u0000\u0001garbage", "not valid JSON")]
     [InlineData("[1, 2]", "top level is an array")]
     [InlineData("null", "top level is null")]
-    [InlineData("{\"ints\": 5}", "section \"ints\" is a number")]
-    [InlineData("{\"ints\": {}, \"bools\": {}}", "unknown section \"bools\"")]
+    [InlineData("7", "top level is a number")]
     public void A_damaged_file_is_moved_aside_reported_once_and_replaced_by_defaults(string content, string problem)
     {
         WriteFile(content);
@@ -162,13 +161,15 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_of_the_wrong_json_type_are_skipped_and_logged_and_the_rest_is_kept()
+    public void Values_of_the_wrong_json_type_are_skipped_and_logged_but_kept_in_the_file_until_code_sets_them()
     {
         WriteFile("""
             {
               "ints": { "good": 7, "fraction": 1.5, "huge": 3000000000, "text": "7", "flag": true },
               "floats": { "ratio": 2.5, "whole": 3, "word": "abc", "list": [1] },
-              "strings": { "name": "ok", "number": 5, "nothing": null }
+              "strings": { "name": "ok", "number": 5, "nothing": null },
+              "bools": { "on": true },
+              "flag2": false
             }
             """);
 
@@ -178,12 +179,44 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(2.5f, store.GetFloat("ratio"));
         Assert.Equal(3f, store.GetFloat("whole"));
         Assert.Equal("ok", store.GetString("name"));
-        string[] skipped = ["fraction", "huge", "text", "flag", "word", "list", "number", "nothing"];
+        string[] skipped = ["fraction", "huge", "text", "flag", "word", "list", "number", "nothing", "bools", "flag2"];
         Assert.All(skipped, k => Assert.False(store.HasKey(k)));
         Assert.Equal(skipped.Length, log.Errors.Count());
         Assert.All(skipped, k => Assert.Contains(log.Errors, e => e.Contains($"\"{k}\"", StringComparison.Ordinal) && e.Contains(FilePath, StringComparison.Ordinal)));
         Assert.True(File.Exists(FilePath));
         Assert.Empty(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+
+        store.SetInt("fraction", 2);
+        store.DeleteKey("flag2");
+        store.Save();
+        log.Clear();
+        PrefsStore reopened = Open();
+        Assert.Equal(2, reopened.GetInt("fraction"));
+        Assert.Equal(7, reopened.GetInt("good"));
+        string[] stillKept = ["huge", "text", "flag", "word", "list", "number", "nothing", "bools"];
+        Assert.Equal(stillKept.Length, log.Errors.Count());
+        Assert.All(stillKept, k => Assert.Contains(log.Errors, e => e.Contains($"\"{k}\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_flat_form_of_earlier_builds_is_read_and_rewritten_into_sections()
+    {
+        WriteFile("{\"VELKOKIT_SFXPLAYER_ISMUTED\": 1, \"CONSUMABLE_coins_UNITS\": 12.5, \"x_SKIN\": \"green\", \"ints\": {\"a\": 2}, \"strings\": 4}");
+
+        PrefsStore store = Open();
+        store.SetInt("b", 3);
+        store.Save();
+        PrefsStore reopened = Open();
+
+        Assert.Empty(log.Entries);
+        foreach (PrefsStore s in new[] { store, reopened })
+        {
+            Assert.Equal(1, s.GetInt("VELKOKIT_SFXPLAYER_ISMUTED"));
+            Assert.Equal(12.5f, s.GetFloat("CONSUMABLE_coins_UNITS"));
+            Assert.Equal("green", s.GetString("x_SKIN"));
+            Assert.Equal((2, 3, 4), (s.GetInt("a"), s.GetInt("b"), s.GetInt("strings")));
+        }
+        Assert.StartsWith("{\n  \"ints\": {", File.ReadAllText(FilePath).ReplaceLineEndings("\n"), StringComparison.Ordinal);
     }
 
     [Fact]
