@@ -8,7 +8,7 @@ public class Signal<T1, T2, T3, T4> : SignalBase<Action<T1, T2, T3, T4>>
         Entry[] snapshot = entries;
         for (int i = 0; i < snapshot.Length; i++)
         {
-            if (!IsDead(snapshot[i].Listener))
+            if (!IsDead(snapshot[i]))
             {
                 snapshot[i].Listener(arg1, arg2, arg3, arg4);
             }
