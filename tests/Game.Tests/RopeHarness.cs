@@ -129,6 +129,16 @@ internal sealed class RopeHarness : IDisposable
         Step();
     }
 
+    /// <summary>Steps until the pull-back has returned the rope, at most ten seconds of game time.</summary>
+    public void WaitUntilControllable()
+    {
+        for (int i = 0; i < 600 && !Rope.Controllable; i++)
+        {
+            Step();
+        }
+        Assert.True(Rope.Controllable, "the rope never came back");
+    }
+
     public CircleCollider2D PegCollider(int index) =>
         Engine.Find("Pegs")!.Transform.GetChild(index).SceneObject.GetComponent<CircleCollider2D>()!;
 
