@@ -173,6 +173,12 @@ public sealed partial class Rope : Component
 
     private void OnInputPointChanged(Vec3 point)
     {
+        // The relay's switch outlives scenes: a level replaced mid-drag leaves it on for a rope
+        // that has no points yet.
+        if (!isDragging)
+        {
+            return;
+        }
         mousePoint = point;
         RopePhysics();
     }

@@ -262,6 +262,19 @@ public class RopeTests
         Assert.True(h.Rope.IsDragging);
     }
 
+    [Fact]
+    public void A_relay_left_on_by_an_earlier_scene_does_not_disturb_a_rope_that_is_not_dragging()
+    {
+        using var h = RopeHarness.Start(RopeHarness.Level(100));
+        InputHandler.Activate();
+        h.PointAt(new Vec2(2, 2));
+        h.Step(3);
+        Assert.Empty(h.Rope.RopePoints);
+        h.PressMouth();
+        h.MoveTo(new Vec2(0, -3), 5);
+        Assert.Equal(3f, h.Rope.CurRopeLength, Tolerance);
+    }
+
     private static void AssertNear(Vec2 expected, Vec3 actual)
     {
         Assert.True(Vec2.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
