@@ -59,8 +59,19 @@ internal struct Shape2D
     /// <summary>A box of that size rotated counter-clockwise by angleDegrees.</summary>
     public static Shape2D Box(Vec2 center, Vec2 size, float angleDegrees)
     {
-        float a = angleDegrees * Mathf.Deg2Rad;
-        return Box(center, new Vec2(MathF.Cos(a), MathF.Sin(a)), size * 0.5f);
+        Vec2 axis;
+        float turns = angleDegrees / 90f;
+        if (turns == MathF.Round(turns))
+        {
+            // Quarter turns exactly, so that an upright box is not tilted by cos(90°) ≠ 0 in floats.
+            axis = ((int)(MathF.Round(turns) % 4 + 4) % 4) switch { 0 => Vec2.Right, 1 => Vec2.Up, 2 => -Vec2.Right, _ => -Vec2.Up };
+        }
+        else
+        {
+            double a = angleDegrees * (Math.PI / 180);
+            axis = new Vec2((float)Math.Cos(a), (float)Math.Sin(a));
+        }
+        return Box(center, axis, size * 0.5f);
     }
 
     public readonly bool Contains(Vec2 p)
@@ -87,7 +98,7 @@ internal struct Shape2D
         }
         if (Kind == ShapeKind2D.Circle)
         {
-            if (!RayCircle(origin - Center, dir, Radius, out t) || t > maxT)
+            if (!RayCircle((double)origin.x - Center.x, (double)origin.y - Center.y, dir, Radius, out t) || t > maxT)
             {
                 normal = default;
                 return false;
@@ -134,12 +145,14 @@ internal struct Shape2D
         point = default;
         normal = default;
         // In the caster's frame the circle centre moves by -dir into the caster rounded by the radius.
-        Vec2 m = Center - caster.Center;
-        var q = new Vec2(Vec2.Dot(m, caster.AxisX), Vec2.Dot(m, caster.AxisY));
+        // The offset is taken in doubles: a grazing contact far from the origin is sensitive to it.
+        double mx = (double)Center.x - caster.Center.x, my = (double)Center.y - caster.Center.y;
+        double qx = mx * caster.AxisX.x + my * caster.AxisX.y, qy = mx * caster.AxisY.x + my * caster.AxisY.y;
+        var q = new Vec2((float)qx, (float)qy);
         var v = new Vec2(-Vec2.Dot(dir, caster.AxisX), -Vec2.Dot(dir, caster.AxisY));
         float hx = caster.Half.x, hy = caster.Half.y, r = Radius;
-        var k = new Vec2(Math.Clamp(q.x, -hx, hx), Math.Clamp(q.y, -hy, hy));
-        if ((q - k).SqrMagnitude <= r * r)
+        double gx = qx - Math.Clamp(qx, -hx, hx), gy = qy - Math.Clamp(qy, -hy, hy);
+        if (gx * gx + gy * gy <= (double)r * r)
         {
             t = 0;
             return true;
@@ -156,7 +169,7 @@ internal struct Shape2D
         for (int corner = 0; corner < 4; corner++)
         {
             var c = new Vec2((corner & 1) == 0 ? -hx : hx, (corner & 2) == 0 ? -hy : hy);
-            if (RayCircle(q - c, v, r, out tb) && tb < t)
+            if (RayCircle(qx - c.x, qy - c.y, v, r, out tb) && tb < t)
             {
                 t = tb;
             }
@@ -277,12 +290,12 @@ internal struct Shape2D
     private readonly float ProjectedRadius(Vec2 n) =>
         Kind == ShapeKind2D.Circle ? Radius : Half.x * MathF.Abs(Vec2.Dot(AxisX, n)) + Half.y * MathF.Abs(Vec2.Dot(AxisY, n));
 
-    /// <summary>Entry time of a ray from p (relative to the centre) along dir into a circle; p must start outside.</summary>
-    private static bool RayCircle(Vec2 p, Vec2 dir, float r, out float t)
+    /// <summary>Entry time of a ray from (px, py) (relative to the centre) along dir into a circle; it must start outside.</summary>
+    private static bool RayCircle(double px, double py, Vec2 dir, float r, out float t)
     {
         // Doubles keep grazing and far-off rays accurate; the cost is a few instructions.
-        double b = (double)p.x * dir.x + (double)p.y * dir.y;
-        double c = (double)p.x * p.x + (double)p.y * p.y - (double)r * r;
+        double b = px * dir.x + py * dir.y;
+        double c = px * px + py * py - (double)r * r;
         double a = (double)dir.x * dir.x + (double)dir.y * dir.y;
         t = 0;
         if (b >= 0 || a == 0)
