@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
 
@@ -56,11 +57,10 @@ public sealed class Physics2DWorld
         }
         int best = -1;
         float bestT = float.PositiveInfinity;
-        Vec2 bestNormal = default;
         int query = NextStamp();
         for (int i = 0; i < extras.Count; i++)
         {
-            RayCandidate(extras[i], query, origin, dir, distance, layerMask, ref best, ref bestT, ref bestNormal);
+            RayCandidate(extras[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
         }
         var walker = new GridRayWalker(grid, origin, dir, distance);
         while (walker.Next(out int cx, out int cy, out float exitT))
@@ -68,7 +68,7 @@ public sealed class Physics2DWorld
             ReadOnlySpan<int> cell = grid.Cell(cx, cy);
             for (int i = 0; i < cell.Length; i++)
             {
-                RayCandidate(cell[i], query, origin, dir, distance, layerMask, ref best, ref bestT, ref bestNormal);
+                RayCandidate(cell[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
             }
             if (bestT < exitT)
             {
@@ -83,7 +83,7 @@ public sealed class Physics2DWorld
         {
             Collider = proxies[best].Collider,
             Point = bestT == 0 ? origin : origin + dir * bestT,
-            Normal = bestNormal,
+            Normal = proxies[best].Shape.RayNormal(origin, dir, bestT),
             Distance = bestT,
             Fraction = FractionOf(bestT, distance),
         };
@@ -249,8 +249,8 @@ public sealed class Physics2DWorld
         return stamp;
     }
 
-    private void RayCandidate(int id, int query, Vec2 origin, Vec2 dir, float distance, int layerMask,
-        ref int best, ref float bestT, ref Vec2 bestNormal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RayCandidate(int id, int query, Vec2 origin, Vec2 dir, float distance, int layerMask, ref int best, ref float bestT)
     {
         ref Proxy2D p = ref proxies[id];
         if (p.Stamp == query)
@@ -258,7 +258,7 @@ public sealed class Physics2DWorld
             return;
         }
         p.Stamp = query;
-        if (!p.Shape.Valid || !p.Shape.Raycast(origin, dir, distance, out float t, out Vec2 normal))
+        if (!p.Shape.Valid || !p.Shape.RayEntry(origin, dir, distance, out float t))
         {
             return;
         }
@@ -268,7 +268,6 @@ public sealed class Physics2DWorld
         }
         best = id;
         bestT = t;
-        bestNormal = normal;
     }
 
     private RaycastHit2D PointHit(Vec2 point, int layerMask)
@@ -367,7 +366,16 @@ public sealed class Physics2DWorld
             return;
         }
         p.Stamp = query;
-        if (!p.Shape.Valid || !p.Shape.Cast(caster, dir, distance, out float t, out Vec2 point, out Vec2 normal))
+        if (!p.Shape.Valid)
+        {
+            return;
+        }
+        // Cheap reject: the shape's bounding circle against the capsule the caster's bounding circle sweeps.
+        Vec2 m = p.Shape.Center - caster.Center;
+        float u = Math.Clamp(Vec2.Dot(m, dir), 0f, distance);
+        float reach = (p.Shape.BoundRadius + caster.BoundRadius) * 1.0001f + 1e-5f;
+        if ((m - dir * u).SqrMagnitude > reach * reach
+            || !p.Shape.Cast(caster, dir, distance, out float t, out Vec2 point, out Vec2 normal))
         {
             return;
         }
@@ -413,7 +421,14 @@ public sealed class Physics2DWorld
 
     private static bool TryNormalize(Vec2 v, out Vec2 unit)
     {
-        // Doubles so that tiny but non-zero directions still count as directions.
+        float sq = v.x * v.x + v.y * v.y;
+        if (sq > 1e-30f)
+        {
+            float inv = 1f / MathF.Sqrt(sq);
+            unit = new Vec2(v.x * inv, v.y * inv);
+            return true;
+        }
+        // Tiny but non-zero directions still count as directions.
         double len = Math.Sqrt((double)v.x * v.x + (double)v.y * v.y);
         if (len == 0)
         {

@@ -21,6 +21,9 @@ internal struct Shape2D
 
     public Aabb2 Bounds;
 
+    /// <summary>Radius of a circle around <see cref="Center"/> holding the whole shape.</summary>
+    public float BoundRadius;
+
     /// <summary>False when the transform or fields gave non-finite geometry; such a shape is never hit.</summary>
     public bool Valid;
 
@@ -35,6 +38,7 @@ internal struct Shape2D
             AxisY = Vec2.Up,
         };
         s.Bounds = new Aabb2(center.x - s.Radius, center.y - s.Radius, center.x + s.Radius, center.y + s.Radius);
+        s.BoundRadius = s.Radius;
         s.Valid = s.Bounds.IsFinite;
         return s;
     }
@@ -52,6 +56,7 @@ internal struct Shape2D
         float ex = MathF.Abs(s.AxisX.x) * s.Half.x + MathF.Abs(s.AxisY.x) * s.Half.y;
         float ey = MathF.Abs(s.AxisX.y) * s.Half.x + MathF.Abs(s.AxisY.y) * s.Half.y;
         s.Bounds = new Aabb2(center.x - ex, center.y - ey, center.x + ex, center.y + ey);
+        s.BoundRadius = s.Half.Magnitude;
         s.Valid = s.Bounds.IsFinite;
         return s;
     }
@@ -85,37 +90,67 @@ internal struct Shape2D
     }
 
     /// <summary>
-    /// First point along the ray within maxT. A ray starting inside (or on the surface) hits at 0 with
-    /// the normal reversed to the ray.
+    /// Distance along the ray (unit dir) to the first point of the shape, if within maxT; 0 for a ray
+    /// starting inside or on the surface.
     /// </summary>
-    public readonly bool Raycast(Vec2 origin, Vec2 dir, float maxT, out float t, out Vec2 normal)
+    public readonly bool RayEntry(Vec2 origin, Vec2 dir, float maxT, out float t)
     {
+        if (Kind == ShapeKind2D.Circle)
+        {
+            // Doubles keep grazing and far-off rays accurate; the cost is a few instructions.
+            double px = (double)origin.x - Center.x, py = (double)origin.y - Center.y;
+            double c = px * px + py * py - (double)Radius * Radius;
+            t = 0;
+            if (c <= 0)
+            {
+                return true;
+            }
+            double b = px * dir.x + py * dir.y;
+            if (b >= 0)
+            {
+                return false;
+            }
+            double a = (double)dir.x * dir.x + (double)dir.y * dir.y;
+            double disc = b * b - a * c;
+            if (disc < 0)
+            {
+                return false;
+            }
+            // Stable root: c / q avoids the cancellation of -b - sqrt(disc) for far starts.
+            t = (float)(c / (-b + Math.Sqrt(disc)));
+            return t <= maxT;
+        }
         if (Contains(origin))
         {
             t = 0;
-            normal = -dir;
             return true;
+        }
+        return LocalBoxEntry(origin, dir, out t, out _) && t <= maxT;
+    }
+
+    /// <summary>The outward normal where a ray entering at t meets the surface; the reversed ray when it started inside.</summary>
+    public readonly Vec2 RayNormal(Vec2 origin, Vec2 dir, float t)
+    {
+        if (t == 0 && Contains(origin))
+        {
+            return -dir;
         }
         if (Kind == ShapeKind2D.Circle)
         {
-            if (!RayCircle((double)origin.x - Center.x, (double)origin.y - Center.y, dir, Radius, out t) || t > maxT)
-            {
-                normal = default;
-                return false;
-            }
-            normal = (origin + dir * t - Center).Normalized;
-            return true;
+            return (origin + dir * t - Center).Normalized;
         }
+        LocalBoxEntry(origin, dir, out _, out Vec2 normal);
+        return normal;
+    }
+
+    private readonly bool LocalBoxEntry(Vec2 origin, Vec2 dir, out float t, out Vec2 normal)
+    {
         Vec2 m = origin - Center;
         var p = new Vec2(Vec2.Dot(m, AxisX), Vec2.Dot(m, AxisY));
         var v = new Vec2(Vec2.Dot(dir, AxisX), Vec2.Dot(dir, AxisY));
-        if (!RayLocalBox(p, v, Half.x, Half.y, out t, out Vec2 localNormal) || t > maxT)
-        {
-            normal = default;
-            return false;
-        }
-        normal = AxisX * localNormal.x + AxisY * localNormal.y;
-        return true;
+        bool hit = RayLocalBox(p, v, Half.x, Half.y, out t, out Vec2 local);
+        normal = AxisX * local.x + AxisY * local.y;
+        return hit;
     }
 
     /// <summary>
