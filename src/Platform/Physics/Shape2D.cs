@@ -73,8 +73,8 @@ internal struct Shape2D
         }
         else
         {
-            double a = angleDegrees * (Math.PI / 180);
-            axis = new Vec2((float)Math.Cos(a), (float)Math.Sin(a));
+            (float sin, float cos) = MathF.SinCos(angleDegrees * Mathf.Deg2Rad);
+            axis = new Vec2(cos, sin);
         }
         return Box(center, axis, size * 0.5f);
     }
@@ -192,26 +192,20 @@ internal struct Shape2D
             t = 0;
             return true;
         }
-        t = float.PositiveInfinity;
-        if (RayLocalBox(q, v, hx + r, hy, out float tb, out _))
-        {
-            t = tb;
-        }
-        if (RayLocalBox(q, v, hx, hy + r, out tb, out _) && tb < t)
-        {
-            t = tb;
-        }
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var c = new Vec2((corner & 1) == 0 ? -hx : hx, (corner & 2) == 0 ? -hy : hy);
-            if (RayCircle(qx - c.x, qy - c.y, v, r, out tb) && tb < t)
-            {
-                t = tb;
-            }
-        }
-        if (float.IsPositiveInfinity(t))
+        // Enter the box grown by r on all sides; an entry beside a face is the hit, an entry in a
+        // corner square hits only if the corner's circle is met (leaving the square otherwise).
+        if (!RayLocalBox(q, v, hx + r, hy + r, out t, out _))
         {
             return false;
+        }
+        Vec2 entry = q + v * t;
+        if (MathF.Abs(entry.x) > hx && MathF.Abs(entry.y) > hy)
+        {
+            var corner = new Vec2(entry.x > 0 ? hx : -hx, entry.y > 0 ? hy : -hy);
+            if (!RayCircle(qx - corner.x, qy - corner.y, v, r, out t))
+            {
+                return false;
+            }
         }
         Vec2 qt = q + v * t;
         var kt = new Vec2(Math.Clamp(qt.x, -hx, hx), Math.Clamp(qt.y, -hy, hy));
