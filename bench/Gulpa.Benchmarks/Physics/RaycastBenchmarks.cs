@@ -27,6 +27,9 @@ public class RaycastBenchmarks
     private AetherWorld aether = null!;
     private nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate closest = null!;
     private float aetherFraction;
+    private Transform[] transforms = [];
+    private Vec3[] homes = [];
+    private int moves;
 
     [Params(10, 1_000, 10_000)]
     public int Circles { get; set; }
@@ -47,6 +50,8 @@ public class RaycastBenchmarks
         var rng = new Random(42);
         float side = MathF.Sqrt(Circles * 4f);
         var centres = new Vec2[Circles];
+        transforms = new Transform[Circles];
+        homes = new Vec3[Circles];
         var radii = new float[Circles];
         for (int i = 0; i < Circles; i++)
         {
@@ -54,6 +59,8 @@ public class RaycastBenchmarks
             radii[i] = 0.2f + (float)rng.NextDouble() * 0.6f;
             var obj = new SceneObject($"c{i}");
             obj.Transform.Position = new Vec3(centres[i].x, centres[i].y, 0);
+            transforms[i] = obj.Transform;
+            homes[i] = obj.Transform.Position;
             float r = radii[i];
             obj.AddComponent<CircleCollider2D>(c => c.radius = r);
             aether.CreateCircle(r, 1, new AetherVector2(centres[i].x, centres[i].y));
@@ -122,6 +129,21 @@ public class RaycastBenchmarks
         for (int q = 0; q < Queries; q++)
         {
             found += world.BoxCast(origins[q], size, angles[q] - 90, directions[q], hits, CastLength);
+        }
+        return found;
+    }
+
+    /// <summary>Each query after one circle moved a little (an animated peg): the incremental resync.</summary>
+    [Benchmark(OperationsPerInvoke = Queries)]
+    public int MoveThenRaycast()
+    {
+        int found = 0;
+        for (int q = 0; q < Queries; q++)
+        {
+            int i = moves++ % Circles;
+            float jitter = (moves & 1) == 0 ? 0.01f : -0.01f;
+            transforms[i].Position = homes[i] + new Vec3(jitter, jitter, 0);
+            found += world.Raycast(origins[q], directions[q], CastLength).Hit ? 1 : 0;
         }
         return found;
     }

@@ -48,9 +48,10 @@ public sealed class Physics2DWorld
         int best = -1;
         float bestT = float.PositiveInfinity;
         int query = broad.NextStamp();
+        Proxy2D[] proxies = broad.Proxies;
         for (int i = 0; i < broad.Extras.Count; i++)
         {
-            RayCandidate(broad.Extras[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
+            RayCandidate(proxies, broad.Extras[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
         }
         var walker = new GridRayWalker(broad.Grid, origin, dir, distance);
         while (walker.Next(out int cx, out int cy, out float exitT))
@@ -58,7 +59,7 @@ public sealed class Physics2DWorld
             ReadOnlySpan<int> cell = broad.Grid.Cell(cx, cy);
             for (int i = 0; i < cell.Length; i++)
             {
-                RayCandidate(cell[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
+                RayCandidate(proxies, cell[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
             }
             if (bestT < exitT)
             {
@@ -71,9 +72,9 @@ public sealed class Physics2DWorld
         }
         return new RaycastHit2D
         {
-            Collider = broad.Proxies[best].Collider,
+            Collider = proxies[best].Collider,
             Point = bestT == 0 ? origin : origin + dir * bestT,
-            Normal = broad.Proxies[best].Shape.RayNormal(origin, dir, bestT),
+            Normal = proxies[best].Shape.RayNormal(origin, dir, bestT),
             Distance = bestT,
             Fraction = FractionOf(bestT, distance),
         };
@@ -123,9 +124,10 @@ public sealed class Physics2DWorld
         }
         int count = 0;
         int query = broad.NextStamp();
+        Proxy2D[] proxies = broad.Proxies;
         for (int i = 0; i < broad.Extras.Count; i++)
         {
-            CastCandidate(broad.Extras[i], query, caster, dir, distance, layerMask, results, ref count);
+            CastCandidate(proxies, broad.Extras[i], query, caster, dir, distance, layerMask, results, ref count);
         }
         CastGrid(query, caster, dir, distance, layerMask, results, ref count);
         return count;
@@ -139,9 +141,9 @@ public sealed class Physics2DWorld
     internal void MarkDirty(Collider2D collider) => broad.MarkDirty(collider);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void RayCandidate(int id, int query, Vec2 origin, Vec2 dir, float distance, int layerMask, ref int best, ref float bestT)
+    private static void RayCandidate(Proxy2D[] proxies, int id, int query, Vec2 origin, Vec2 dir, float distance, int layerMask, ref int best, ref float bestT)
     {
-        ref Proxy2D p = ref broad.Proxies[id];
+        ref Proxy2D p = ref proxies[id];
         if (p.Stamp == query)
         {
             return;
@@ -151,7 +153,7 @@ public sealed class Physics2DWorld
         {
             return;
         }
-        if (t > bestT || (t == bestT && p.Collider.Serial > broad.Proxies[best].Collider.Serial) || !p.Collider.Passes(layerMask))
+        if (t > bestT || (t == bestT && p.Collider.Serial > proxies[best].Collider.Serial) || !p.Collider.Passes(layerMask))
         {
             return;
         }
@@ -162,10 +164,11 @@ public sealed class Physics2DWorld
     private RaycastHit2D PointHit(Vec2 point, int layerMask)
     {
         int query = broad.NextStamp();
+        Proxy2D[] proxies = broad.Proxies;
         int best = -1;
         for (int i = 0; i < broad.Extras.Count; i++)
         {
-            PointCandidate(broad.Extras[i], query, point, layerMask, ref best);
+            PointCandidate(proxies, broad.Extras[i], query, point, layerMask, ref best);
         }
         if (broad.Grid.CellRange(new Aabb2(point.x, point.y, point.x, point.y), out int x0, out int y0, out int x1, out int y1))
         {
@@ -176,24 +179,24 @@ public sealed class Physics2DWorld
                     ReadOnlySpan<int> cell = broad.Grid.Cell(cx, cy);
                     for (int i = 0; i < cell.Length; i++)
                     {
-                        PointCandidate(cell[i], query, point, layerMask, ref best);
+                        PointCandidate(proxies, cell[i], query, point, layerMask, ref best);
                     }
                 }
             }
         }
-        return best < 0 ? default : new RaycastHit2D { Collider = broad.Proxies[best].Collider, Point = point };
+        return best < 0 ? default : new RaycastHit2D { Collider = proxies[best].Collider, Point = point };
     }
 
-    private void PointCandidate(int id, int query, Vec2 point, int layerMask, ref int best)
+    private static void PointCandidate(Proxy2D[] proxies, int id, int query, Vec2 point, int layerMask, ref int best)
     {
-        ref Proxy2D p = ref broad.Proxies[id];
+        ref Proxy2D p = ref proxies[id];
         if (p.Stamp == query)
         {
             return;
         }
         p.Stamp = query;
         if (p.Shape.Valid && p.Shape.Contains(point)
-            && (best < 0 || p.Collider.Serial < broad.Proxies[best].Collider.Serial)
+            && (best < 0 || p.Collider.Serial < proxies[best].Collider.Serial)
             && p.Collider.Passes(layerMask))
         {
             best = id;
@@ -202,6 +205,7 @@ public sealed class Physics2DWorld
 
     private void CastGrid(int query, in Shape2D caster, Vec2 dir, float distance, int layerMask, RaycastHit2D[] results, ref int count)
     {
+        Proxy2D[] proxies = broad.Proxies;
         if (broad.Grid.IsEmpty)
         {
             return;
@@ -240,16 +244,16 @@ public sealed class Physics2DWorld
                 ReadOnlySpan<int> cell = broad.Grid.Cell(cx, cy);
                 for (int i = 0; i < cell.Length; i++)
                 {
-                    CastCandidate(cell[i], query, caster, dir, distance, layerMask, results, ref count);
+                    CastCandidate(proxies, cell[i], query, caster, dir, distance, layerMask, results, ref count);
                 }
             }
         }
     }
 
-    private void CastCandidate(int id, int query, in Shape2D caster, Vec2 dir, float distance, int layerMask,
+    private static void CastCandidate(Proxy2D[] proxies, int id, int query, in Shape2D caster, Vec2 dir, float distance, int layerMask,
         RaycastHit2D[] results, ref int count)
     {
-        ref Proxy2D p = ref broad.Proxies[id];
+        ref Proxy2D p = ref proxies[id];
         if (p.Stamp == query)
         {
             return;
