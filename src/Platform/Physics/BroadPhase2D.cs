@@ -39,7 +39,7 @@ internal sealed class BroadPhase2D
         }
         collider.ProxyId = proxyCount;
         collider.Serial = nextSerial++;
-        proxies[proxyCount++] = new Proxy2D { Collider = collider };
+        proxies[proxyCount++] = new Proxy2D { Collider = collider, ExtraIndex = -1 };
         MarkDirty(collider);
     }
 
@@ -101,8 +101,9 @@ internal sealed class BroadPhase2D
             }
         }
         dirty.Clear();
-        // Rebuild once the one-by-one list has grown well past what the last build left out.
-        if (rebuildPending || extras.Count > extrasAtBuild + 8 + proxyCount / 8)
+        // Rebuild once the one-by-one list has grown well past what the last build left out: every
+        // query pays for that list, a rebuild is linear in the colliders.
+        if (rebuildPending || extras.Count > extrasAtBuild + 16 + (int)MathF.Sqrt(proxyCount))
         {
             extras.Clear();
             Grid.Build(proxies, proxyCount, extras);
@@ -118,13 +119,19 @@ internal sealed class BroadPhase2D
         {
             return;
         }
-        if (p.InGrid && !Grid.Covers(p, p.Shape.Bounds))
+        // Back inside the cells it was binned to, the grid finds it again; outside, test it one by one.
+        bool fits = p.Binned && p.Shape.Valid && Grid.Covers(p, p.Shape.Bounds);
+        if (fits && p.ExtraIndex >= 0)
         {
-            p.InGrid = false;
+            int last = extras[^1];
+            extras[p.ExtraIndex] = last;
+            proxies[last].ExtraIndex = p.ExtraIndex;
+            extras.RemoveAt(extras.Count - 1);
+            p.ExtraIndex = -1;
         }
-        if (!p.InGrid && !p.InExtras)
+        else if (!fits && p.ExtraIndex < 0)
         {
-            p.InExtras = true;
+            p.ExtraIndex = extras.Count;
             extras.Add(p.Collider.ProxyId);
         }
     }
