@@ -47,7 +47,7 @@ public sealed class WindowHost
         }
         using (session)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.RedirectToStandardError();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
             if (!Raylib.IsWindowReady())
