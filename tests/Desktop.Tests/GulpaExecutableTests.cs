@@ -52,6 +52,17 @@ public sealed class GulpaExecutableTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_run_without_a_display_fails_with_a_message_instead_of_crashing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X11");
+        GulpaProcess.Result r = GulpaProcess.Run(["play", "--frames", "5", "--data-dir", Path.Combine(temp, "data")], temp,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("no display", r.Stderr);
+        Assert.Contains("--headless", r.Stderr);
+    }
+
+    [SkippableFact]
     public void A_window_run_saves_a_screenshot_of_its_last_frame()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs the tests under xvfb-run");
