@@ -88,6 +88,7 @@ public sealed class WindowHost
         Raylib.SetTargetFPS((int)MathF.Round(options.Fps));
         Engine engine = session.Engine;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.Dpi = MonitorDpi(engine.Screen.Dpi);
         world = new WorldRenderer();
         extensions = HostExtensions.Discover();
         extensions.OnBoot(engine);
@@ -135,6 +136,17 @@ public sealed class WindowHost
             exit = PlayCommand.ExitFailed;
         }
         return exit;
+    }
+
+    /// <summary>The current monitor's dots per inch from its reported physical width; the fallback when it reports none.</summary>
+    private static float MonitorDpi(float fallback)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        int pixels = Raylib.GetMonitorWidth(monitor);
+        float dpi = millimetres > 0 ? pixels / (millimetres / 25.4f) : 0f;
+        // Virtual and misreporting displays give 0 or absurd sizes.
+        return dpi is >= 50f and <= 600f ? dpi : fallback;
     }
 
     private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
