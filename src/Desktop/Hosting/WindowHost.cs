@@ -104,12 +104,17 @@ public sealed class WindowHost
         while (!session.IsFinished && !interrupted && !Raylib.WindowShouldClose())
         {
             TrackWindowState(engine);
-            if (minimised || !target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            if (minimised)
             {
                 // Nothing to draw into: keep the events flowing, leave the game still.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
                 continue;
+            }
+            if (!target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                stderr.WriteLine($"gulpa play: could not create a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render target");
+                return PlayCommand.ExitFailed;
             }
             input.Poll(engine.Input, engine.Screen.Height, session.IsScripted);
             float dt = fixedStep ? session.DeltaTime : Raylib.GetFrameTime();
