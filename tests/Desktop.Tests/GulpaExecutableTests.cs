@@ -37,6 +37,14 @@ public sealed class GulpaExecutableTests : IDisposable
         Assert.IsType<JsonArray>(report["log"]);
     }
 
+    [Fact]
+    public void Without_a_verb_the_options_are_those_of_play()
+    {
+        GulpaProcess.Result r = Gulpa("--headless --frames 5 --window 800x600 --report - --data-dir TMP/data");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Equal(5, (int)JsonNode.Parse(r.Stdout)!["frames"]!);
+    }
+
     [Theory]
     [InlineData("play --headless --bogus", "'--bogus'")]
     [InlineData("play --headless --script TMP/missing.json", "missing.json")]

@@ -66,6 +66,16 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
+    public void The_window_size_is_the_screen_of_a_headless_run()
+    {
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, WindowWidth = 800, WindowHeight = 600, DataDirectory = temp.File("data") });
+        session.LoadScene();
+        Assert.Equal((800, 600), (session.Engine.Screen.Width, session.Engine.Screen.Height));
+        Assert.Equal(800f / 600f, Camera.Main(session.Engine)!.Aspect, 4);
+        Assert.Equal(PlayOptions.DefaultHeadlessFrames, session.FrameLimit);
+    }
+
+    [Fact]
     public void Signals_recorded_during_the_run_reach_the_report_with_their_frame()
     {
         using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Frames = 5, DataDirectory = temp.File("data") });
