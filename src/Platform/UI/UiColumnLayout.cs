@@ -1,0 +1,7 @@
+namespace Gulpa.Platform.UI;
+
+/// <summary>Children top to bottom.</summary>
+public sealed class UiColumnLayout : UiLayoutGroup
+{
+    public override bool IsHorizontal => false;
+}
