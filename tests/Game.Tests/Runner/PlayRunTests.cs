@@ -104,6 +104,15 @@ public sealed class PlayRunTests : IDisposable
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    [Fact]
+    public void A_report_that_cannot_be_written_fails_the_run_with_exit_1()
+    {
+        var options = new PlayOptions { Headless = true, Frames = 3, DataDirectory = temp.File("data"), ReportPath = Path.Combine(temp.Path, "gone", "r.json") };
+        var stderr = new StringWriter();
+        Assert.Equal(PlayCommand.ExitFailed, PlayCommand.RunHeadless(options, new StringWriter(), stderr));
+        Assert.Contains("--report", stderr.ToString());
+    }
+
     [Theory]
     [InlineData("--headless --scene nowhere --data-dir TMP/data", "no built-in scene 'nowhere'")]
     [InlineData("--headless --level 999 --data-dir TMP/data", "no level 999")]
