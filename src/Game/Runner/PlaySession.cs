@@ -159,8 +159,11 @@ public sealed class PlaySession : IDisposable
         stats.EndFrame();
     }
 
-    /// <summary>True while a script drives the pointer, so the host leaves the real one alone.</summary>
-    public bool IsScripted => script != null && Context.Frame < script.FrameCount;
+    /// <summary>
+    /// True when a script drives the pointer: the host leaves the real one alone for the whole run,
+    /// so a window run ends as the same headless run would (a press the script never releases stays held).
+    /// </summary>
+    public bool IsScripted => script != null;
 
     private void ApplyScript(ScriptFrame f)
     {
