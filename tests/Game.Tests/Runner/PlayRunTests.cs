@@ -41,12 +41,11 @@ public sealed class PlayRunTests : IDisposable
     [Fact]
     public void A_script_presses_through_the_main_camera_and_the_run_ends_300_frames_after_it()
     {
-        string script = temp.File("drag.json", """{"steps":[{"down":[-2,-1]},{"moveTo":[2,3],"frames":20},{"wait":5}]}""");
+        string script = temp.File("drag.json", """{"steps":[{"down":[-2,-1]},{"moveTo":[2,3],"frames":20},{"wait":5},{"up":true},{"wait":30}]}""");
         using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, ScriptPath = script, DataDirectory = temp.File("data") });
-        Assert.Equal(26 + PlaySession.FramesAfterScript, session.FrameLimit);
+        Assert.Equal(57 + PlaySession.FramesAfterScript, session.FrameLimit);
         session.LoadScene();
-        PointerTrail trail = session.Engine.FindObjectOfType<PointerTrail>()!;
-        PolylineRenderer line = trail.GetComponent<PolylineRenderer>()!;
+        PolylineRenderer line = session.Engine.FindObjectOfType<PointerTrail>()!.GetComponent<PolylineRenderer>()!;
         Camera camera = Camera.Main(session.Engine)!;
         for (int i = 0; i < 26; i++)
         {
@@ -58,11 +57,18 @@ public sealed class PlayRunTests : IDisposable
         Assert.Equal(3f, pointer.y, 3);
         Assert.True(line.PositionCount > 10, $"trail has {line.PositionCount} points");
         Assert.Equal(-2f, line.GetPosition(0).x, 3);
+
+        for (int i = 0; i < 31; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.False(session.Engine.Input.GetMouseButton(0));
+        Assert.Equal(0, line.PositionCount);
         while (!session.IsFinished)
         {
             session.RunFrame(session.DeltaTime);
         }
-        Assert.Equal(326, session.FramesRun);
+        Assert.Equal(357, session.FramesRun);
     }
 
     [Fact]
