@@ -52,14 +52,15 @@ public sealed class TongueBar : Component
         {
             if (slider != null)
             {
-                slider.Value = refillFrom + (1 - refillFrom) * t;
+                // The last step lands on full exactly, whatever the rounding of the blend.
+                slider.Value = t >= 1 ? 1 : refillFrom + (1 - refillFrom) * t;
             }
         };
         blendStep = t =>
         {
             if (barIMG != null)
             {
-                barIMG.color = Color.Lerp(blendFrom, blendTo, t);
+                barIMG.color = t >= 1 ? blendTo : Color.Lerp(blendFrom, blendTo, t);
             }
         };
     }
