@@ -126,6 +126,19 @@ internal sealed class HudWorld : IDisposable
         Step();
     }
 
+    /// <summary>A whole pull that brings nothing back: press, drag, release, wait for the rope's return.</summary>
+    public void FailedPull()
+    {
+        PressMouth();
+        DragTo(3);
+        Release();
+        for (int i = 0; i < 600 && !Rope.Controllable; i++)
+        {
+            Step();
+        }
+        Assert.True(Rope.Controllable, "the rope never came back");
+    }
+
     public void Dispose()
     {
         Engine.Dispose();
