@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Runtime.InteropServices;
+using Gulpa.Kit.Core;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 using Gulpa.Utilities;
@@ -37,6 +38,9 @@ public sealed partial class Rope : Component
 
     /// <summary>Pull-back seconds per world unit of rope.</summary>
     public float unitPullbackDuration = 0.1f;
+
+    /// <summary>Pull-back progress 0..1 over time 0..1 to distance fraction 0..1; the puzzle's pull-back reads it.</summary>
+    public Curve? pullBackCurve;
 
     /// <summary>Layer mask of the pegs; every collider on it must be a circle.</summary>
     public int anchorsLM = GameLayers.PegsMask;
@@ -173,6 +177,12 @@ public sealed partial class Rope : Component
 
     private void OnInputPointChanged(Vec3 point)
     {
+        // The relay's switch outlives scenes: a level replaced mid-drag leaves it on for a rope
+        // that has no points yet.
+        if (!isDragging)
+        {
+            return;
+        }
         mousePoint = point;
         RopePhysics();
     }

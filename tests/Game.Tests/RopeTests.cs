@@ -1,3 +1,4 @@
+using Gulpa.Game.Levels;
 using Gulpa.Platform.Maths;
 
 namespace Gulpa.Game.Tests;
@@ -234,25 +235,29 @@ public class RopeTests
         Assert.NotEqual(before, h.Rope.RopePoints);
     }
 
-    [Fact]
-    public void A_release_pulls_back_for_the_length_times_the_unit_duration_and_makes_the_rope_controllable_again()
+    [Theory]
+    // required stars, drag end y (the mouth is at -6), seconds until the return
+    [InlineData(3, -2f, 0.2f)] // 4 units × 0.1 s, halved: fewer items touched than required
+    [InlineData(0, -2f, 0.4f)]
+    [InlineData(3, -6f, 0f)] // released without moving: back in the same frame
+    public void A_release_pulls_back_for_the_length_times_the_unit_duration_and_makes_the_rope_controllable_again(
+        int requiredStars, float endY, float seconds)
     {
-        using var h = RopeHarness.Start(RopeHarness.Level(100) with { RequiredStars = 3 });
+        using var h = RopeHarness.Start(RopeHarness.Level(100) with { RequiredStars = requiredStars });
         h.PressMouth();
-        h.MoveTo(new Vec2(0, -2), 10);
+        h.MoveTo(new Vec2(0, endY), 10);
         h.Signals.Clear();
-        float released = h.Engine.Clock.Time;
+        float released = h.Engine.Clock.Time + RopeHarness.FrameSeconds;
         h.Release();
-        Assert.Equal(["OnRopeReleased"], h.Signals);
+        Assert.Equal("OnRopeReleased", h.Signals[0]);
         Assert.False(h.Rope.IsDragging);
-        Assert.False(h.Rope.Controllable);
         Assert.False(InputHandler.IsActive());
         while (h.Signals.Count == 1)
         {
+            Assert.False(h.Rope.Controllable);
             h.Step();
         }
-        // 4 units × 0.1 s, halved: fewer items touched than the level requires.
-        Assert.Equal(0.2f, h.Engine.Clock.Time - released, 2 * RopeHarness.FrameSeconds);
+        Assert.Equal(seconds, h.Engine.Clock.Time - released, RopeHarness.FrameSeconds * 1.01f);
         Assert.Equal(["OnRopeReleased", "OnRopeReturned", "OnRopeReturnedWithoutFood"], h.Signals);
         Assert.True(h.Rope.Controllable);
         Assert.Empty(h.Rope.RopePoints);
@@ -260,6 +265,41 @@ public class RopeTests
 
         h.PressMouth();
         Assert.True(h.Rope.IsDragging);
+    }
+
+    [Fact]
+    public void A_forced_pull_back_ends_the_drag_and_drops_every_contact()
+    {
+        LevelFile level = RopeHarness.Level(100) with
+        {
+            Collectibles = [new LevelCollectible(new Vec2(0, -3), CollectibleKind.Star)],
+        };
+        using var h = RopeHarness.Start(level);
+        h.PressMouth();
+        h.MoveTo(new Vec2(0, -1), 10);
+        Assert.Single(h.Rope.ActiveSegmentCollectibleColliders);
+        h.Signals.Clear();
+        h.Rope.ForcePullBack(true);
+        Assert.Equal("OnRopeReleased", h.Signals[0]);
+        Assert.False(h.Rope.IsDragging);
+        Assert.False(InputHandler.IsActive());
+        Assert.Empty(h.Rope.ActiveSegmentCollectibleColliders);
+        h.Step(2);
+        Assert.Equal(2, h.Rope.RopePoints.Count); // the relay is off: the rope no longer follows the pointer
+        h.WaitUntilControllable();
+    }
+
+    [Fact]
+    public void A_relay_left_on_by_an_earlier_scene_does_not_disturb_a_rope_that_is_not_dragging()
+    {
+        using var h = RopeHarness.Start(RopeHarness.Level(100));
+        InputHandler.Activate();
+        h.PointAt(new Vec2(2, 2));
+        h.Step(3);
+        Assert.Empty(h.Rope.RopePoints);
+        h.PressMouth();
+        h.MoveTo(new Vec2(0, -3), 5);
+        Assert.Equal(3f, h.Rope.CurRopeLength, Tolerance);
     }
 
     private static void AssertNear(Vec2 expected, Vec3 actual)

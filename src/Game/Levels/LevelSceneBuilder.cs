@@ -7,7 +7,7 @@ namespace Gulpa.Game.Levels;
 /// Builds a level's objects into the active scene: camera, rules, creature with mouth and tongue
 /// selection area, pegs, collectibles, retractors, the rope and the pointer relay. Call it inside a
 /// scene build batch so every field is set before the first Awake. The look is a placeholder of
-/// outlines until the shared prefabs exist.
+/// plain shapes until the shared prefabs exist.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -19,8 +19,6 @@ public static class LevelSceneBuilder
 
     /// <summary>The camera sits this far in front of the gameplay plane, looking along +z.</summary>
     private const float CameraDistance = 10f;
-
-    private const int OutlineSegments = 32;
 
     private static readonly Color PegColor = new(0.85f, 0.75f, 0.6f);
     private static readonly Color StarColor = new(1f, 0.85f, 0.2f);
@@ -60,16 +58,16 @@ public static class LevelSceneBuilder
         for (int i = 0; i < level.Collectibles.Count; i++)
         {
             LevelCollectible item = level.Collectibles[i];
-            Color color = item.Kind == CollectibleKind.Star ? StarColor : FoodColor;
-            Circle($"{item.Kind} {i}", items.Transform, item.Position, CollectibleRadius, GameLayers.Collectibles, i, color)
-                .Tag = Rope.CollectibleTag;
+            bool star = item.Kind == CollectibleKind.Star;
+            Circle($"{item.Kind} {i}", items.Transform, item.Position, CollectibleRadius, GameLayers.Collectibles, i,
+                star ? StarColor : FoodColor, star ? SpriteShape.Star : SpriteShape.Circle).Tag = Rope.CollectibleTag;
         }
         var retractors = new SceneObject("Retractors");
         for (int i = 0; i < level.Retractors.Count; i++)
         {
             LevelRetractor r = level.Retractors[i];
-            Circle($"Retractor {i}", retractors.Transform, r.Position, r.Radius, GameLayers.Collectibles, i, RetractorColor)
-                .Tag = Rope.RetractorTag;
+            Circle($"Retractor {i}", retractors.Transform, r.Position, r.Radius, GameLayers.Collectibles, i, RetractorColor,
+                SpriteShape.Ring).Tag = Rope.RetractorTag;
         }
 
         var tongue = new SceneObject("Tongue");
@@ -90,24 +88,19 @@ public static class LevelSceneBuilder
         new SceneObject("Input").AddComponent<InputHandler>();
     }
 
-    /// <summary>A circle collider on its layer with a placeholder outline drawn in its own units, so scale applies to both.</summary>
-    private static SceneObject Circle(string name, Transform parent, Vec2 position, float radius, int layer, int index, Color color)
+    /// <summary>A circle collider on its layer with a placeholder sprite; the object's scale applies to both.</summary>
+    private static SceneObject Circle(string name, Transform parent, Vec2 position, float radius, int layer, int index, Color color,
+        SpriteShape shape = SpriteShape.Circle)
     {
         var o = new SceneObject(name, parent) { Layer = layer };
         o.Transform.Position = position;
         o.AddComponent<CircleCollider2D>(c => c.radius = radius);
         o.AddComponent<LevelFileIndex>(x => x.index = index);
-        o.AddComponent<PolylineRenderer>(l =>
+        o.AddComponent<SpriteRenderer>(r =>
         {
-            l.useWorldSpace = false;
-            l.WidthMultiplier = 0.05f;
-            l.startColor = l.endColor = color;
-            l.PositionCount = OutlineSegments + 1;
-            for (int k = 0; k <= OutlineSegments; k++)
-            {
-                float a = k * MathF.Tau / OutlineSegments;
-                l.SetPosition(k, new Vec3(radius * MathF.Cos(a), radius * MathF.Sin(a), 0));
-            }
+            r.shape = shape;
+            r.color = color;
+            r.size = new Vec2(2 * radius, 2 * radius);
         });
         return o;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
 
@@ -15,30 +16,20 @@ namespace Gulpa.Platform.Physics;
 public sealed class Physics2DWorld
 {
     private readonly Engine engine;
-    private readonly UniformGrid2D grid = new();
-    private readonly List<Collider2D> dirty = new();
-    private readonly List<int> extras = new();
-    private Proxy2D[] proxies = new Proxy2D[16];
-    private int proxyCount;
-    private int extrasAtBuild;
-    private bool rebuildPending;
-    private int checkedFieldsFrame = -1;
-    private bool checkFieldsNow;
-    private int nextSerial;
-    private int stamp;
+    private readonly BroadPhase2D broad = new();
 
     internal Physics2DWorld(Engine engine) => this.engine = engine;
 
     internal Engine Engine => engine;
 
     /// <summary>Colliders registered (awake and not destroyed), whatever their enable state.</summary>
-    public int ColliderCount => proxyCount;
+    public int ColliderCount => broad.Count;
 
     /// <summary>
     /// Makes the next query re-read every collider's shape fields (offset, radius, size), so edits made
     /// since this frame's first query count at once; later frames re-read them by themselves.
     /// </summary>
-    public void SyncColliders() => checkFieldsNow = true;
+    public void SyncColliders() => broad.RequestFieldCheck();
 
     /// <summary>
     /// The first collider along the ray within distance. A zero direction is a point test: the collider
@@ -49,26 +40,26 @@ public sealed class Physics2DWorld
         RequireFinite(origin, nameof(origin));
         RequireFinite(direction, nameof(direction));
         RequireDistance(distance);
-        Sync();
+        broad.Sync(engine.Clock.FrameCount);
         if (!TryNormalize(direction, out Vec2 dir))
         {
             return PointHit(origin, layerMask);
         }
         int best = -1;
         float bestT = float.PositiveInfinity;
-        Vec2 bestNormal = default;
-        int query = NextStamp();
-        for (int i = 0; i < extras.Count; i++)
+        int query = broad.NextStamp();
+        Proxy2D[] proxies = broad.Proxies;
+        for (int i = 0; i < broad.Extras.Count; i++)
         {
-            RayCandidate(extras[i], query, origin, dir, distance, layerMask, ref best, ref bestT, ref bestNormal);
+            RayCandidate(proxies, broad.Extras[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
         }
-        var walker = new GridRayWalker(grid, origin, dir, distance);
+        var walker = new GridRayWalker(broad.Grid, origin, dir, distance);
         while (walker.Next(out int cx, out int cy, out float exitT))
         {
-            ReadOnlySpan<int> cell = grid.Cell(cx, cy);
+            ReadOnlySpan<int> cell = broad.Grid.Cell(cx, cy);
             for (int i = 0; i < cell.Length; i++)
             {
-                RayCandidate(cell[i], query, origin, dir, distance, layerMask, ref best, ref bestT, ref bestNormal);
+                RayCandidate(proxies, cell[i], query, origin, dir, distance, layerMask, ref best, ref bestT);
             }
             if (bestT < exitT)
             {
@@ -83,7 +74,7 @@ public sealed class Physics2DWorld
         {
             Collider = proxies[best].Collider,
             Point = bestT == 0 ? origin : origin + dir * bestT,
-            Normal = bestNormal,
+            Normal = proxies[best].Shape.RayNormal(origin, dir, bestT),
             Distance = bestT,
             Fraction = FractionOf(bestT, distance),
         };
@@ -93,7 +84,7 @@ public sealed class Physics2DWorld
     public Collider2D? OverlapPoint(Vec2 point, int layerMask = Layers.DefaultRaycastLayers)
     {
         RequireFinite(point, nameof(point));
-        Sync();
+        broad.Sync(engine.Clock.FrameCount);
         return PointHit(point, layerMask).Collider;
     }
 
@@ -120,7 +111,7 @@ public sealed class Physics2DWorld
         RequireFinite(direction, nameof(direction));
         ArgumentNullException.ThrowIfNull(results);
         RequireDistance(distance);
-        Sync();
+        broad.Sync(engine.Clock.FrameCount);
         if (results.Length == 0)
         {
             return 0;
@@ -132,125 +123,25 @@ public sealed class Physics2DWorld
             distance = 0;
         }
         int count = 0;
-        int query = NextStamp();
-        for (int i = 0; i < extras.Count; i++)
+        int query = broad.NextStamp();
+        Proxy2D[] proxies = broad.Proxies;
+        for (int i = 0; i < broad.Extras.Count; i++)
         {
-            CastCandidate(extras[i], query, caster, dir, distance, layerMask, results, ref count);
+            CastCandidate(proxies, broad.Extras[i], query, caster, dir, distance, layerMask, results, ref count);
         }
         CastGrid(query, caster, dir, distance, layerMask, results, ref count);
         return count;
     }
 
-    internal void Add(Collider2D collider)
-    {
-        if (proxyCount == proxies.Length)
-        {
-            Array.Resize(ref proxies, proxies.Length * 2);
-        }
-        collider.ProxyId = proxyCount;
-        collider.Serial = nextSerial++;
-        proxies[proxyCount++] = new Proxy2D { Collider = collider };
-        MarkDirty(collider);
-    }
+    internal void Add(Collider2D collider) => broad.Add(collider);
 
-    internal void Remove(Collider2D collider)
-    {
-        int id = collider.ProxyId;
-        if (id < 0)
-        {
-            return;
-        }
-        int last = --proxyCount;
-        if (id != last)
-        {
-            proxies[id] = proxies[last];
-            proxies[id].Collider.ProxyId = id;
-        }
-        proxies[last] = default;
-        collider.ProxyId = -1;
-        // Ids in the grid and the extras list are stale now.
-        rebuildPending = true;
-    }
+    internal void Remove(Collider2D collider) => broad.Remove(collider);
 
     /// <summary>Called when a collider's transform changed; the geometry is re-read at the next query.</summary>
-    internal void MarkDirty(Collider2D collider)
-    {
-        if (!collider.QueuedForSync)
-        {
-            collider.QueuedForSync = true;
-            dirty.Add(collider);
-        }
-    }
+    internal void MarkDirty(Collider2D collider) => broad.MarkDirty(collider);
 
-    private void Sync()
-    {
-        int frame = engine.Clock.FrameCount;
-        if (frame != checkedFieldsFrame || checkFieldsNow)
-        {
-            checkedFieldsFrame = frame;
-            checkFieldsNow = false;
-            for (int i = 0; i < proxyCount; i++)
-            {
-                Collider2D c = proxies[i].Collider;
-                if (c.ShapeFieldsChanged())
-                {
-                    MarkDirty(c);
-                }
-            }
-        }
-        for (int i = 0; i < dirty.Count; i++)
-        {
-            Collider2D c = dirty[i];
-            c.QueuedForSync = false;
-            if (c.ProxyId >= 0)
-            {
-                Resync(ref proxies[c.ProxyId]);
-            }
-        }
-        dirty.Clear();
-        // Rebuild once the one-by-one list has grown well past what the last build left out.
-        if (rebuildPending || extras.Count > extrasAtBuild + 8 + proxyCount / 8)
-        {
-            extras.Clear();
-            grid.Build(proxies, proxyCount, extras);
-            extrasAtBuild = extras.Count;
-            rebuildPending = false;
-        }
-    }
-
-    private void Resync(ref Proxy2D p)
-    {
-        p.Shape = p.Collider.Snapshot();
-        if (rebuildPending)
-        {
-            return;
-        }
-        if (p.InGrid && !grid.Covers(p, p.Shape.Bounds))
-        {
-            p.InGrid = false;
-        }
-        if (!p.InGrid && !p.InExtras)
-        {
-            p.InExtras = true;
-            extras.Add(p.Collider.ProxyId);
-        }
-    }
-
-    private int NextStamp()
-    {
-        if (++stamp == int.MaxValue)
-        {
-            stamp = 1;
-            for (int i = 0; i < proxyCount; i++)
-            {
-                proxies[i].Stamp = 0;
-            }
-        }
-        return stamp;
-    }
-
-    private void RayCandidate(int id, int query, Vec2 origin, Vec2 dir, float distance, int layerMask,
-        ref int best, ref float bestT, ref Vec2 bestNormal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RayCandidate(Proxy2D[] proxies, int id, int query, Vec2 origin, Vec2 dir, float distance, int layerMask, ref int best, ref float bestT)
     {
         ref Proxy2D p = ref proxies[id];
         if (p.Stamp == query)
@@ -258,7 +149,7 @@ public sealed class Physics2DWorld
             return;
         }
         p.Stamp = query;
-        if (!p.Shape.Valid || !p.Shape.Raycast(origin, dir, distance, out float t, out Vec2 normal))
+        if (!p.Shape.Valid || !p.Shape.RayEntry(origin, dir, distance, out float t))
         {
             return;
         }
@@ -268,27 +159,27 @@ public sealed class Physics2DWorld
         }
         best = id;
         bestT = t;
-        bestNormal = normal;
     }
 
     private RaycastHit2D PointHit(Vec2 point, int layerMask)
     {
-        int query = NextStamp();
+        int query = broad.NextStamp();
+        Proxy2D[] proxies = broad.Proxies;
         int best = -1;
-        for (int i = 0; i < extras.Count; i++)
+        for (int i = 0; i < broad.Extras.Count; i++)
         {
-            PointCandidate(extras[i], query, point, layerMask, ref best);
+            PointCandidate(proxies, broad.Extras[i], query, point, layerMask, ref best);
         }
-        if (grid.CellRange(new Aabb2(point.x, point.y, point.x, point.y), out int x0, out int y0, out int x1, out int y1))
+        if (broad.Grid.CellRange(new Aabb2(point.x, point.y, point.x, point.y), out int x0, out int y0, out int x1, out int y1))
         {
             for (int cy = y0; cy <= y1; cy++)
             {
                 for (int cx = x0; cx <= x1; cx++)
                 {
-                    ReadOnlySpan<int> cell = grid.Cell(cx, cy);
+                    ReadOnlySpan<int> cell = broad.Grid.Cell(cx, cy);
                     for (int i = 0; i < cell.Length; i++)
                     {
-                        PointCandidate(cell[i], query, point, layerMask, ref best);
+                        PointCandidate(proxies, cell[i], query, point, layerMask, ref best);
                     }
                 }
             }
@@ -296,7 +187,7 @@ public sealed class Physics2DWorld
         return best < 0 ? default : new RaycastHit2D { Collider = proxies[best].Collider, Point = point };
     }
 
-    private void PointCandidate(int id, int query, Vec2 point, int layerMask, ref int best)
+    private static void PointCandidate(Proxy2D[] proxies, int id, int query, Vec2 point, int layerMask, ref int best)
     {
         ref Proxy2D p = ref proxies[id];
         if (p.Stamp == query)
@@ -314,51 +205,52 @@ public sealed class Physics2DWorld
 
     private void CastGrid(int query, in Shape2D caster, Vec2 dir, float distance, int layerMask, RaycastHit2D[] results, ref int count)
     {
-        if (grid.IsEmpty)
+        Proxy2D[] proxies = broad.Proxies;
+        if (broad.Grid.IsEmpty)
         {
             return;
         }
         Aabb2 start = caster.Bounds;
         float ex = (start.MaxX - start.MinX) * 0.5f, ey = (start.MaxY - start.MinY) * 0.5f;
-        // The stretch of the sweep whose box can still touch the grid.
+        // The stretch of the sweep whose box can still touch the broad.Grid.
         float tEnd = distance;
         float tStart = 0;
-        if (!Clip(caster.Center.x, dir.x, grid.OriginX - ex, grid.MaxX + ex, ref tStart, ref tEnd)
-            || !Clip(caster.Center.y, dir.y, grid.OriginY - ey, grid.MaxY + ey, ref tStart, ref tEnd))
+        if (!Clip(caster.Center.x, dir.x, broad.Grid.OriginX - ex, broad.Grid.MaxX + ex, ref tStart, ref tEnd)
+            || !Clip(caster.Center.y, dir.y, broad.Grid.OriginY - ey, broad.Grid.MaxY + ey, ref tStart, ref tEnd))
         {
             return;
         }
         Vec2 a = caster.Center + dir * tStart, b = caster.Center + dir * tEnd;
         var swept = new Aabb2(MathF.Min(a.x, b.x) - ex, MathF.Min(a.y, b.y) - ey, MathF.Max(a.x, b.x) + ex, MathF.Max(a.y, b.y) + ey);
-        if (!grid.CellRange(swept, out int x0, out int y0, out int x1, out int y1))
+        if (!broad.Grid.CellRange(swept, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
-        float cs = grid.CellSize;
+        float cs = broad.Grid.CellSize;
         // A cell is worth visiting only if its centre is near the segment the box centre sweeps.
-        float reach = MathF.Sqrt(ex * ex + ey * ey) + cs * 0.7072f + grid.Margin;
+        float reach = MathF.Sqrt(ex * ex + ey * ey) + cs * 0.7072f + broad.Grid.Margin;
         Vec2 seg = b - a;
         float segLen2 = seg.SqrMagnitude;
         for (int cy = y0; cy <= y1; cy++)
         {
             for (int cx = x0; cx <= x1; cx++)
             {
-                var centre = new Vec2(grid.OriginX + (cx + 0.5f) * cs, grid.OriginY + (cy + 0.5f) * cs);
+                var centre = new Vec2(broad.Grid.OriginX + (cx + 0.5f) * cs, broad.Grid.OriginY + (cy + 0.5f) * cs);
                 float u = segLen2 > 0 ? Math.Clamp(Vec2.Dot(centre - a, seg) / segLen2, 0f, 1f) : 0f;
                 if ((centre - (a + seg * u)).SqrMagnitude > reach * reach)
                 {
                     continue;
                 }
-                ReadOnlySpan<int> cell = grid.Cell(cx, cy);
+                ReadOnlySpan<int> cell = broad.Grid.Cell(cx, cy);
                 for (int i = 0; i < cell.Length; i++)
                 {
-                    CastCandidate(cell[i], query, caster, dir, distance, layerMask, results, ref count);
+                    CastCandidate(proxies, cell[i], query, caster, dir, distance, layerMask, results, ref count);
                 }
             }
         }
     }
 
-    private void CastCandidate(int id, int query, in Shape2D caster, Vec2 dir, float distance, int layerMask,
+    private static void CastCandidate(Proxy2D[] proxies, int id, int query, in Shape2D caster, Vec2 dir, float distance, int layerMask,
         RaycastHit2D[] results, ref int count)
     {
         ref Proxy2D p = ref proxies[id];
@@ -367,7 +259,16 @@ public sealed class Physics2DWorld
             return;
         }
         p.Stamp = query;
-        if (!p.Shape.Valid || !p.Shape.Cast(caster, dir, distance, out float t, out Vec2 point, out Vec2 normal))
+        if (!p.Shape.Valid)
+        {
+            return;
+        }
+        // Cheap reject: the shape's bounding circle against the capsule the caster's bounding circle sweeps.
+        Vec2 m = p.Shape.Center - caster.Center;
+        float u = Math.Clamp(Vec2.Dot(m, dir), 0f, distance);
+        float reach = (p.Shape.BoundRadius + caster.BoundRadius) * 1.0001f + 1e-5f;
+        if ((m - dir * u).SqrMagnitude > reach * reach
+            || !p.Shape.Cast(caster, dir, distance, out float t, out Vec2 point, out Vec2 normal))
         {
             return;
         }
@@ -413,7 +314,14 @@ public sealed class Physics2DWorld
 
     private static bool TryNormalize(Vec2 v, out Vec2 unit)
     {
-        // Doubles so that tiny but non-zero directions still count as directions.
+        float sq = v.x * v.x + v.y * v.y;
+        if (sq > 1e-30f)
+        {
+            float inv = 1f / MathF.Sqrt(sq);
+            unit = new Vec2(v.x * inv, v.y * inv);
+            return true;
+        }
+        // Tiny but non-zero directions still count as directions.
         double len = Math.Sqrt((double)v.x * v.x + (double)v.y * v.y);
         if (len == 0)
         {

@@ -9,11 +9,14 @@ internal struct Proxy2D
     /// <summary>Id of the last query that visited this proxy; dedupes proxies spanning several cells.</summary>
     public int Stamp;
 
-    /// <summary>Binned in the grid over the cell range below (inclusive).</summary>
-    public bool InGrid;
+    /// <summary>Binned in the grid at the last build, over the cell range below (inclusive).</summary>
+    public bool Binned;
 
-    /// <summary>In the world's list of proxies tested one by one (moved since the build, oversized or invalid).</summary>
-    public bool InExtras;
+    /// <summary>
+    /// Index in the world's list of proxies tested one by one (moved out of their cells since the
+    /// build, too large to bin, or invalid), or -1.
+    /// </summary>
+    public int ExtraIndex;
 
     public int CellMinX;
     public int CellMinY;

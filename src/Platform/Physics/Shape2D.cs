@@ -21,6 +21,9 @@ internal struct Shape2D
 
     public Aabb2 Bounds;
 
+    /// <summary>Radius of a circle around <see cref="Center"/> holding the whole shape.</summary>
+    public float BoundRadius;
+
     /// <summary>False when the transform or fields gave non-finite geometry; such a shape is never hit.</summary>
     public bool Valid;
 
@@ -35,6 +38,7 @@ internal struct Shape2D
             AxisY = Vec2.Up,
         };
         s.Bounds = new Aabb2(center.x - s.Radius, center.y - s.Radius, center.x + s.Radius, center.y + s.Radius);
+        s.BoundRadius = s.Radius;
         s.Valid = s.Bounds.IsFinite;
         return s;
     }
@@ -52,6 +56,7 @@ internal struct Shape2D
         float ex = MathF.Abs(s.AxisX.x) * s.Half.x + MathF.Abs(s.AxisY.x) * s.Half.y;
         float ey = MathF.Abs(s.AxisX.y) * s.Half.x + MathF.Abs(s.AxisY.y) * s.Half.y;
         s.Bounds = new Aabb2(center.x - ex, center.y - ey, center.x + ex, center.y + ey);
+        s.BoundRadius = s.Half.Magnitude;
         s.Valid = s.Bounds.IsFinite;
         return s;
     }
@@ -59,8 +64,19 @@ internal struct Shape2D
     /// <summary>A box of that size rotated counter-clockwise by angleDegrees.</summary>
     public static Shape2D Box(Vec2 center, Vec2 size, float angleDegrees)
     {
-        float a = angleDegrees * Mathf.Deg2Rad;
-        return Box(center, new Vec2(MathF.Cos(a), MathF.Sin(a)), size * 0.5f);
+        Vec2 axis;
+        float turns = angleDegrees / 90f;
+        if (turns == MathF.Round(turns))
+        {
+            // Quarter turns exactly, so that an upright box is not tilted by cos(90°) ≠ 0 in floats.
+            axis = ((int)(MathF.Round(turns) % 4 + 4) % 4) switch { 0 => Vec2.Right, 1 => Vec2.Up, 2 => -Vec2.Right, _ => -Vec2.Up };
+        }
+        else
+        {
+            (float sin, float cos) = MathF.SinCos(angleDegrees * Mathf.Deg2Rad);
+            axis = new Vec2(cos, sin);
+        }
+        return Box(center, axis, size * 0.5f);
     }
 
     public readonly bool Contains(Vec2 p)
@@ -74,37 +90,67 @@ internal struct Shape2D
     }
 
     /// <summary>
-    /// First point along the ray within maxT. A ray starting inside (or on the surface) hits at 0 with
-    /// the normal reversed to the ray.
+    /// Distance along the ray (unit dir) to the first point of the shape, if within maxT; 0 for a ray
+    /// starting inside or on the surface.
     /// </summary>
-    public readonly bool Raycast(Vec2 origin, Vec2 dir, float maxT, out float t, out Vec2 normal)
+    public readonly bool RayEntry(Vec2 origin, Vec2 dir, float maxT, out float t)
     {
+        if (Kind == ShapeKind2D.Circle)
+        {
+            // Doubles keep grazing and far-off rays accurate; the cost is a few instructions.
+            double px = (double)origin.x - Center.x, py = (double)origin.y - Center.y;
+            double c = px * px + py * py - (double)Radius * Radius;
+            t = 0;
+            if (c <= 0)
+            {
+                return true;
+            }
+            double b = px * dir.x + py * dir.y;
+            if (b >= 0)
+            {
+                return false;
+            }
+            double a = (double)dir.x * dir.x + (double)dir.y * dir.y;
+            double disc = b * b - a * c;
+            if (disc < 0)
+            {
+                return false;
+            }
+            // Stable root: c / q avoids the cancellation of -b - sqrt(disc) for far starts.
+            t = (float)(c / (-b + Math.Sqrt(disc)));
+            return t <= maxT;
+        }
         if (Contains(origin))
         {
             t = 0;
-            normal = -dir;
             return true;
+        }
+        return LocalBoxEntry(origin, dir, out t, out _) && t <= maxT;
+    }
+
+    /// <summary>The outward normal where a ray entering at t meets the surface; the reversed ray when it started inside.</summary>
+    public readonly Vec2 RayNormal(Vec2 origin, Vec2 dir, float t)
+    {
+        if (t == 0 && Contains(origin))
+        {
+            return -dir;
         }
         if (Kind == ShapeKind2D.Circle)
         {
-            if (!RayCircle(origin - Center, dir, Radius, out t) || t > maxT)
-            {
-                normal = default;
-                return false;
-            }
-            normal = (origin + dir * t - Center).Normalized;
-            return true;
+            return (origin + dir * t - Center).Normalized;
         }
+        LocalBoxEntry(origin, dir, out _, out Vec2 normal);
+        return normal;
+    }
+
+    private readonly bool LocalBoxEntry(Vec2 origin, Vec2 dir, out float t, out Vec2 normal)
+    {
         Vec2 m = origin - Center;
         var p = new Vec2(Vec2.Dot(m, AxisX), Vec2.Dot(m, AxisY));
         var v = new Vec2(Vec2.Dot(dir, AxisX), Vec2.Dot(dir, AxisY));
-        if (!RayLocalBox(p, v, Half.x, Half.y, out t, out Vec2 localNormal) || t > maxT)
-        {
-            normal = default;
-            return false;
-        }
-        normal = AxisX * localNormal.x + AxisY * localNormal.y;
-        return true;
+        bool hit = RayLocalBox(p, v, Half.x, Half.y, out t, out Vec2 local);
+        normal = AxisX * local.x + AxisY * local.y;
+        return hit;
     }
 
     /// <summary>
@@ -134,36 +180,32 @@ internal struct Shape2D
         point = default;
         normal = default;
         // In the caster's frame the circle centre moves by -dir into the caster rounded by the radius.
-        Vec2 m = Center - caster.Center;
-        var q = new Vec2(Vec2.Dot(m, caster.AxisX), Vec2.Dot(m, caster.AxisY));
+        // The offset is taken in doubles: a grazing contact far from the origin is sensitive to it.
+        double mx = (double)Center.x - caster.Center.x, my = (double)Center.y - caster.Center.y;
+        double qx = mx * caster.AxisX.x + my * caster.AxisX.y, qy = mx * caster.AxisY.x + my * caster.AxisY.y;
+        var q = new Vec2((float)qx, (float)qy);
         var v = new Vec2(-Vec2.Dot(dir, caster.AxisX), -Vec2.Dot(dir, caster.AxisY));
         float hx = caster.Half.x, hy = caster.Half.y, r = Radius;
-        var k = new Vec2(Math.Clamp(q.x, -hx, hx), Math.Clamp(q.y, -hy, hy));
-        if ((q - k).SqrMagnitude <= r * r)
+        double gx = qx - Math.Clamp(qx, -hx, hx), gy = qy - Math.Clamp(qy, -hy, hy);
+        if (gx * gx + gy * gy <= (double)r * r)
         {
             t = 0;
             return true;
         }
-        t = float.PositiveInfinity;
-        if (RayLocalBox(q, v, hx + r, hy, out float tb, out _))
-        {
-            t = tb;
-        }
-        if (RayLocalBox(q, v, hx, hy + r, out tb, out _) && tb < t)
-        {
-            t = tb;
-        }
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var c = new Vec2((corner & 1) == 0 ? -hx : hx, (corner & 2) == 0 ? -hy : hy);
-            if (RayCircle(q - c, v, r, out tb) && tb < t)
-            {
-                t = tb;
-            }
-        }
-        if (float.IsPositiveInfinity(t))
+        // Enter the box grown by r on all sides; an entry beside a face is the hit, an entry in a
+        // corner square hits only if the corner's circle is met (leaving the square otherwise).
+        if (!RayLocalBox(q, v, hx + r, hy + r, out t, out _))
         {
             return false;
+        }
+        Vec2 entry = q + v * t;
+        if (MathF.Abs(entry.x) > hx && MathF.Abs(entry.y) > hy)
+        {
+            var corner = new Vec2(entry.x > 0 ? hx : -hx, entry.y > 0 ? hy : -hy);
+            if (!RayCircle(qx - corner.x, qy - corner.y, v, r, out t))
+            {
+                return false;
+            }
         }
         Vec2 qt = q + v * t;
         var kt = new Vec2(Math.Clamp(qt.x, -hx, hx), Math.Clamp(qt.y, -hy, hy));
@@ -277,12 +319,12 @@ internal struct Shape2D
     private readonly float ProjectedRadius(Vec2 n) =>
         Kind == ShapeKind2D.Circle ? Radius : Half.x * MathF.Abs(Vec2.Dot(AxisX, n)) + Half.y * MathF.Abs(Vec2.Dot(AxisY, n));
 
-    /// <summary>Entry time of a ray from p (relative to the centre) along dir into a circle; p must start outside.</summary>
-    private static bool RayCircle(Vec2 p, Vec2 dir, float r, out float t)
+    /// <summary>Entry time of a ray from (px, py) (relative to the centre) along dir into a circle; it must start outside.</summary>
+    private static bool RayCircle(double px, double py, Vec2 dir, float r, out float t)
     {
         // Doubles keep grazing and far-off rays accurate; the cost is a few instructions.
-        double b = (double)p.x * dir.x + (double)p.y * dir.y;
-        double c = (double)p.x * p.x + (double)p.y * p.y - (double)r * r;
+        double b = px * dir.x + py * dir.y;
+        double c = px * px + py * py - (double)r * r;
         double a = (double)dir.x * dir.x + (double)dir.y * dir.y;
         t = 0;
         if (b >= 0 || a == 0)

@@ -35,7 +35,7 @@ internal sealed class UniformGrid2D
         return items.AsSpan(cellStart[c], cellStart[c + 1] - cellStart[c]);
     }
 
-    /// <summary>Bins every valid proxy that fits; appends the ids of the others to leftOut.</summary>
+    /// <summary>Bins every valid proxy that fits; appends the ids of the others to leftOut, noting their places.</summary>
     public void Build(Proxy2D[] proxies, int count, List<int> leftOut)
     {
         var union = new Aabb2(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
@@ -44,8 +44,8 @@ internal sealed class UniformGrid2D
         for (int i = 0; i < count; i++)
         {
             ref Proxy2D p = ref proxies[i];
-            p.InGrid = false;
-            p.InExtras = false;
+            p.Binned = false;
+            p.ExtraIndex = -1;
             if (p.Shape.Valid)
             {
                 union.Encapsulate(p.Shape.Bounds);
@@ -79,7 +79,7 @@ internal sealed class UniformGrid2D
             {
                 continue;
             }
-            p.InGrid = true;
+            p.Binned = true;
             links += covered;
             for (int cy = p.CellMinY; cy <= p.CellMaxY; cy++)
             {
@@ -105,7 +105,7 @@ internal sealed class UniformGrid2D
         for (int i = 0; i < count; i++)
         {
             ref Proxy2D p = ref proxies[i];
-            if (!p.InGrid)
+            if (!p.Binned)
             {
                 continue;
             }
@@ -189,9 +189,9 @@ internal sealed class UniformGrid2D
     {
         for (int i = 0; i < count; i++)
         {
-            if (!proxies[i].InGrid)
+            if (!proxies[i].Binned)
             {
-                proxies[i].InExtras = true;
+                proxies[i].ExtraIndex = leftOut.Count;
                 leftOut.Add(i);
             }
         }
