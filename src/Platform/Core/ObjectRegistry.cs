@@ -421,13 +421,14 @@ public sealed class ObjectRegistry
             return;
         }
         TryDisable(c);
-        c.StopAllTasks();
         if (c.Awoken)
         {
             Call(c, static x => x.OnDestroy(), "OnDestroy");
         }
         c.IsDestroyed = true;
         anyDestroyed = true;
+        // After OnDestroy, so a task started by OnDisable or OnDestroy cannot outlive its owner.
+        c.StopAllTasks();
     }
 
     private void Call(Component c, Action<Component> hook, string name)

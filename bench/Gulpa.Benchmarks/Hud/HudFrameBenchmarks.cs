@@ -4,7 +4,7 @@ using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Platform.Rendering;
 
-namespace Gulpa.Benchmarks.Game;
+namespace Gulpa.Benchmarks.Hud;
 
 /// <summary>
 /// A frame of a level in the middle of a drag, with and without its HUD: the difference is what the
@@ -48,7 +48,7 @@ public class HudFrameBenchmarks
 
         // Press on the mouth and drag past the peg, so the rope wraps and the bar follows it.
         Camera cam = Camera.Main(engine)!;
-        Rope rope = engine.FindObjectOfType<Rope>()!;
+        Gulpa.Game.Rope rope = engine.FindObjectOfType<Gulpa.Game.Rope>()!;
         PointAt(cam, rope.ropeStartPoint!.Position);
         engine.Input.QueueButton(0, true);
         Step(2);
