@@ -19,7 +19,7 @@ internal sealed class HudWorld : IDisposable
 
     private readonly bool ownsDataDir;
 
-    private HudWorld(int levelNumber, LevelFile level, string? dataDir, ManualClock? clock, Action<PrefsStore>? prefs)
+    private HudWorld(int levelNumber, LevelFile level, string? dataDir, ManualClock? clock, Action<PrefsStore>? prefs, (int Width, int Height)? screen)
     {
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
@@ -29,6 +29,8 @@ internal sealed class HudWorld : IDisposable
             DataDirectory = DataDir,
             RethrowHookExceptions = true,
             TimeProvider = Clock,
+            ScreenWidth = screen?.Width ?? 540,
+            ScreenHeight = screen?.Height ?? 960,
             BeforeHooks = e =>
             {
                 e.Log.AddSink(Log);
@@ -78,8 +80,9 @@ internal sealed class HudWorld : IDisposable
         Hints = hints ?? new LevelHints(),
     };
 
-    public static HudWorld Boot(int levelNumber = 1, LevelFile? level = null, string? dataDir = null, ManualClock? clock = null, Action<PrefsStore>? prefs = null) =>
-        new(levelNumber, level ?? Level(), dataDir, clock, prefs);
+    public static HudWorld Boot(int levelNumber = 1, LevelFile? level = null, string? dataDir = null, ManualClock? clock = null,
+        Action<PrefsStore>? prefs = null, (int Width, int Height)? screen = null) =>
+        new(levelNumber, level ?? Level(), dataDir, clock, prefs, screen);
 
     public void Step(int frames = 1)
     {
