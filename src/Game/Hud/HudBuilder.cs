@@ -18,6 +18,9 @@ public static class HudBuilder
     /// <summary>Above the world, below the win and lose screens.</summary>
     public const int SortingOrder = 100;
 
+    /// <summary>The game refills the skip allowance once a day.</summary>
+    public const int SkipRefillSeconds = 24 * 60 * 60;
+
     private static readonly Vec2 TopCentre = new(0.5f, 1f);
     private static readonly Vec2 BottomCentre = new(0.5f, 0f);
     private static readonly Vec2 BottomRight = new(1f, 0f);
@@ -167,6 +170,7 @@ public static class HudBuilder
         {
             s.pointsCounter = counter;
             s.buttonUIE = panel;
+            s.refreshEverySeconds = SkipRefillSeconds;
         });
         // Bound as content, so an instance of this HUD as a template keeps the binding.
         press.OnClick.AddPersistentListener(skipper.Skip);

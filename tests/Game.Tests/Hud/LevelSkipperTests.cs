@@ -22,8 +22,9 @@ public class LevelSkipperTests
 
         Assert.Contains("Should refresh", w.Log.Messages);
         Assert.Equal(3, w.Engine.Prefs.GetInt(LevelSkipper.SkipPointsKey));
-        Assert.Equal("2026-12-23T10:00:15.0000000+02:00", w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
-        Assert.Equal(ManualClock.Start.AddSeconds(15), w.Hud.Skipper.RefreshDate);
+        // The game's period is a day; the text keeps the local offset and reads back in any culture.
+        Assert.Equal("2026-12-24T10:00:00.0000000+02:00", w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
+        Assert.Equal(ManualClock.Start.AddDays(1), w.Hud.Skipper.RefreshDate);
         Assert.Equal("3", w.Hud.SkipCounter.Text);
 
         w.Wait(19.9f);
@@ -70,7 +71,7 @@ public class LevelSkipperTests
         Assert.Contains("Should refresh", w.Log.Messages);
         Assert.Equal(3, w.Hud.Skipper.SkipPoints);
         Assert.Equal(3, w.Engine.Prefs.GetInt(LevelSkipper.SkipPointsKey));
-        Assert.Equal(Stored(ManualClock.Start.AddSeconds(15)), w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
+        Assert.Equal(Stored(NextRefill(w)), w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
     }
 
     [Fact]
@@ -110,7 +111,7 @@ public class LevelSkipperTests
         Assert.Contains($"\"{text}\"", line, StringComparison.Ordinal);
         Assert.Contains("Should refresh", w.Log.Messages);
         Assert.Equal(3, w.Hud.Skipper.SkipPoints);
-        Assert.Equal(Stored(ManualClock.Start.AddSeconds(15)), w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
+        Assert.Equal(Stored(NextRefill(w)), w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
         Assert.Equal(1, w.Engine.Prefs.GetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"));
     }
 
@@ -123,6 +124,8 @@ public class LevelSkipperTests
         using HudWorld w = HudWorld.Boot(level);
         Assert.Equal(expected, w.Hud.TitleLabel.Text);
     }
+
+    private static DateTimeOffset NextRefill(HudWorld w) => ManualClock.Start.AddSeconds(w.Hud.Skipper.refreshEverySeconds);
 
     /// <summary>Presses and releases the pointer at the middle of a UI rectangle.</summary>
     private static void Click(HudWorld w, UiRect rect)
