@@ -1,3 +1,4 @@
+using Gulpa.Utilities.CameraViews;
 using BenchmarkDotNet.Attributes;
 using Gulpa.Game;
 using Gulpa.Game.Hud;
@@ -28,7 +29,7 @@ public class HudFrameBenchmarks
             Name = "Bench",
             RequiredStars = 1,
             MaxTongueLength = 10,
-            View = new LevelView(Vec2.Zero, new Vec2(18, 32), ViewCovering.Envelope, ViewPivot.Center),
+            View = new LevelView(Vec2.Zero, new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
             Creature = new LevelCreature(new Vec2(0, -6), 0),
             Pegs = [new LevelPeg(new Vec2(1.5f, 0), 0.5f, 1f)],
             Hints = new LevelHints(GuidingHand: true),

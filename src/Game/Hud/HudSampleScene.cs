@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Utilities.CameraViews;
 using Gulpa.Game.Runner;
 
 namespace Gulpa.Game.Hud;
@@ -18,7 +19,7 @@ public sealed class HudSampleScene : IBuiltInScene
             Name = "HUD sample",
             RequiredStars = 2,
             MaxTongueLength = 12,
-            View = new LevelView(Vec2.Zero, new Vec2(9, 16), ViewCovering.Envelope, ViewPivot.Center),
+            View = new LevelView(Vec2.Zero, new Vec2(9, 16), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
             Creature = new LevelCreature(new Vec2(0, -6), 0),
             Pegs = [new LevelPeg(new Vec2(-1.5f, -1), 0.5f, 1f), new LevelPeg(new Vec2(1.8f, 2.5f), 0.6f, 1f)],
             Collectibles = [new LevelCollectible(new Vec2(-2.5f, 1.5f), CollectibleKind.Star), new LevelCollectible(new Vec2(2.5f, 4.5f), CollectibleKind.Star)],

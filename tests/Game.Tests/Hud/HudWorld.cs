@@ -1,3 +1,4 @@
+using Gulpa.Utilities.CameraViews;
 using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Kit.Progression;
@@ -75,7 +76,7 @@ internal sealed class HudWorld : IDisposable
         Name = "Hud",
         RequiredStars = 1,
         MaxTongueLength = 10,
-        View = new LevelView(new Vec2(0, 0), new Vec2(18, 32), ViewCovering.Envelope, ViewPivot.Center),
+        View = new LevelView(new Vec2(0, 0), new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
         Creature = new LevelCreature(new Vec2(0, -6), 0),
         Hints = hints ?? new LevelHints(),
     };
