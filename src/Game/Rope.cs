@@ -20,8 +20,6 @@ namespace Gulpa.Game;
 /// </summary>
 public sealed partial class Rope : Component
 {
-    private const float Deg2Rad = 0.017453292f;
-
     /// <summary>Below the maximum by more than this (world units) the rope counts as off the cap.</summary>
     private const float LeaveMaxLengthMargin = 0.1f;
 
@@ -403,7 +401,7 @@ public sealed partial class Rope : Component
         for (int i = 0; i < n; i++)
         {
             beta += step;
-            float rad = beta * Deg2Rad;
+            float rad = beta * Mathf.Deg2Rad;
             ropePoints.Insert(ropePoints.Count - 2, new Vec3(centre.x + r * MathF.Sin(rad), centre.y + r * MathF.Cos(rad), centre.z));
             c.OutPointIndexInLine++;
         }

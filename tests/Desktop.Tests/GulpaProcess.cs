@@ -21,7 +21,8 @@ public static class GulpaProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, string workingDirectory)
+    /// <summary>Runs gulpa with these arguments; environment entries set to null are removed from the child's environment.</summary>
+    public static Result Run(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var info = new ProcessStartInfo(host)
@@ -31,6 +32,17 @@ public static class GulpaProcess
             UseShellExecute = false,
             WorkingDirectory = workingDirectory,
         };
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
         info.ArgumentList.Add(DllPath);
         foreach (string a in args)
         {

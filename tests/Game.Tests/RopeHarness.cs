@@ -2,6 +2,7 @@ using Gulpa.Game.Levels;
 using Gulpa.Platform.Maths;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Tests;
 
@@ -42,7 +43,7 @@ internal sealed class RopeHarness : IDisposable
         Name = "Test",
         RequiredStars = 0,
         MaxTongueLength = maxTongueLength,
-        View = new LevelView(new Vec2(0, 0), new Vec2(18, 32), ViewCovering.Envelope, ViewPivot.Center),
+        View = new LevelView(new Vec2(0, 0), new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
         Creature = new LevelCreature(new Vec2(0, -6), 0),
         Pegs = pegs,
     };

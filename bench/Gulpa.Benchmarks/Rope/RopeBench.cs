@@ -1,6 +1,7 @@
 using Gulpa.Game;
 using Gulpa.Game.Levels;
 using Gulpa.Platform.Rendering;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Benchmarks.Rope;
 
@@ -29,7 +30,7 @@ internal sealed class RopeBench : IDisposable
             Name = "Bench",
             RequiredStars = 0,
             MaxTongueLength = 10000,
-            View = new LevelView(Vec2.Zero, new Vec2(18, 32), ViewCovering.Envelope, ViewPivot.Center),
+            View = new LevelView(Vec2.Zero, new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
             Creature = new LevelCreature(new Vec2(0, -6), 0),
             Pegs = pegs,
         };

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Levels;
 
@@ -13,10 +14,10 @@ public static class LevelFileReader
     private static readonly string[] RootFields =
         ["version", "name", "requiredStars", "maxTongueLength", "view", "creature", "pegs", "collectibles", "retractors", "hints"];
 
-    private static readonly (string, ViewCovering)[] Coverings =
-        [("Envelope", ViewCovering.Envelope), ("FitInside", ViewCovering.FitInside)];
+    private static readonly (string, ZCamera.CoveringType)[] Coverings =
+        [("Envelope", ZCamera.CoveringType.Envelope), ("FitInside", ZCamera.CoveringType.FitInside)];
 
-    private static readonly (string, ViewPivot)[] Pivots = Enum.GetValues<ViewPivot>().Select(p => (p.ToString(), p)).ToArray();
+    private static readonly (string, ZCamera.Pivot)[] Pivots = Enum.GetValues<ZCamera.Pivot>().Select(p => (p.ToString(), p)).ToArray();
 
     private static readonly (string, CollectibleKind)[] Kinds = [("star", CollectibleKind.Star), ("food", CollectibleKind.Food)];
 
@@ -78,8 +79,8 @@ public static class LevelFileReader
             View = new LevelView(
                 view.Vector("center"),
                 view.Vector("size", positive: true),
-                view.Choice("covering", Coverings, ViewCovering.Envelope),
-                view.Choice("pivot", Pivots, ViewPivot.Center)),
+                view.Choice("covering", Coverings, ZCamera.CoveringType.Envelope),
+                view.Choice("pivot", Pivots, ZCamera.Pivot.Center)),
             Creature = new LevelCreature(creature.Vector("position"), creature.Number("rotation", positive: false, fallback: 0f)),
             Pegs = root.List("pegs",
                 p => new LevelPeg(p.Vector("position"), p.Number("radius", positive: true), p.Number("scale", positive: true, fallback: 1f)),

@@ -1,5 +1,6 @@
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Levels;
 
@@ -29,10 +30,18 @@ public static class LevelSceneBuilder
     public static void Build(Engine engine, LevelFile level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        var view = new SceneObject("Camera View");
+        view.Transform.Position = level.View.Center;
+        view.Transform.LocalScale = new Vec3(level.View.Size.x, level.View.Size.y, 1);
+        ZCameraView authored = view.AddComponent<ZCameraView>(v =>
+        {
+            v.coveringType = level.View.Covering;
+            v.pivot = level.View.Pivot;
+        });
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vec3(level.View.Center.x, level.View.Center.y, -CameraDistance);
         camera.AddComponent<Camera>(c => c.orthographic = true);
-        camera.AddComponent<LevelViewFitter>(f => f.view = level.View);
+        camera.AddComponent<CamFitter>(f => f.initialView = authored);
 
         new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
         {

@@ -1,5 +1,6 @@
 using Gulpa.Game.Levels;
 using Gulpa.Platform.Maths;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Tests.Levels;
 
@@ -24,7 +25,7 @@ public class LevelFileReaderTests
         Assert.Equal("First Taste", level.Name);
         Assert.Equal(2, level.RequiredStars);
         Assert.Equal(12.5f, level.MaxTongueLength);
-        Assert.Equal(new LevelView(new Vec2(0, 1), new Vec2(9, 16), ViewCovering.FitInside, ViewPivot.TopLeft), level.View);
+        Assert.Equal(new LevelView(new Vec2(0, 1), new Vec2(9, 16), ZCamera.CoveringType.FitInside, ZCamera.Pivot.TopLeft), level.View);
         Assert.Equal(new LevelCreature(new Vec2(0, -6), 15), level.Creature);
         Assert.Equal([new LevelPeg(new Vec2(0, 0), 0.5f, 2), new LevelPeg(new Vec2(2, 3), 0.7f, 1)], level.Pegs);
         Assert.Equal([CollectibleKind.Star, CollectibleKind.Food], level.Collectibles.Select(c => c.Kind));
@@ -39,8 +40,8 @@ public class LevelFileReaderTests
             { "version": 1, "name": "Bare", "requiredStars": 0, "maxTongueLength": 5,
               "view": { "center": [0, 0], "size": [9, 16] }, "creature": { "position": [0, 0] } }
             """, File);
-        Assert.Equal(ViewCovering.Envelope, level.View.Covering);
-        Assert.Equal(ViewPivot.Center, level.View.Pivot);
+        Assert.Equal(ZCamera.CoveringType.Envelope, level.View.Covering);
+        Assert.Equal(ZCamera.Pivot.Center, level.View.Pivot);
         Assert.Equal(0f, level.Creature.Rotation);
         Assert.Empty(level.Pegs);
         Assert.Empty(level.Collectibles);

@@ -7,27 +7,6 @@ namespace Gulpa.Game.Tests.Levels;
 
 public class LevelSceneBuilderTests
 {
-    [Theory]
-    // aspect, covering, pivot, expected orthographic size, centre x, y — for a 9 × 16 view at the origin
-    [InlineData(0.5625f, ViewCovering.Envelope, ViewPivot.Center, 8f, 0f, 0f)]
-    [InlineData(0.5f, ViewCovering.Envelope, ViewPivot.Center, 9f, 0f, 0f)]
-    [InlineData(0.5f, ViewCovering.Envelope, ViewPivot.Top, 9f, 0f, -1f)]
-    [InlineData(0.5f, ViewCovering.Envelope, ViewPivot.BottomLeft, 9f, 0f, 1f)]
-    [InlineData(1f, ViewCovering.Envelope, ViewPivot.Left, 8f, 3.5f, 0f)]
-    [InlineData(1f, ViewCovering.Envelope, ViewPivot.TopRight, 8f, -3.5f, 0f)]
-    [InlineData(1f, ViewCovering.FitInside, ViewPivot.Center, 4.5f, 0f, 0f)]
-    [InlineData(1f, ViewCovering.FitInside, ViewPivot.Top, 4.5f, 0f, 3.5f)]
-    [InlineData(0.5f, ViewCovering.FitInside, ViewPivot.Left, 8f, -0.5f, 0f)]
-    public void The_camera_fits_the_view_and_keeps_the_pivot_edge_on_the_screen_edge(
-        float aspect, ViewCovering covering, ViewPivot pivot, float size, float x, float y)
-    {
-        var view = new LevelView(Vec2.Zero, new Vec2(9, 16), covering, pivot);
-        (float actualSize, Vec2 centre) = LevelViewFitter.Solve(view, aspect);
-        Assert.Equal(size, actualSize, 1e-4);
-        Assert.Equal(x, centre.x, 1e-4);
-        Assert.Equal(y, centre.y, 1e-4);
-    }
-
     [Fact]
     public void A_level_file_scene_builds_the_pieces_on_their_layers()
     {
@@ -35,7 +14,7 @@ public class LevelSceneBuilderTests
         string file = Path.Combine(dir, "level.json");
         File.WriteAllText(file, """
             { "version": 1, "name": "Pieces", "requiredStars": 1, "maxTongueLength": 7.5,
-              "view": { "center": [1, 2], "size": [9, 16] }, "creature": { "position": [1, -4], "rotation": 90 },
+              "view": { "center": [1, 2], "size": [12, 16] }, "creature": { "position": [1, -4], "rotation": 90 },
               "pegs": [ { "position": [0, 0], "radius": 0.5, "scale": 2 } ],
               "collectibles": [ { "position": [1, 2], "kind": "star" } ],
               "retractors": [ { "position": [2, 2], "radius": 0.4 } ] }
@@ -62,7 +41,7 @@ public class LevelSceneBuilderTests
         Assert.Equal(Rope.RetractorTag, engine.Physics2D.OverlapPoint(new Vec2(2, 2), GameLayers.CollectiblesMask)!.SceneObject.Tag);
         Camera cam = Camera.Main(engine)!;
         Assert.True(cam.orthographic);
-        Assert.Equal(8f, cam.orthographicSize, 1e-4);
+        Assert.Equal(6f / (540f / 960f), cam.orthographicSize, 1e-4); // the whole 12 units of width on a 9:16 screen
         Assert.Equal(new Vec3(1, 2, -10), cam.Transform.Position);
     }
 

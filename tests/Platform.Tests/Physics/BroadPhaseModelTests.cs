@@ -13,7 +13,11 @@ public sealed class BroadPhaseModelTests
 {
     private const float Extent = 60;
 
-    private sealed record Item(Collider2D Collider, int Order);
+    private sealed record Item(Collider2D Collider, int Order)
+    {
+        /// <summary>Where the collider was put last by a jump; jitters stay near it, in and out of its cells.</summary>
+        public Vec3 Home { get; set; } = Collider.Transform.Position;
+    }
 
     [Theory]
     [InlineData(1)]
@@ -38,10 +42,16 @@ public sealed class BroadPhaseModelTests
             }
             else if (op < 50)
             {
-                Transform t = Pick(rng, items).Collider.Transform;
-                t.Position = rng.Next(3) == 0
-                    ? new Vec3(U(rng, -10, Extent + 10), U(rng, -10, Extent + 10), 0)
-                    : t.Position + new Vec3(U(rng, -1, 1), U(rng, -1, 1), 0);
+                Item item = Pick(rng, items);
+                Transform t = item.Collider.Transform;
+                if (rng.Next(4) == 0)
+                {
+                    t.Position = item.Home = new Vec3(U(rng, -10, Extent + 10), U(rng, -10, Extent + 10), 0);
+                }
+                else
+                {
+                    t.Position = item.Home + new Vec3(U(rng, -0.6f, 0.6f), U(rng, -0.6f, 0.6f), 0);
+                }
             }
             else if (op < 56)
             {
@@ -53,7 +63,7 @@ public sealed class BroadPhaseModelTests
                 SceneObject o = Pick(rng, items).Collider.SceneObject;
                 o.SetActive(!o.ActiveSelf);
             }
-            else if (op < 64)
+            else if (op < 61)
             {
                 Item gone = Pick(rng, items);
                 items.Remove(gone);

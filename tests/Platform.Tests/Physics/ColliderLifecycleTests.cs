@@ -25,6 +25,30 @@ public sealed class ColliderLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_leaving_and_regaining_their_cells_in_turn_all_stay_findable()
+    {
+        // Enough colliders that the grid is built rather than all of them tested one by one.
+        var home = new Dictionary<string, Vec3>();
+        for (int i = 0; i < 60; i++)
+        {
+            CircleCollider2D c = scene.Circle($"c{i}", i * 3, (i % 4) * 3, 0.5f);
+            home[c.Name] = c.Transform.Position;
+        }
+        Assert.NotNull(scene.World.OverlapPoint(Vec2.Zero));
+        var far = new Dictionary<string, Vec3> { ["c1"] = new(100, 100, 0), ["c2"] = new(100, -100, 0), ["c3"] = new(-100, 100, 0) };
+        // Out, out, back, out, back: each step after the grid was built, so the one-by-one list reshuffles.
+        foreach ((string name, bool away) in new[] { ("c1", true), ("c2", true), ("c1", false), ("c3", true), ("c2", false) })
+        {
+            scene.Engine.Find(name)!.Transform.Position = away ? far[name] : home[name];
+            Assert.NotNull(scene.World.OverlapPoint(Vec2.Zero));
+        }
+        foreach ((string name, Vec3 at) in new[] { ("c1", home["c1"]), ("c2", home["c2"]), ("c3", far["c3"]) })
+        {
+            Assert.Equal(name, scene.World.OverlapPoint(at)?.Name);
+        }
+    }
+
+    [Fact]
     public void Moving_a_parent_carries_its_child_colliders()
     {
         var parent = new SceneObject("parent");
