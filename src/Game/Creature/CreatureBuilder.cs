@@ -24,9 +24,9 @@ public static class CreatureBuilder
     private const float FeetDepth = 1.85f;
     private const float HeadHeight = 2.0f;
 
-    private static readonly Color Skin = Color.FromHex(0x3fbf8f);
-    private static readonly Color SkinLight = Color.FromHex(0x9fe8bd);
-    private static readonly Color SkinDark = Color.FromHex(0x2e9c76);
+    private static readonly Color Skin = Color.FromHex(0x5cd9a2);
+    private static readonly Color SkinLight = Color.FromHex(0xb9f2cf);
+    private static readonly Color SkinDark = Color.FromHex(0x3fb889);
     private static readonly Color EyeWhite = Color.FromHex(0xfffdf5);
     private static readonly Color Pupil = Color.FromHex(0x1b1733);
     private static readonly Color Blush = Color.FromHex(0xff7a9a, 0.5f);
@@ -70,14 +70,14 @@ public static class CreatureBuilder
         {
             string s = side < 0 ? "L" : "R";
             features.Add(Feature(Solid($"Eye Bulge {s}", head.Transform, new Vec3(side * 0.62f, 0.82f, -0.25f), new Vec3(0.98f, 0.98f, 0.98f), Skin), 0.28f));
-            features.Add(Feature(Solid($"Cheek {s}", head.Transform, new Vec3(side * 0.98f, -0.38f, -0.5f), new Vec3(0.72f, 0.72f, 0.72f), SkinLight), 0.2f));
+            features.Add(Feature(Solid($"Cheek {s}", head.Transform, new Vec3(side * 0.9f, -0.36f, -0.42f), new Vec3(0.62f, 0.62f, 0.62f), Skin), 0.2f));
             features.Add(Feature(Sprite($"Blush {s}", head.Transform, new Vec3(side * 0.92f, -0.28f, 0f), SpriteShape.Circle, Blush, new Vec2(0.46f, 0.28f), FaceOrder), 0.3f));
             features.Add(Feature(Sprite($"Nostril {s}", head.Transform, new Vec3(side * 0.14f, 0.2f, 0f), SpriteShape.Circle, SkinDark, new Vec2(0.09f, 0.07f), FaceOrder), 0.45f));
         }
         SceneObject eyeL = Eye("Eye L", head.Transform, -0.62f, features);
         SceneObject eyeR = Eye("Eye R", head.Transform, 0.62f, features);
 
-        SceneObject mouth = Sprite("Mouth", head.Transform, new Vec3(0f, -0.15f, 0f), SpriteShape.RoundedRectangle, MouthInside, new Vec2(0.8f, 0.1f), FaceOrder + 2);
+        SceneObject mouth = Sprite("Mouth", head.Transform, new Vec3(0f, -0.15f, 0f), SpriteShape.RoundedRectangle, MouthInside, new Vec2(1f, 0.11f), FaceOrder + 2);
         mouth.GetComponent<SpriteRenderer>()!.cornerRoundness = 1f;
         features.Add(Feature(mouth, 0.45f));
         var mouthPoint = new SceneObject("Mouth Point", mouth.Transform);

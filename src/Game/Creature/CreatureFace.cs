@@ -38,8 +38,8 @@ public sealed class CreatureFace : Component
     public float pupilShift = 0.12f;
 
     public SpriteRenderer? mouth;
-    public Vec2 mouthClosedSize = new(0.8f, 0.1f);
-    public Vec2 mouthOpenSize = new(0.72f, 0.62f);
+    public Vec2 mouthClosedSize = new(1f, 0.11f);
+    public Vec2 mouthOpenSize = new(0.8f, 0.66f);
 
     public Transform? leftCheek;
     public Transform? rightCheek;
