@@ -25,7 +25,7 @@ public static class CreatureBuilder
     private const float HeadHeight = 2.0f;
 
     private static readonly Color Skin = Color.FromHex(0x5cd9a2);
-    private static readonly Color SkinLight = Color.FromHex(0xb9f2cf);
+    private static readonly Color SkinLight = Color.FromHex(0xd4f7c4);
     private static readonly Color SkinDark = Color.FromHex(0x3fb889);
     private static readonly Color EyeWhite = Color.FromHex(0xfffdf5);
     private static readonly Color Pupil = Color.FromHex(0x1b1733);
@@ -119,6 +119,10 @@ public static class CreatureBuilder
             f.features = features;
             f.leftEye = eyeL.Transform;
             f.rightEye = eyeR.Transform;
+            f.eyeWhites = [eyeL.GetComponent<SpriteRenderer>()!, eyeR.GetComponent<SpriteRenderer>()!];
+            f.eyeWhiteColor = EyeWhite;
+            f.lidLineColor = Pupil;
+            f.eyeShines = [eyeL.Transform.Find("Pupil/Shine")!.SceneObject.GetComponent<SpriteRenderer>()!, eyeR.Transform.Find("Pupil/Shine")!.SceneObject.GetComponent<SpriteRenderer>()!];
             f.leftPupil = eyeL.Transform.Find("Pupil");
             f.rightPupil = eyeR.Transform.Find("Pupil");
             f.mouth = mouth.GetComponent<SpriteRenderer>();

@@ -34,6 +34,14 @@ public sealed class CreatureFace : Component
     public Transform? leftPupil;
     public Transform? rightPupil;
 
+    /// <summary>The eyes' whites darken toward the lid colour as they close, so a shut eye reads as a line.</summary>
+    public List<SpriteRenderer> eyeWhites = new();
+    public Color eyeWhiteColor = Color.White;
+    public Color lidLineColor = Color.Black;
+
+    /// <summary>Highlights hidden while the eyes are nearly shut.</summary>
+    public List<SpriteRenderer> eyeShines = new();
+
     /// <summary>Extra slide of the pupils inside the eyes, units per unit of look.</summary>
     public float pupilShift = 0.12f;
 
@@ -104,6 +112,15 @@ public sealed class CreatureFace : Component
         if (rightEye != null)
         {
             rightEye.LocalScale = eyeScale;
+        }
+        Color white = Color.Lerp(lidLineColor, eyeWhiteColor, Mathf.SmoothStep(0f, 1f, (open - 0.12f) / 0.33f));
+        for (int i = 0; i < eyeWhites.Count; i++)
+        {
+            eyeWhites[i].color = white;
+        }
+        for (int i = 0; i < eyeShines.Count; i++)
+        {
+            eyeShines[i].visible = open > 0.35f;
         }
         var pupil = new Vec3(p.x * pupilShift, p.y * pupilShift, 0f);
         if (leftPupil != null)
