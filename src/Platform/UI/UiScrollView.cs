@@ -62,7 +62,7 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
             return;
         }
         IsDragging = true;
-        dragStartPointer = eventData.Position;
+        dragStartPointer = eventData.PressPosition; // follow the finger from where it went down
         dragStartContent = content.Position;
     }
 
