@@ -12,6 +12,11 @@ namespace Gulpa.Desktop.Ui;
 /// </summary>
 public sealed class UiHostExtension : IHostExtension
 {
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly ScissorStack scissor = new();
     private readonly ShapePainter shapes = new();
     private FontCache? fonts;
@@ -40,6 +45,10 @@ public sealed class UiHostExtension : IHostExtension
         int height = engine.Screen.Height;
         scissor.Begin(height);
         Rlgl.DisableBackfaceCulling();
+        // Colour blends as usual; alpha accumulates towards opaque, so a render target read back
+        // for a screenshot keeps the look of the screen instead of turning see-through.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (UiDrawEntry e in ui.Entries)
         {
             if (e.Alpha <= 0)
@@ -65,6 +74,7 @@ public sealed class UiHostExtension : IHostExtension
             Rlgl.PopMatrix();
         }
         scissor.End();
+        Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 

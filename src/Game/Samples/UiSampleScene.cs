@@ -37,8 +37,8 @@ public sealed class UiSampleScene : IBuiltInScene
         BuildBackground(c);
         BuildTopBar(c);
         BuildTongueBar(c);
-        AnimatedPanel dialog = BuildDialog(c, out UiButton next, out UiButton replay);
         BuildBottom(c);
+        AnimatedPanel dialog = BuildDialog(c, out UiButton next, out UiButton replay);
         root.AddComponent<UiSampleDirector>(d =>
         {
             d.dialog = dialog;
@@ -99,9 +99,8 @@ public sealed class UiSampleScene : IBuiltInScene
         SampleUi.Shape(fill, Pink, 19).WithShadow(Color.FromHex(0xD94C84), 4);
         UiSlider slider = area.SceneObject.AddComponent<UiSlider>(s => s.fillRect = fill);
         slider.Value = 0.68f;
-        UiRect caption = SampleUi.Anchored(area.Transform, "Caption", new Vec2(0, 0.5f), new Vec2(-20, 0), new Vec2(200, 60));
-        caption.Pivot = new Vec2(1, 0.5f);
-        TextLabel t = SampleUi.Label(caption, "Tongue", 40, Color.White, UiAlignment.MiddleRight);
+        UiRect caption = SampleUi.Stretched(area.Transform, "Caption", 30, 30, 2, 0);
+        TextLabel t = SampleUi.Label(caption, "Tongue", 36, Color.White, UiAlignment.MiddleLeft);
         t.outlineWidth = 2.5f;
         t.outlineColor = Color.FromHex(0x2E4A66);
     }
@@ -116,7 +115,7 @@ public sealed class UiSampleScene : IBuiltInScene
         });
         SampleUi.Shape(dim, Color.FromHex(0x1B2A3A, 0.35f)).raycastTarget = true;
 
-        UiRect box = SampleUi.Anchored(dim.Transform, "Box", SampleUi.Center, new Vec2(0, -20), new Vec2(820, 700));
+        UiRect box = SampleUi.Anchored(dim.Transform, "Box", SampleUi.Center, new Vec2(0, -10), new Vec2(820, 660));
         box.SceneObject.AddComponent<AnimatedPanel>(p =>
         {
             p.animation = PanelAnimation.Scale | PanelAnimation.Fade;
@@ -163,7 +162,7 @@ public sealed class UiSampleScene : IBuiltInScene
     {
         UiRect hint = SampleUi.Element(c, "Hint Strip", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(-90, 40), new Vec2(-420, 120));
         SampleUi.Shape(hint, Color.White.WithAlpha(0.9f), 60).WithShadow(Color.FromHex(0x5AA9CC, 0.6f), 8);
-        SampleUi.Label(SampleUi.Stretched(hint.Transform, "Text", 40, 40, 0, 0), "Drag the tongue around the pegs!", 42, Ink);
+        SampleUi.Label(SampleUi.Stretched(hint.Transform, "Text", 40, 40, 0, 0), "Drag the tongue around the pegs!", 38, Ink);
 
         UiRect skip = SampleUi.Anchored(c, "Skip Button", new Vec2(1, 0), new Vec2(-34, 34), new Vec2(200, 130));
         SampleUi.Button(skip, "Skip", Orange, OrangeEdge, 52);
