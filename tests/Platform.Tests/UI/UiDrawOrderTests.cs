@@ -27,6 +27,10 @@ public class UiDrawOrderTests
         var back = new SceneObject("Back").AddComponent<Canvas>(c => c.sortingOrder = -1);
         new SceneObject("back-box", back.Transform).AddComponent<UiImage>();
         Assert.Equal(["back-box", "a", "a-child", "b"], Order(ui));
+
+        back.Enabled = false;
+        a.SceneObject.SetActive(false);
+        Assert.Equal(["b"], Order(ui));
     }
 
     [Fact]

@@ -129,6 +129,10 @@ public class UiWidgetTests
         label.wrap = false;
         label.Layout(m);
         Assert.Equal(2, label.Lines.Length);
+        label.Text = "x";
+        label.Layout(m);
+        Assert.Equal(new TextLine(0, 1, 10), label.Lines[0]);
+        label.Text = "aaaa bbbb cc\ndddddddddddddddddddddddd";
         Assert.Equal(new Vec2(240, 12 + 12), label.PreferredSize(m));
     }
 
