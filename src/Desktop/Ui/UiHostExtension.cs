@@ -29,8 +29,7 @@ public sealed class UiHostExtension : IHostExtension
     {
         fonts?.Dispose();
         fonts = new FontCache(SystemFontLocator.Find("sans-serif:bold"));
-        float density = Raylib.GetWindowScaleDPI().X;
-        text = new TextPainter(fonts) { DensityScale = float.IsFinite(density) && density > 0 ? density : 1f };
+        text = new TextPainter(fonts);
         UiSystem.Of(engine).TextMeasurer = new RaylibTextMeasurer(fonts);
     }
 
@@ -43,6 +42,9 @@ public sealed class UiHostExtension : IHostExtension
         }
         ui.Refresh();
         int height = engine.Screen.Height;
+        // Device pixels per drawing unit: above 1 on a high-density screen drawn in logical units.
+        float density = Raylib.GetRenderWidth() / (float)engine.Screen.Width;
+        text.DensityScale = float.IsFinite(density) ? Math.Clamp(density, 1f, 4f) : 1f;
         scissor.Begin(height);
         Rlgl.DisableBackfaceCulling();
         // Colour blends as usual; alpha accumulates towards opaque, so a render target read back
