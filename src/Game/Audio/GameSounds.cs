@@ -1,0 +1,70 @@
+using Gulpa.Kit.Core;
+using Gulpa.Platform.Audio;
+
+namespace Gulpa.Game.Audio;
+
+/// <summary>
+/// Resource paths of the game's sounds; each holds a <see cref="SoundClip"/> from the moment the
+/// engine boots. The part after "Sounds/" is the clip's name.
+/// </summary>
+public static class GameSounds
+{
+    public const string Folder = "Sounds";
+
+    public const string TongueGrab = Folder + "/tongue-grab";
+
+    /// <summary>Loops while the tongue is dragged.</summary>
+    public const string TongueStretch = Folder + "/tongue-stretch";
+
+    public const string TongueRelease = Folder + "/tongue-release";
+
+    /// <summary>Loops while the tongue is at its maximum length.</summary>
+    public const string TongueStrain = Folder + "/tongue-strain";
+
+    /// <summary>A chime on E6; raise its pitch for each further star lit.</summary>
+    public const string ItemLit = Folder + "/item-lit";
+
+    public const string ItemDarkened = Folder + "/item-darkened";
+    public const string ItemCollected = Folder + "/item-collected";
+    public const string Eating = Folder + "/eating";
+    public const string Fail = Folder + "/fail";
+    public const string RetractorZap = Folder + "/retractor-zap";
+    public const string UiTap = Folder + "/ui-tap";
+    public const string Win = Folder + "/win";
+
+    /// <summary>The default background track: 32 s, loops without a seam.</summary>
+    public const string Music = Folder + "/music";
+
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        TongueGrab, TongueStretch, TongueRelease, TongueStrain, ItemLit, ItemDarkened, ItemCollected,
+        Eating, Fail, RetractorZap, UiTap, Win, Music,
+    ];
+
+    [StartupHook(StartupPhase.RegisterContent)]
+    private static void Register()
+    {
+        if (Engine.Current is not { } engine)
+        {
+            return;
+        }
+        foreach (SoundClip clip in SoundLibrary.Load(engine.Application.DataPath).Clips)
+        {
+            engine.Resources.Register(Folder + "/" + clip.Name, clip);
+        }
+    }
+
+    // After the shipped settings are registered (order 0 of this phase), before the kit reads them.
+    [StartupHook(StartupPhase.RegisterContent, 1)]
+    private static void AssignDefaultTrack()
+    {
+        if (Engine.Current is not { } engine || engine.Resources.Load<SoundClip>(Music) is not { } music)
+        {
+            return;
+        }
+        foreach (MusicPlayerSettings module in engine.Resources.LoadAll<MusicPlayerSettings>(VelkoSettings.Folder))
+        {
+            module.DefaultTrack ??= music;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Gulpa.Services.Analytics;
+
+/// <summary>The analytics service's ad type codes; stored and sent as these fixed values.</summary>
+public enum AdType
+{
+    Undefined = 0,
+    Video = 1,
+    RewardedVideo = 2,
+    Playable = 3,
+    Interstitial = 4,
+    OfferWall = 5,
+    Banner = 6,
+}

@@ -1,0 +1,8 @@
+namespace Gulpa.Services.Review;
+
+/// <summary>The in-game rating dialog the local review service opens; drawn by the UI layer.</summary>
+public interface IRatingDialog
+{
+    /// <summary>Opens the dialog; onClosed runs once when the player has rated or dismissed it.</summary>
+    void Open(Action onClosed);
+}

@@ -1,0 +1,134 @@
+using Gulpa.Kit.Core;
+using Gulpa.Kit.Progression;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Kit.Tests.Progression;
+
+public class SceneTransitionUIEGTests
+{
+    private const float Step = 0.01f;
+    private const float Tolerance = 1e-4f;
+
+    /// <summary>Every scene load with the game time it came in at and whether the cover was still asked to show then.</summary>
+    private sealed class Loads
+    {
+        public readonly List<(float Time, string Scene, bool CoverVisible)> Seen = new();
+    }
+
+    private static (ProgressionWorld World, AnimatedPanel Cover, Loads Loads) Boot(ProgressManagerSettings? progress = null, int? storedLevel = null)
+    {
+        ProgressionWorld w = ProgressionWorld.Boot(progress, storedLevel: storedLevel, defaultTransition: SceneTransitionCover.CreateTemplate(0.4f, 0.3f));
+        AnimatedPanel cover = CoverOf(VelkoSceneManager.ActiveTransitions[0]);
+        var loads = new Loads();
+        w.Engine.Scenes.SceneLoaded += s => loads.Seen.Add((w.Engine.Clock.Time, s.Name, cover.IsVisible));
+        return (w, cover, loads);
+    }
+
+    private static AnimatedPanel CoverOf(SceneTransition transition) => ((SceneTransitionUIEG)transition).myUIEG!.panels.Single();
+
+    private static void Run(ProgressionWorld w, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Step);
+        for (int i = 0; i < frames; i++)
+        {
+            w.Engine.Step(Step);
+        }
+    }
+
+    [Fact]
+    public void The_cover_shows_the_load_follows_its_showing_time_and_the_cover_is_gone_its_hiding_time_later()
+    {
+        (ProgressionWorld w, AnimatedPanel cover, Loads loads) = Boot();
+        using (w)
+        {
+            Run(w, 0.1f);
+            Assert.Equal(0f, cover.Progress);
+            float asked = w.Engine.Clock.Time;
+            VelkoSceneManager.LoadScene("Level 2");
+            Assert.True(cover.IsVisible);
+            Run(w, 0.39f);
+            Assert.Empty(loads.Seen);
+
+            Run(w, 0.03f);
+            (float loadedAt, string scene, bool coverVisible) = Assert.Single(loads.Seen);
+            Assert.Equal("Level 2", scene);
+            Assert.InRange(loadedAt - asked, 0.4f - Tolerance, 0.4f + Step + Tolerance);
+            Assert.False(coverVisible); // the hide was asked for in the frame of the load
+
+            float sinceLoad = w.Engine.Clock.Time - loadedAt;
+            Run(w, 0.25f - sinceLoad);
+            Assert.True(cover.Progress > 0f);
+            Run(w, 0.07f);
+            Assert.Equal(0f, cover.Progress);
+            Assert.Equal(0, w.Engine.Tasks.RunningCount);
+            Assert.False(cover.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void A_second_load_while_the_cover_shows_loads_only_the_second_scene()
+    {
+        (ProgressionWorld w, _, Loads loads) = Boot();
+        using (w)
+        {
+            Run(w, 0.1f);
+            VelkoSceneManager.LoadScene("Level 2");
+            Run(w, 0.2f);
+            float second = w.Engine.Clock.Time;
+            VelkoSceneManager.LoadScene(3);
+            Run(w, 1f);
+
+            (float loadedAt, string scene, _) = Assert.Single(loads.Seen);
+            Assert.Equal("Level 3", scene);
+            Assert.InRange(loadedAt - second, 0.4f - Tolerance, 0.4f + Step + Tolerance);
+        }
+    }
+
+    [Fact]
+    public void The_splash_loads_the_current_level_behind_the_cover()
+    {
+        (ProgressionWorld w, _, Loads loads) = Boot(new ProgressManagerSettings { AutoLoadAtSplash = true }, storedLevel: 4);
+        using (w)
+        {
+            w.Engine.Scenes.LoadScene("Splash");
+            w.Engine.Step(Step);
+            Run(w, 0.2f);
+            Assert.Equal(new[] { "Splash" }, loads.Seen.Select(l => l.Scene));
+
+            Run(w, 0.25f);
+            Assert.Equal(new[] { "Splash", "Level 4" }, loads.Seen.Select(l => l.Scene));
+            Assert.Equal(new[] { "Started Level 4" }, w.Raised);
+        }
+    }
+
+    [Fact]
+    public void A_transition_used_before_its_first_frame_still_waits_for_its_cover()
+    {
+        (ProgressionWorld w, _, Loads loads) = Boot();
+        using (w)
+        {
+            Run(w, 0.1f);
+            SceneTransition fresh = VelkoSceneManager.RegisterSceneTransition(SceneTransitionCover.CreateTemplate(showDuration: 0.25f))!;
+            VelkoSceneManager.LoadScene("Level 5");
+            Run(w, 0.2f);
+            Assert.Empty(loads.Seen);
+
+            Run(w, 0.1f);
+            Assert.Equal("Level 5", Assert.Single(loads.Seen).Scene);
+            Assert.False(CoverOf(fresh).IsVisible);
+        }
+    }
+
+    [Fact]
+    public void The_cover_sits_above_every_other_canvas_and_covers_the_screen()
+    {
+        (ProgressionWorld w, AnimatedPanel cover, _) = Boot();
+        using (w)
+        {
+            w.Engine.Step(Step);
+            Canvas canvas = cover.SceneObject.GetComponentInParent<Canvas>()!;
+            Assert.Equal(SceneTransitionCover.SortingOrder, canvas.sortingOrder);
+            Assert.Equal(new Rect(0, 0, w.Engine.Screen.Width, w.Engine.Screen.Height), UiRect.On(cover.SceneObject).ScreenRect);
+        }
+    }
+}
