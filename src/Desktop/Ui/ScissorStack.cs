@@ -13,11 +13,14 @@ public sealed class ScissorStack
     private readonly Rect[] stack = new Rect[16];
     private int depth;
     private int screenHeight;
+    private float pixelScale = 1;
     private bool active;
 
-    public void Begin(int height)
+    /// <summary>Starts a frame of a screen <paramref name="height"/> tall, drawn at <paramref name="scale"/> target pixels per screen pixel.</summary>
+    public void Begin(int height, float scale)
     {
         screenHeight = height;
+        pixelScale = scale;
         depth = 0;
         Apply();
     }
@@ -84,10 +87,10 @@ public sealed class ScissorStack
             return;
         }
         Rect r = stack[depth - 1];
-        int x = (int)MathF.Floor(r.xMin);
-        int y = (int)MathF.Floor(screenHeight - r.yMax);
-        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x);
-        int h = Math.Max(0, (int)MathF.Ceiling(screenHeight - r.yMin) - y);
+        int x = (int)MathF.Floor(r.xMin * pixelScale);
+        int y = (int)MathF.Floor((screenHeight - r.yMax) * pixelScale);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax * pixelScale) - x);
+        int h = Math.Max(0, (int)MathF.Ceiling((screenHeight - r.yMin) * pixelScale) - y);
         Raylib.BeginScissorMode(x, y, w, h);
         active = true;
     }

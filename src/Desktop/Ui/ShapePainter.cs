@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulpa.Desktop.Rendering;
 using Gulpa.Platform.UI;
 using Raylib_cs;
 
@@ -11,6 +12,9 @@ namespace Gulpa.Desktop.Ui;
 public sealed class ShapePainter
 {
     private readonly Vector2[] starPoints = new Vector2[12];
+    private readonly PictureCache pictures;
+
+    public ShapePainter(PictureCache pictures) => this.pictures = pictures;
 
     public void Draw(in UiDrawEntry e, UiImage img, ScissorStack scissor)
     {
@@ -23,7 +27,7 @@ public sealed class ShapePainter
         if (img.shadowColor.a > 0)
         {
             Vector2 off = new(img.shadowOffset.x * e.Scale, -img.shadowOffset.y * e.Scale);
-            Fill(img.shape, off, size, radius, RaylibColors.From(img.shadowColor * img.Tint, e.Alpha));
+            Fill(img, off, size, radius, RaylibColors.From(img.shadowColor * img.Tint, e.Alpha));
         }
         Raylib_cs.Color color = RaylibColors.From(img.DrawColor, e.Alpha);
         float fill = img.FillAmount;
@@ -47,11 +51,11 @@ public sealed class ShapePainter
                     ? new(img.fillOrigin == 1 ? x0 + size.X * (1 - fill) : x0, y0, size.X * fill, size.Y)
                     : new(x0, img.fillOrigin == 1 ? y0 + size.Y * (1 - fill) : y0, size.X, size.Y * fill);
                 scissor.Push(part);
-                Fill(img.shape, Vector2.Zero, size, radius, color);
+                Fill(img, Vector2.Zero, size, radius, color);
                 scissor.Pop();
                 break;
             default:
-                Fill(img.shape, Vector2.Zero, size, radius, color);
+                Fill(img, Vector2.Zero, size, radius, color);
                 break;
         }
         if (img.outlineWidth > 0 && img.outlineColor.a > 0)
@@ -60,14 +64,20 @@ public sealed class ShapePainter
         }
     }
 
-    private void Fill(UiShape shape, Vector2 at, Vector2 size, float radius, Raylib_cs.Color color)
+    private void Fill(UiImage img, Vector2 at, Vector2 size, float radius, Raylib_cs.Color color)
     {
         if (color.A == 0)
         {
             return;
         }
         var rec = new Rectangle(at.X - size.X * 0.5f, at.Y - size.Y * 0.5f, size.X, size.Y);
-        switch (shape)
+        if (img.picture != null)
+        {
+            Texture2D tex = pictures.Get(img.picture);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rec, Vector2.Zero, 0, color);
+            return;
+        }
+        switch (img.shape)
         {
             case UiShape.Ellipse:
                 DrawEllipse(at, size * 0.5f, color);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulpa.Desktop.Rendering;
 using Gulpa.Platform.UI;
 using Raylib_cs;
 

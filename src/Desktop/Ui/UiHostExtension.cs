@@ -1,4 +1,5 @@
 using Gulpa.Desktop.Hosting;
+using Gulpa.Desktop.Rendering;
 using Gulpa.Platform.UI;
 using Raylib_cs;
 
@@ -7,20 +8,18 @@ namespace Gulpa.Desktop.Ui;
 /// <summary>
 /// Draws the engine's UI over the world: canvases and drawing layers in sorting order, each
 /// graphic with its group opacity, tint, clip and show/hide animation. On boot it finds the
-/// system's bold sans-serif font with fontconfig (Raylib's built-in font when there is none)
+/// system's bold sans-serif font (fontconfig first) (Raylib's built-in font when there is none)
 /// and gives the UI a text measurer for it.
 /// </summary>
 public sealed class UiHostExtension : IHostExtension
 {
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
     private readonly ScissorStack scissor = new();
-    private readonly ShapePainter shapes = new();
+    private readonly PictureCache pictures = new();
+    private readonly ShapePainter shapes;
     private FontCache? fonts;
     private TextPainter? text;
+
+    public UiHostExtension() => shapes = new ShapePainter(pictures);
 
     /// <summary>After the world and the other extensions' world-space drawing.</summary>
     public int Order => 100;
@@ -28,7 +27,7 @@ public sealed class UiHostExtension : IHostExtension
     public void OnBoot(Engine engine)
     {
         fonts?.Dispose();
-        fonts = new FontCache(SystemFontLocator.Find("sans-serif:bold"));
+        fonts = new FontCache(FontLocator.Find("sans-serif:bold"));
         text = new TextPainter(fonts);
         UiSystem.Of(engine).TextMeasurer = new RaylibTextMeasurer(fonts);
     }
@@ -42,15 +41,14 @@ public sealed class UiHostExtension : IHostExtension
         }
         ui.Refresh();
         int height = engine.Screen.Height;
-        // Device pixels per drawing unit: above 1 on a high-density screen drawn in logical units.
-        float density = Raylib.GetRenderWidth() / (float)engine.Screen.Width;
-        text.DensityScale = float.IsFinite(density) ? Math.Clamp(density, 1f, 4f) : 1f;
-        scissor.Begin(height);
+        // Target pixels per screen pixel: the host draws into a supersampled render target.
+        float scale = Rlgl.GetFramebufferWidth() / (float)engine.Screen.Width;
+        scale = float.IsFinite(scale) ? Math.Clamp(scale, 1f, 8f) : 1f;
+        text.DensityScale = scale;
+        scissor.Begin(height, scale);
         Rlgl.DisableBackfaceCulling();
-        // Colour blends as usual; alpha accumulates towards opaque, so a render target read back
-        // for a screenshot keeps the look of the screen instead of turning see-through.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1);
         foreach (UiDrawEntry e in ui.Entries)
         {
             if (e.Alpha <= 0)
@@ -76,7 +74,7 @@ public sealed class UiHostExtension : IHostExtension
             Rlgl.PopMatrix();
         }
         scissor.End();
-        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -88,5 +86,6 @@ public sealed class UiHostExtension : IHostExtension
     {
         fonts?.Dispose();
         fonts = null;
+        pictures.Dispose();
     }
 }
