@@ -106,6 +106,12 @@ public class UiFrameBenchmark
         engine.Step(1f / 60f, draw);
     }
 
+    [Benchmark]
+    public void RefreshOnly() => ui.Refresh();
+
+    [Benchmark]
+    public bool RaycastOnly() => ui.Raycast(new Vec2(200, 500), out _);
+
     /// <summary>The host's per-frame work minus the GPU calls.</summary>
     private void Walk()
     {

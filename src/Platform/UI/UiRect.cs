@@ -281,9 +281,8 @@ public sealed class UiRect : Component
             return;
         }
         AdoptMovedTransform();
-        Canvas? canvas = SceneObject.GetComponent<Canvas>();
         UiRect? parent = ParentRect;
-        if (canvas != null && parent == null)
+        if (parent == null && SceneObject.GetComponent<Canvas>() is { } canvas)
         {
             ResolveAsCanvas(canvas);
             return;
