@@ -156,6 +156,28 @@ public class UiEventSystemTests
         Assert.Equal(b.normalColor, img.Tint);
     }
 
+    [Fact]
+    public void The_event_system_outlives_scene_loads_and_serves_the_new_scenes_canvas()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        ui.Engine.Scenes.AddToBuild("Menu", _ =>
+        {
+            var c = new SceneObject("Menu Canvas").AddComponent<Canvas>(x => x.referenceResolution = new Vec2(1080, 1920));
+            var o = new SceneObject("play", c.Transform);
+            o.AddComponent<UiRect>().SizeDelta = new Vec2(300, 300);
+            o.AddComponent<UiImage>();
+            o.AddComponent<UiButton>().OnClick.AddListener(() => clicks.Add("play"));
+        });
+        ui.Button("old", Vec2.Zero, new Vec2(300, 300), clicks);
+        ui.Engine.Scenes.LoadScene("Menu");
+        ui.Step();
+        Assert.Single(ui.Ui.Canvases);
+        ui.Click(ui.At(0, 0));
+        Assert.Equal(["play"], clicks);
+        Assert.NotNull(ui.Engine.Find("EventSystem"));
+    }
+
     private sealed class OverUiProbe : Component
     {
         public bool LastAnswer;

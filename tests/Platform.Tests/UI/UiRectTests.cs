@@ -93,6 +93,20 @@ public class UiRectTests
     }
 
     [Fact]
+    public void Reparenting_keeps_the_world_position_and_re_anchors_to_the_new_parent()
+    {
+        using var ui = new UiFixture();
+        UiRect box = ui.Element("box", new Vec2(0, 0), new Vec2(0, 0), new Vec2(0, 0), new Vec2(100, 100), new Vec2(50, 50));
+        UiRect panel = ui.Element("panel", Vec2.One, Vec2.One, Vec2.One, Vec2.Zero, new Vec2(400, 400));
+        Rect before = box.ScreenRect;
+        box.Transform.SetParent(panel.Transform, true);
+        AssertRect(before, box.ScreenRect);
+        Assert.Equal(new Vec2(100 - 680, 100 - 1520), box.AnchoredPosition);
+        panel.AnchoredPosition = new Vec2(-10, 0);
+        AssertRect(new Rect(90, 100, 50, 50), box.ScreenRect);
+    }
+
+    [Fact]
     public void Width_and_height_setters_keep_stretched_anchors()
     {
         using var ui = new UiFixture();
