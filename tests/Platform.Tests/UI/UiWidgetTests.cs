@@ -160,6 +160,27 @@ public class UiWidgetTests
         Assert.Equal(740, content.ScreenRect.xMax, 0.01f);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer()
+    {
+        using var ui = new UiFixture();
+        UiRect view = ui.Element("view", new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 200));
+        view.SceneObject.AddComponent<UiImage>();
+        UiRect content = ui.Element("content", new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), Vec2.Zero, new Vec2(400, 800), view);
+        UiScrollView scroll = view.SceneObject.AddComponent<UiScrollView>(s => s.content = content);
+        scroll.horizontal = false;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 1e-4f);
+        ui.Engine.Input.AddScroll(-2);
+        ui.Move(ui.At(0, 0));
+        Assert.Equal(1f - 120f / 600f, scroll.VerticalNormalizedPosition, 1e-4f);
+        ui.Engine.Input.AddScroll(5);
+        ui.Move(ui.At(0, 0));
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 1e-4f);
+        ui.Engine.Input.AddScroll(-3);
+        ui.Move(ui.At(300, 0));
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 1e-4f);
+    }
+
     private sealed class FixedMeasurer : ITextMeasurer
     {
         public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize;
