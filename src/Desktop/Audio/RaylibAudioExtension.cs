@@ -26,6 +26,11 @@ public sealed class RaylibAudioExtension : IHostExtension
             return;
         }
         engine.SetService<IAudioBackend>(device.Mixer);
+        // Sounds started during boot move onto the device.
+        foreach (AudioEmitter emitter in engine.FindObjectsOfType<AudioEmitter>())
+        {
+            emitter.RebindBackend();
+        }
     }
 
     public void Draw(Engine engine)

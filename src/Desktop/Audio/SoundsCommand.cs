@@ -13,6 +13,7 @@ namespace Gulpa.Desktop.Audio;
 public static class SoundsCommand
 {
     private const float StepSeconds = 0.005f;
+    private const double DrainSeconds = 2.5 * RaylibAudioDevice.BlockFrames / RaylibAudioDevice.OutputRate;
 
     public static int Run(string[] args)
     {
@@ -64,6 +65,8 @@ public static class SoundsCommand
             Console.Error.WriteLine($"gulpa sounds: no sound named '{options.PlayName}'; --list shows them");
             return 1;
         }
+        // Raylib's own lines name the backend miniaudio chose ("Backend: miniaudio | PulseAudio").
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Info);
         using RaylibAudioDevice? device = RaylibAudioDevice.TryOpen(out _);
         if (device == null)
         {
@@ -90,6 +93,14 @@ public static class SoundsCommand
             engine.Step((float)(now - last));
             last = now;
             device?.Pump();
+            Thread.Sleep(TimeSpan.FromSeconds(StepSeconds));
+        }
+        // Let the device play out what is already queued before it closes.
+        SFXPlayer.StopAll(0f);
+        var drain = Stopwatch.StartNew();
+        while (device != null && drain.Elapsed.TotalSeconds < DrainSeconds)
+        {
+            device.Pump();
             Thread.Sleep(TimeSpan.FromSeconds(StepSeconds));
         }
         return 0;

@@ -48,9 +48,14 @@ public static class GameSounds
         {
             return;
         }
-        foreach (SoundClip clip in SoundLibrary.Load(engine.Application.DataPath).Clips)
+        SoundLibrary library = SoundLibrary.Load(engine.Application.DataPath);
+        foreach (SoundClip clip in library.Clips)
         {
             engine.Resources.Register(Folder + "/" + clip.Name, clip);
+        }
+        foreach (string failure in library.Failures)
+        {
+            engine.Log.Error(failure);
         }
     }
 

@@ -14,9 +14,10 @@ public sealed class SoundLibrary
 
     private readonly Dictionary<string, SoundClip> byName = new(StringComparer.Ordinal);
 
-    private SoundLibrary(List<SoundClip> clips, double renderMilliseconds)
+    private SoundLibrary(List<SoundClip> clips, double renderMilliseconds, List<string>? failures = null)
     {
         Clips = clips;
+        Failures = failures ?? new List<string>();
         foreach (SoundClip c in clips)
         {
             byName.Add(c.Name, c);
@@ -48,7 +49,10 @@ public sealed class SoundLibrary
             return loaded = new SoundLibrary(cached, watch.Elapsed.TotalMilliseconds) { FromCache = true };
         }
         loaded = Build();
-        SoundCache.TryWrite(path, loaded.Clips);
+        if (loaded.Failures.Count == 0)
+        {
+            SoundCache.TryWrite(path, loaded.Clips);
+        }
         return loaded;
     }
 
@@ -56,6 +60,9 @@ public sealed class SoundLibrary
 
     /// <summary>In <see cref="GameSounds.Names"/> order.</summary>
     public IReadOnlyList<SoundClip> Clips { get; }
+
+    /// <summary>One line per sound that could not be made; those sounds are missing and play as silence.</summary>
+    public IReadOnlyList<string> Failures { get; }
 
     /// <summary>Wall-clock time the rendering took.</summary>
     public double RenderMilliseconds { get; }
@@ -73,11 +80,20 @@ public sealed class SoundLibrary
     {
         var watch = Stopwatch.StartNew();
         var clips = new List<SoundClip>(GameSounds.Names.Count);
+        var failures = new List<string>();
         foreach (string name in ClipNames)
         {
-            clips.Add(Render(name));
+            // One broken recipe costs its own sound only; the game goes on without it.
+            try
+            {
+                clips.Add(Render(name));
+            }
+            catch (Exception e)
+            {
+                failures.Add($"sound '{name}' could not be made, it will be silent: {e.Message}");
+            }
         }
-        return new SoundLibrary(clips, watch.Elapsed.TotalMilliseconds);
+        return new SoundLibrary(clips, watch.Elapsed.TotalMilliseconds, failures);
     }
 
     private static SoundClip Render(string name) => name switch

@@ -91,7 +91,7 @@ public sealed class AudioEmitter : Component
     }
 
     /// <summary>Sounding (or silently running while muted); false when paused, stopped or finished.</summary>
-    public bool IsPlaying => voice != null && ReferenceEquals(voiceBackend, CurrentBackend) && voice.IsPlaying;
+    public bool IsPlaying => CurrentVoice()?.IsPlaying ?? false;
 
     /// <summary>
     /// Position in the clip in seconds. Setting it while playing or paused seeks; while idle it
@@ -99,13 +99,13 @@ public sealed class AudioEmitter : Component
     /// </summary>
     public float PlaybackTime
     {
-        get => voice != null && (voice.IsPlaying || voice.IsPaused) ? voice.Time : startAt;
+        get => CurrentVoice() is { } v && (v.IsPlaying || v.IsPaused) ? v.Time : startAt;
         set
         {
             float t = float.IsFinite(value) ? Math.Clamp(value, 0f, clip?.Length ?? 0f) : 0f;
-            if (voice != null && (voice.IsPlaying || voice.IsPaused))
+            if (CurrentVoice() is { } v && (v.IsPlaying || v.IsPaused))
             {
-                voice.Seek(t);
+                v.Seek(t);
             }
             else
             {
@@ -114,10 +114,13 @@ public sealed class AudioEmitter : Component
         }
     }
 
-    /// <summary>Starts the clip from the beginning (or the position set while idle); without a clip nothing plays.</summary>
+    /// <summary>
+    /// Starts the clip from the beginning (or the position set while idle). Without a clip, or
+    /// while disabled or inactive, nothing plays.
+    /// </summary>
     public void Play()
     {
-        if (clip == null || IsDestroyed)
+        if (clip == null || !IsActiveAndEnabled)
         {
             return;
         }
@@ -135,9 +138,15 @@ public sealed class AudioEmitter : Component
         startAt = 0f;
     }
 
-    public void Pause() => voice?.Pause();
+    public void Pause() => CurrentVoice()?.Pause();
 
-    public void UnPause() => voice?.Resume();
+    public void UnPause() => CurrentVoice()?.Resume();
+
+    /// <summary>
+    /// Moves a playing or paused sound onto the engine's current backend, at its position; hosts
+    /// call it for every emitter after installing a backend. Other accesses do it on the way.
+    /// </summary>
+    public void RebindBackend() => CurrentVoice();
 
     protected internal override void OnDisable() => Stop();
 
@@ -150,17 +159,44 @@ public sealed class AudioEmitter : Component
 
     private IAudioBackend CurrentBackend => Engine.GetService<IAudioBackend>() ?? SimulatedAudioBackend.Install(Engine);
 
-    // A voice from a backend that has since been replaced (a host that installed its device
-    // after this emitter first played) is given up for one of the current backend.
-    private IAudioVoice Voice()
+    private IAudioVoice Voice() => CurrentVoice() ?? NewVoice(CurrentBackend);
+
+    // The voice, moved first onto the current backend if that has been replaced since (a host
+    // that installed its device after this emitter started playing); null before the first play.
+    private IAudioVoice? CurrentVoice()
     {
-        IAudioBackend backend = CurrentBackend;
-        if (voice == null || !ReferenceEquals(backend, voiceBackend))
+        if (voice == null || IsDestroyed)
         {
-            voice?.Dispose();
-            voice = backend.CreateVoice();
-            voiceBackend = backend;
+            return voice;
         }
+        IAudioBackend backend = CurrentBackend;
+        if (ReferenceEquals(backend, voiceBackend))
+        {
+            return voice;
+        }
+        IAudioVoice old = voice;
+        bool playing = old.IsPlaying, paused = old.IsPaused;
+        float at = old.Time;
+        old.Dispose();
+        IAudioVoice moved = NewVoice(backend);
+        if ((playing || paused) && clip != null)
+        {
+            moved.Pitch = pitch;
+            moved.Loop = loop;
+            moved.Volume = mute ? 0f : volume;
+            moved.Play(clip, at);
+            if (paused)
+            {
+                moved.Pause();
+            }
+        }
+        return moved;
+    }
+
+    private IAudioVoice NewVoice(IAudioBackend backend)
+    {
+        voice = backend.CreateVoice();
+        voiceBackend = backend;
         return voice;
     }
 

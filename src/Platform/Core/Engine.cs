@@ -28,6 +28,10 @@ public sealed class Engine : IDisposable
     {
         Options = options;
         Log = new PlatformLog();
+        foreach (ILogSink sink in options.LogSinks ?? [])
+        {
+            Log.AddSink(sink);
+        }
         if (options.LogToConsole)
         {
             Log.AddSink(new ConsoleLogSink());
@@ -46,7 +50,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Objects = new ObjectRegistry(this);
         Resources = new ResourceStore(this);
-        Prefs = new PrefsStore(Path.Combine(Application.DataPath, "prefs.json"), Log);
+        Prefs = new PrefsStore(Path.Combine(Application.DataPath, "prefs.json"), Log, Application.Clock);
         Physics2D = new Physics2DWorld(this);
         Physics = new Physics3DWorld(this);
     }
@@ -117,7 +121,7 @@ public sealed class Engine : IDisposable
         Application.RaisePaused(paused);
         if (paused)
         {
-            Prefs.Save();
+            Prefs.SaveIfDirty();
         }
     }
 
@@ -350,21 +354,32 @@ public sealed class Engine : IDisposable
     private static bool IsOurs(AssemblyName n) =>
         n.Name != null && (n.Name.StartsWith("Gulpa.", StringComparison.Ordinal) || n.Name == "gulpa");
 
-    /// <summary>Saves the prefs, raises the quit event, and stops being the current engine.</summary>
+    /// <summary>Raises the quit event, saves changed prefs, and stops being the current engine.</summary>
     public void Dispose()
     {
         if (IsDisposed)
         {
             return;
         }
-        Application.RaiseQuitting();
-        Prefs.Save();
-        IsDisposed = true;
-        fileSink?.Dispose();
-        fileSink = null;
-        if (Current == this)
+        try
         {
-            Current = null;
+            Application.RaiseQuitting();
+        }
+        finally
+        {
+            // A failing quit handler must not cost the player's unsaved prefs.
+            Prefs.SaveIfDirty();
+            IsDisposed = true;
+            if (fileSink != null)
+            {
+                Log.RemoveSink(fileSink);
+                fileSink.Dispose();
+                fileSink = null;
+            }
+            if (Current == this)
+            {
+                Current = null;
+            }
         }
     }
 }

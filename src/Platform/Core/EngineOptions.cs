@@ -1,4 +1,5 @@
 using System.Reflection;
+using Gulpa.Platform.Logging;
 
 namespace Gulpa.Platform.Core;
 
@@ -19,6 +20,9 @@ public sealed class EngineOptions
 
     /// <summary>Log to standard error.</summary>
     public bool LogToConsole { get; init; }
+
+    /// <summary>Sinks attached before anything logs, so they also see what booting reports (a damaged prefs file).</summary>
+    public IReadOnlyList<ILogSink>? LogSinks { get; init; }
 
     /// <summary>Append the log to "gulpa.log" in the data folder.</summary>
     public bool LogToFile { get; init; }

@@ -16,7 +16,7 @@ public sealed class FrameTask
     private readonly TaskScheduler scheduler;
 
     internal WaitKind Kind;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int WaitFrame;
     internal int WaitSerial;
     internal object? WaitObject;
@@ -63,8 +63,8 @@ public sealed class FrameTask
             }
             catch (Exception e)
             {
-                scheduler.ReportException(this, e);
                 Stop();
+                scheduler.ReportException(this, e);
                 return;
             }
             if (!IsRunning)

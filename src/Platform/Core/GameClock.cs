@@ -10,12 +10,12 @@ public sealed class GameClock
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Scaled seconds since boot.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)time;
 
     /// <summary>Scaled seconds of the last frame.</summary>
     public float DeltaTime { get; private set; }
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)unscaledTime;
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Frames started since boot; the first frame is 1.</summary>
@@ -37,6 +37,14 @@ public sealed class GameClock
 
     private float timeScale = 1f;
 
+    // Sums kept in double: a float sum of frame steps drifts by whole frames within hours of play
+    // and makes fixed-step runs land a frame early or late on round-second waits.
+    private double time;
+    private double unscaledTime;
+
+    internal double TimeExact => time;
+    internal double UnscaledTimeExact => unscaledTime;
+
     internal void Advance(float unscaledSeconds)
     {
         if (!float.IsFinite(unscaledSeconds) || unscaledSeconds < 0)
@@ -46,8 +54,8 @@ public sealed class GameClock
         unscaledSeconds = MathF.Min(unscaledSeconds, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = unscaledSeconds;
-        UnscaledTime += unscaledSeconds;
+        unscaledTime += unscaledSeconds;
         DeltaTime = unscaledSeconds * timeScale;
-        Time += DeltaTime;
+        time += DeltaTime;
     }
 }

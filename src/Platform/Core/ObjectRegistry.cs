@@ -14,6 +14,7 @@ public sealed class ObjectRegistry
     private readonly List<Component> startBatch = new();
     private readonly List<Component> buildPending = new();
     private readonly List<object> destroyQueue = new();
+    private readonly Stack<List<Component>> scratch = new();
     private int buildDepth;
     private bool anyDestroyed;
 
@@ -155,9 +156,11 @@ public sealed class ObjectRegistry
         }
         if (obj.ActiveInHierarchy)
         {
-            var woken = new List<Component>();
+            // Lists are rented because an Awake may activate further objects.
+            List<Component> woken = scratch.Count > 0 ? scratch.Pop() : new List<Component>();
             CollectActive(obj, woken);
-            foreach (Component c in woken.OrderBy(c => c.ExecutionOrder))
+            SortByExecutionOrder(woken);
+            foreach (Component c in woken)
             {
                 if (!c.Awoken)
                 {
@@ -173,10 +176,28 @@ public sealed class ObjectRegistry
                     startPending.Add(c);
                 }
             }
+            woken.Clear();
+            scratch.Push(woken);
         }
         else
         {
             DeactivateSubtree(obj);
+        }
+    }
+
+    /// <summary>Stable insertion sort: these lists are short and LINQ would allocate on every activation.</summary>
+    private static void SortByExecutionOrder(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Component c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].ExecutionOrder > c.ExecutionOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
         }
     }
 
@@ -421,13 +442,14 @@ public sealed class ObjectRegistry
             return;
         }
         TryDisable(c);
-        c.StopAllTasks();
         if (c.Awoken)
         {
             Call(c, static x => x.OnDestroy(), "OnDestroy");
         }
         c.IsDestroyed = true;
         anyDestroyed = true;
+        // After OnDestroy, so a task started by OnDisable or OnDestroy cannot outlive its owner.
+        c.StopAllTasks();
     }
 
     private void Call(Component c, Action<Component> hook, string name)

@@ -5,6 +5,10 @@ namespace Gulpa.Platform.Core;
 /// <summary>Runs the frame tasks of one engine; tasks resume in the order they were started.</summary>
 public sealed class TaskScheduler
 {
+    // Seconds; absorbs the rounding of float frame steps (1/50 s is a hair under 0.02) so a
+    // fixed-step run resumes a 1-second wait after exactly 50 frames, not 51.
+    private const double WaitTolerance = 1e-6;
+
     private readonly List<FrameTask> tasks = new();
     private readonly Engine engine;
     private int serial;
@@ -59,22 +63,36 @@ public sealed class TaskScheduler
             {
                 continue;
             }
-            bool ready = t.Kind switch
-            {
-                FrameTask.WaitKind.Frame => true,
-                FrameTask.WaitKind.Seconds => clock.Time >= t.ResumeAt,
-                FrameTask.WaitKind.Realtime => clock.UnscaledTime >= t.ResumeAt,
-                FrameTask.WaitKind.Until => ((WaitUntil)t.WaitObject!).Condition(),
-                FrameTask.WaitKind.While => !((WaitWhile)t.WaitObject!).Condition(),
-                FrameTask.WaitKind.Task => !((FrameTask)t.WaitObject!).IsRunning,
-                _ => false,
-            };
-            if (ready)
+            if (IsReady(t, clock))
             {
                 t.Advance();
             }
         }
         Compact();
+    }
+
+    /// <summary>Whether a frame wait is over; a condition that throws ends its task like a failing step.</summary>
+    private bool IsReady(FrameTask t, GameClock clock)
+    {
+        try
+        {
+            return t.Kind switch
+            {
+                FrameTask.WaitKind.Frame => true,
+                FrameTask.WaitKind.Seconds => clock.TimeExact + WaitTolerance >= t.ResumeAt,
+                FrameTask.WaitKind.Realtime => clock.UnscaledTimeExact + WaitTolerance >= t.ResumeAt,
+                FrameTask.WaitKind.Until => ((WaitUntil)t.WaitObject!).Condition(),
+                FrameTask.WaitKind.While => !((WaitWhile)t.WaitObject!).Condition(),
+                FrameTask.WaitKind.Task => !((FrameTask)t.WaitObject!).IsRunning,
+                _ => false,
+            };
+        }
+        catch (Exception e)
+        {
+            t.Stop();
+            ReportException(t, e);
+            return false;
+        }
     }
 
     /// <summary>Resumes tasks that waited for the end of a frame; runs after drawing.</summary>
@@ -106,11 +124,11 @@ public sealed class TaskScheduler
                 break;
             case WaitForSeconds s:
                 t.Kind = FrameTask.WaitKind.Seconds;
-                t.ResumeAt = engine.Clock.Time + s.Seconds;
+                t.ResumeAt = engine.Clock.TimeExact + s.Seconds;
                 break;
             case WaitForSecondsRealtime r:
                 t.Kind = FrameTask.WaitKind.Realtime;
-                t.ResumeAt = engine.Clock.UnscaledTime + r.Seconds;
+                t.ResumeAt = engine.Clock.UnscaledTimeExact + r.Seconds;
                 break;
             case WaitForEndOfFrame:
                 t.Kind = FrameTask.WaitKind.EndOfFrame;
@@ -133,7 +151,15 @@ public sealed class TaskScheduler
 
     internal void NoteEnded() => anyEnded = true;
 
-    internal void ReportException(FrameTask t, Exception e) => engine.Log.Error($"Task '{t.Name}' on '{t.Owner}' failed: {e}");
+    /// <summary>Logs a step that threw (the task has ended); engines set to rethrow let it escape, as hooks do.</summary>
+    internal void ReportException(FrameTask t, Exception e)
+    {
+        engine.Log.Error($"Task '{t.Name}' on '{t.Owner}' failed: {e}");
+        if (engine.Options.RethrowHookExceptions)
+        {
+            throw new HookException($"task {t.Name} on {t.Owner} threw", e);
+        }
+    }
 
     private void Compact()
     {
@@ -155,11 +181,21 @@ public sealed class TaskScheduler
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new();
 
-    /// <summary>The iterator method's name from the compiler's type name, e.g. "&lt;PullingBack&gt;d__12".</summary>
+    /// <summary>
+    /// The iterator method's name from the compiler's type name: "&lt;PullingBack&gt;d__12" for a
+    /// method, "&lt;&lt;Outer&gt;g__Local|4_0&gt;d" for a local function.
+    /// </summary>
     private static string RoutineName(IEnumerator routine) =>
         RoutineNames.GetOrAdd(routine.GetType(), static type =>
         {
             string n = type.Name;
+            int local = n.IndexOf(">g__", StringComparison.Ordinal);
+            if (local >= 0)
+            {
+                int start = local + 4;
+                int end = n.IndexOf('|', start);
+                return end > start ? n[start..end] : n;
+            }
             int open = n.IndexOf('<', StringComparison.Ordinal);
             int close = n.IndexOf('>', StringComparison.Ordinal);
             return open >= 0 && close > open ? n.Substring(open + 1, close - open - 1) : n;

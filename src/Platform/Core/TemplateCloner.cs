@@ -20,6 +20,7 @@ internal static class TemplateCloner
     private const int MaxDepth = 10;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> SerialisedFields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> StructHoldsReferences = new();
 
     public static SceneObject Clone(Engine engine, SceneObject original, Transform? parent)
     {
@@ -96,13 +97,22 @@ internal static class TemplateCloner
                 return signal.CloneWith(t => map.TryGetValue(t, out object? m) ? m : t);
         }
         Type type = value.GetType();
-        if (type.IsValueType)
+        if (type.IsValueType && !StructHoldsReferences.GetOrAdd(type, HoldsReferences))
         {
             return value;
         }
         if (depth >= MaxDepth)
         {
             return constructed;
+        }
+        if (type.IsValueType)
+        {
+            // value is a private box (GetValue boxes afresh), so its fields can be replaced in place.
+            foreach (FieldInfo f in RecordFields.GetOrAdd(type, FindRecordFields))
+            {
+                f.SetValue(value, CopyValue(f.GetValue(value), null, map, depth + 1));
+            }
+            return value;
         }
         if (value is Array array)
         {
@@ -122,7 +132,7 @@ internal static class TemplateCloner
             }
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false))
+        if (IsPlainRecord(type))
         {
             object copy = type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type)! : RuntimeHelpers.GetUninitializedObject(type);
             foreach (FieldInfo f in RecordFields.GetOrAdd(type, FindRecordFields))
@@ -133,6 +143,19 @@ internal static class TemplateCloner
         }
         return constructed;
     }
+
+    /// <summary>A [Serializable] struct with fields of reference type (lists, records) that a plain copy would share.</summary>
+    private static bool HoldsReferences(Type type) =>
+        IsPlainRecord(type) && !type.IsPrimitive && !type.IsEnum
+        && FindRecordFields(type).Any(f => !f.FieldType.IsValueType && f.FieldType != typeof(string));
+
+    /// <summary>
+    /// A [Serializable] type of our own. The runtime's collections (Dictionary, HashSet …) carry the
+    /// attribute too, but editor data never holds them, so they keep the constructor's value.
+    /// </summary>
+    private static bool IsPlainRecord(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly
+        && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
 
     private static FieldInfo[] FindSerialisedFields(Type type)
     {

@@ -43,9 +43,9 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => button is >= 0 and < ButtonCount && down[button];
     public bool GetMouseButtonUp(int button) => button is >= 0 and < ButtonCount && up[button];
 
-    public bool GetKey(Key key) => keyHeld[(int)key];
-    public bool GetKeyDown(Key key) => keyDown[(int)key];
-    public bool GetKeyUp(Key key) => keyUp[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)KeyCount && keyHeld[(int)key];
+    public bool GetKeyDown(Key key) => (uint)key < (uint)KeyCount && keyDown[(int)key];
+    public bool GetKeyUp(Key key) => (uint)key < (uint)KeyCount && keyUp[(int)key];
 
     public bool AnyKeyDown
     {
@@ -76,7 +76,7 @@ public sealed class InputState
 
     public void QueueKey(Key key, bool isDown)
     {
-        if (key != Key.None)
+        if (key != Key.None && (uint)key < (uint)KeyCount)
         {
             keyEvents.Add((key, isDown));
         }
@@ -93,19 +93,22 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Releases everything held, as when the window loses focus mid-drag.</summary>
+    /// <summary>
+    /// Releases everything held, as when the window loses focus mid-drag; presses queued for the
+    /// next frame are released after they land, so nothing stays stuck down.
+    /// </summary>
     public void ReleaseAll()
     {
         for (int b = 0; b < ButtonCount; b++)
         {
-            if (held[b])
+            if (held[b] || buttonEvents.Contains((b, true)))
             {
                 buttonEvents.Add((b, false));
             }
         }
         for (int k = 1; k < KeyCount; k++)
         {
-            if (keyHeld[k])
+            if (keyHeld[k] || keyEvents.Contains(((Key)k, true)))
             {
                 keyEvents.Add(((Key)k, false));
             }

@@ -1,26 +1,31 @@
 namespace Gulpa.Platform.Logging;
 
-/// <summary>Appends entries to a log file, one per line with a UTC time stamp; I/O failures are swallowed.</summary>
+/// <summary>
+/// Appends entries to a log file, one per entry with a UTC time stamp and the level. A file that
+/// cannot be opened or written (read-only folder, full disk) silences the sink; the game goes on.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private StreamWriter? writer;
 
     public FileLogSink(string path)
     {
+        Path = System.IO.Path.GetFullPath(path);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (IOException)
-        {
-            writer = null;
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             writer = null;
         }
     }
+
+    public string Path { get; }
+
+    /// <summary>False when the file could not be opened or a write failed.</summary>
+    public bool IsWriting => writer != null;
 
     public void Write(in LogEntry entry)
     {
@@ -32,11 +37,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(entry.Level == LogLevel.Error ? "ERROR" : "INFO ")} {entry.Message}");
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A full disk must not stop the game.
+            Dispose();
         }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        StreamWriter? w = writer;
+        writer = null;
+        try
+        {
+            w?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered line is lost; nothing else to do.
+        }
+    }
 }

@@ -71,8 +71,13 @@ public sealed class SceneManager
     public void DontDestroyOnLoad(SceneObject obj)
     {
         SceneObject root = obj.Transform.Root.SceneObject;
-        if (root.Scene == PersistentScene)
+        if (root.Scene == PersistentScene || root.IsDestroyed)
         {
+            return;
+        }
+        if (root.IsTemplate)
+        {
+            engine.Log.Error($"'{root.Name}' is a template, not a scene object; DontDestroyOnLoad ignored");
             return;
         }
         root.Scene?.RemoveRoot(root);
@@ -91,9 +96,15 @@ public sealed class SceneManager
 
     internal bool HasQueuedLoads => queue.Count > 0;
 
+    /// <summary>
+    /// Applies the loads queued before this point; loads queued while a scene builds (in Awake or
+    /// a SceneLoaded listener) wait for the next frame, so two scenes that load each other cannot
+    /// spin inside one frame.
+    /// </summary>
     internal void ApplyQueuedLoads()
     {
-        while (queue.Count > 0)
+        int count = queue.Count;
+        for (int i = 0; i < count; i++)
         {
             SceneLoadOperation op = queue[0];
             queue.RemoveAt(0);
@@ -105,9 +116,14 @@ public sealed class SceneManager
     {
         Scene old = ActiveScene;
         old.IsLoaded = false;
-        for (int i = old.Roots.Count - 1; i >= 0; i--)
+        // A snapshot: OnDestroy hooks may move other roots away (DontDestroyOnLoad) meanwhile.
+        SceneObject[] roots = old.Roots.ToArray();
+        for (int i = roots.Length - 1; i >= 0; i--)
         {
-            engine.Objects.DestroyNow(old.Roots[i]);
+            if (roots[i].Scene == old)
+            {
+                engine.Objects.DestroyNow(roots[i]);
+            }
         }
         engine.Objects.ApplyDestroys();
         SceneDefinition def = buildList[op.BuildIndex];

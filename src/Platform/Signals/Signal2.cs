@@ -8,7 +8,7 @@ public class Signal<T1, T2> : SignalBase<Action<T1, T2>>
         Entry[] snapshot = entries;
         for (int i = 0; i < snapshot.Length; i++)
         {
-            if (!IsDead(snapshot[i].Listener))
+            if (!IsDead(snapshot[i]))
             {
                 snapshot[i].Listener(arg1, arg2);
             }

@@ -10,7 +10,8 @@ namespace Gulpa.Platform.Signals;
 /// </summary>
 public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate : Delegate
 {
-    private protected readonly record struct Entry(TDelegate Listener, bool Persistent);
+    /// <summary>Owner: the component or object whose destruction silences the listener, or null.</summary>
+    private protected readonly record struct Entry(TDelegate Listener, bool Persistent, object? Owner);
 
     private protected Entry[] entries = [];
 
@@ -21,14 +22,14 @@ public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate :
     public void AddListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        entries = [.. entries, new Entry(listener, false)];
+        entries = [.. entries, new Entry(listener, false, ListenerOwner.Of(listener))];
     }
 
     /// <summary>A listener bound as editor data: copied, retargeted, into instances of a template.</summary>
     public void AddPersistentListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        entries = [.. entries, new Entry(listener, true)];
+        entries = [.. entries, new Entry(listener, true, ListenerOwner.Of(listener))];
     }
 
     /// <summary>Removes the last-added matching runtime listener; persistent ones stay.</summary>
@@ -49,7 +50,7 @@ public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate :
     /// <summary>Removes every runtime listener; persistent ones stay, as in the editor.</summary>
     public void RemoveAllListeners() => entries = entries.Where(e => e.Persistent).ToArray();
 
-    private protected static bool IsDead(Delegate d) => d.Target switch
+    private protected static bool IsDead(in Entry e) => e.Owner switch
     {
         Component c => c.IsDestroyed,
         SceneObject o => o.IsDestroyed,

@@ -1,57 +1,106 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Gulpa.Platform.Logging;
 
 namespace Gulpa.Platform.Storage;
 
 /// <summary>
 /// Persistent key-value store: int, float and string values under string keys, kept in one JSON
-/// file. Changes are saved once per frame by the engine, and on pause and quit.
+/// file. A value keeps its type: reading a key as another type gives the default.
+///
+/// File format (UTF-8, one object with up to three sections, keys sorted ordinally):
+/// <code>
+/// {
+///   "ints":    { "VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER": 3 },
+///   "floats":  { "CONSUMABLE_coins_UNITS": 12.5, "ODD": "NaN" },
+///   "strings": { "SKIP_REFRESH_TIME": "12/24/2026 09:00:00" }
+/// }
+/// </code>
+/// Ints are 32-bit integers; floats are numbers, or "NaN", "Infinity", "-Infinity", which JSON
+/// cannot write as numbers. A key lives in one section only. Values outside the sections (the flat
+/// { "KEY": value } form of earlier builds) are read too: integers as ints, other numbers as
+/// floats, strings as strings; the next save writes them into their sections. An entry of the
+/// wrong JSON type is skipped with a log line but written back as it was, until code sets or
+/// deletes that key.
+///
+/// Durability: the engine saves changes once per frame and on pause and quit. A save writes a
+/// temp file in the same folder, fsyncs it, renames it over the old file and fsyncs the folder, so
+/// a crash at any moment leaves either the old or the new file. A file that cannot be read or
+/// parsed is moved aside (prefs.json.damaged-&lt;UTC stamp&gt;) and the store starts from
+/// defaults; if it cannot be moved aside, this store never writes over it.
 /// </summary>
 public sealed class PrefsStore
 {
-    private readonly Dictionary<string, JsonNode> values = new(StringComparer.Ordinal);
-    private readonly PlatformLog log;
-    private bool dirty;
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
+    private const string StringsSection = "strings";
 
-    public PrefsStore(string filePath, PlatformLog log)
+    private readonly Dictionary<string, PrefsValue> values = new(StringComparer.Ordinal);
+
+    // Entries of the file that hold no usable value (wrong JSON type), kept as they were so a save
+    // does not lose them: section name (null at the top level) and the raw JSON.
+    private readonly Dictionary<string, (string? Section, JsonElement Raw)> unreadable = new(StringComparer.Ordinal);
+    private readonly PlatformLog log;
+    private readonly TimeProvider clock;
+    private bool dirty;
+    private bool saveFailing;
+    private string? writeBlockedReason;
+
+    public PrefsStore(string filePath, PlatformLog log, TimeProvider? clock = null)
     {
-        FilePath = filePath;
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
         this.log = log;
+        this.clock = clock ?? TimeProvider.System;
         Load();
     }
 
     public string FilePath { get; }
 
+    /// <summary>Changes not yet written to the file.</summary>
+    public bool IsDirty => dirty;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out JsonNode? n) && n is JsonValue v && v.TryGetValue(out int i) ? i : defaultValue;
+        values.TryGetValue(key, out PrefsValue v) && v.Kind == PrefsValueKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out JsonNode? n) && n is JsonValue v && v.TryGetValue(out float f) ? f : defaultValue;
+        values.TryGetValue(key, out PrefsValue v) && v.Kind == PrefsValueKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out JsonNode? n) && n is JsonValue v && v.TryGetValue(out string? s) ? s : defaultValue;
+        values.TryGetValue(key, out PrefsValue v) && v.Kind == PrefsValueKind.String ? v.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public void SetInt(string key, int value) => Set(key, new PrefsValue(PrefsValueKind.Int, value, 0f, null));
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key);
+    public void SetFloat(string key, float value) => Set(key, new PrefsValue(PrefsValueKind.Float, 0, value, null));
+
+    /// <summary>A null value is stored as the empty string.</summary>
+    public void SetString(string key, string value) => Set(key, new PrefsValue(PrefsValueKind.String, 0, 0f, value ?? ""));
+
+    public void DeleteKey(string key) => dirty |= values.Remove(key) | unreadable.Remove(key);
 
     public void DeleteAll()
     {
+        dirty |= values.Count > 0 || unreadable.Count > 0;
         values.Clear();
-        dirty = true;
+        unreadable.Clear();
     }
 
-    private void Set(string key, JsonNode node)
+    private void Set(string key, PrefsValue value)
     {
-        values[key] = node;
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out PrefsValue old) && old.Equals(value))
+        {
+            return;
+        }
+        values[key] = value;
+        unreadable.Remove(key);
         dirty = true;
     }
 
+    /// <summary>Writes the file when something changed since the last successful save.</summary>
     public void SaveIfDirty()
     {
         if (dirty)
@@ -60,24 +109,101 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>Writes the file now. Failures are logged (once until a save succeeds) and retried on the next save.</summary>
     public void Save()
     {
+        if (writeBlockedReason != null)
+        {
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                log.Error($"Prefs not saved to {FilePath}: {writeBlockedReason}");
+            }
+            return;
+        }
+        string tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            var obj = new JsonObject();
-            foreach ((string k, JsonNode v) in values)
+            string folder = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(folder);
+            byte[] bytes = Serialize();
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                obj[k] = v.DeepClone();
+                stream.Write(bytes);
+                stream.Flush(true);
             }
-            string tmp = FilePath + ".tmp";
-            File.WriteAllText(tmp, obj.ToJsonString());
             File.Move(tmp, FilePath, true);
+            FolderSync.Sync(folder);
             dirty = false;
+            saveFailing = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Prefs couldn't be saved to {FilePath}: {e.Message}");
+            dirty = true;
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                log.Error($"Prefs couldn't be saved to {FilePath}: {OneLine(e.Message)}");
+            }
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 48);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            string[] keys = values.Keys.ToArray();
+            Array.Sort(keys, StringComparer.Ordinal);
+            w.WriteStartObject();
+            WriteSection(w, keys, PrefsValueKind.Int, IntsSection);
+            WriteSection(w, keys, PrefsValueKind.Float, FloatsSection);
+            WriteSection(w, keys, PrefsValueKind.String, StringsSection);
+            WriteUnreadable(w, null);
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string[] keys, PrefsValueKind kind, string section)
+    {
+        w.WriteStartObject(section);
+        foreach (string key in keys)
+        {
+            PrefsValue v = values[key];
+            if (v.Kind != kind)
+            {
+                continue;
+            }
+            switch (kind)
+            {
+                case PrefsValueKind.Int:
+                    w.WriteNumber(key, v.Int);
+                    break;
+                case PrefsValueKind.Float when float.IsFinite(v.Float):
+                    w.WriteNumber(key, v.Float);
+                    break;
+                case PrefsValueKind.Float:
+                    w.WriteString(key, v.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString(key, v.String);
+                    break;
+            }
+        }
+        WriteUnreadable(w, section);
+        w.WriteEndObject();
+    }
+
+    private void WriteUnreadable(Utf8JsonWriter w, string? section)
+    {
+        foreach ((string key, (string? Section, JsonElement Raw) entry) in unreadable)
+        {
+            if (entry.Section == section)
+            {
+                w.WritePropertyName(key);
+                entry.Raw.WriteTo(w);
+            }
         }
     }
 
@@ -85,24 +211,182 @@ public sealed class PrefsStore
     {
         if (!File.Exists(FilePath))
         {
+            if (Directory.Exists(FilePath))
+            {
+                SetAside("it is a folder");
+            }
             return;
         }
+        byte[] bytes;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(FilePath)) is JsonObject obj)
-            {
-                foreach ((string k, JsonNode? v) in obj)
-                {
-                    if (v != null)
-                    {
-                        values[k] = v.DeepClone();
-                    }
-                }
-            }
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside("it can't be read: " + OneLine(e.Message));
+            return;
+        }
+        string? problem;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(bytes);
+            problem = Read(doc.RootElement);
         }
         catch (JsonException e)
         {
-            log.Error($"Prefs file {FilePath} is damaged: {e.Message}");
+            problem = "it is not valid JSON: " + OneLine(e.Message);
+        }
+        if (problem != null)
+        {
+            values.Clear();
+            unreadable.Clear();
+            SetAside(problem);
         }
     }
+
+    /// <summary>Fills the store from a parsed file; returns what is wrong with its shape, or null.</summary>
+    private string? Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return $"its top level is {Describe(root.ValueKind)}, not an object";
+        }
+        foreach (JsonProperty member in root.EnumerateObject())
+        {
+            PrefsValueKind kind = member.Value.ValueKind != JsonValueKind.Object ? PrefsValueKind.None : member.Name switch
+            {
+                IntsSection => PrefsValueKind.Int,
+                FloatsSection => PrefsValueKind.Float,
+                StringsSection => PrefsValueKind.String,
+                _ => PrefsValueKind.None,
+            };
+            if (kind == PrefsValueKind.None)
+            {
+                ReadFlat(member);
+                continue;
+            }
+            foreach (JsonProperty entry in member.Value.EnumerateObject())
+            {
+                if (TryConvert(kind, entry.Value, out PrefsValue value))
+                {
+                    Put(entry.Name, value, $"\"{member.Name}\"");
+                }
+                else
+                {
+                    unreadable[entry.Name] = (member.Name, entry.Value.Clone());
+                    log.Error($"Prefs file {FilePath}: key \"{entry.Name}\" in \"{member.Name}\" holds {Describe(entry.Value)}, not {Expected(kind)}; the key is skipped (and kept in the file)");
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A value outside the sections, as earlier builds wrote them: integers are ints, other numbers floats.</summary>
+    private void ReadFlat(JsonProperty member)
+    {
+        if (TryConvert(PrefsValueKind.Int, member.Value, out PrefsValue value)
+            || TryConvert(PrefsValueKind.Float, member.Value, out value)
+            || TryConvert(PrefsValueKind.String, member.Value, out value))
+        {
+            Put(member.Name, value, "the top level");
+            return;
+        }
+        unreadable[member.Name] = (null, member.Value.Clone());
+        log.Error($"Prefs file {FilePath}: key \"{member.Name}\" holds {Describe(member.Value)}, not an int, float or string; the key is skipped (and kept in the file)");
+    }
+
+    /// <summary>Stores a value read from the file; where names its place for the log ("\"ints\"", "the top level").</summary>
+    private void Put(string key, PrefsValue value, string where)
+    {
+        if (values.ContainsKey(key))
+        {
+            log.Error($"Prefs file {FilePath}: key \"{key}\" appears again in {where}; the later value is kept");
+        }
+        values[key] = value;
+    }
+
+    private static bool TryConvert(PrefsValueKind kind, JsonElement e, out PrefsValue value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case PrefsValueKind.Int when e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i):
+                value = new PrefsValue(kind, i, 0f, null);
+                return true;
+            case PrefsValueKind.Float when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f):
+                value = new PrefsValue(kind, 0, f, null);
+                return true;
+            case PrefsValueKind.Float when e.ValueKind == JsonValueKind.String && NamedFloat(e.GetString()!) is float named:
+                value = new PrefsValue(kind, 0, named, null);
+                return true;
+            case PrefsValueKind.String when e.ValueKind == JsonValueKind.String:
+                value = new PrefsValue(kind, 0, 0f, e.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static float? NamedFloat(string s) => s switch
+    {
+        "NaN" => float.NaN,
+        "Infinity" => float.PositiveInfinity,
+        "-Infinity" => float.NegativeInfinity,
+        _ => null,
+    };
+
+    /// <summary>Moves a damaged file out of the way so the user's data survives; without that, saving is blocked.</summary>
+    private void SetAside(string problem)
+    {
+        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = FilePath + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = $"{FilePath}.damaged-{stamp}-{n}";
+        }
+        try
+        {
+            if (Directory.Exists(FilePath))
+            {
+                Directory.Move(FilePath, target);
+            }
+            else
+            {
+                File.Move(FilePath, target);
+            }
+            log.Error($"Prefs file {FilePath} is damaged ({problem}); moved it to {target} and started from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            writeBlockedReason = "the damaged file there couldn't be moved aside, so it is left untouched";
+            log.Error($"Prefs file {FilePath} is damaged ({problem}) and couldn't be moved aside ({OneLine(e.Message)}); started from defaults and won't save over it");
+        }
+    }
+
+    private static string Expected(PrefsValueKind kind) => kind switch
+    {
+        PrefsValueKind.Int => "a 32-bit integer",
+        PrefsValueKind.Float => "a number",
+        _ => "a string",
+    };
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.String => "a string",
+        _ => Describe(e.ValueKind),
+    };
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ");
 }

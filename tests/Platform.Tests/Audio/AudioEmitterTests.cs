@@ -114,7 +114,7 @@ public class AudioEmitterTests
     }
 
     [Fact]
-    public void Changing_the_clip_stops_and_no_clip_plays_nothing()
+    public void Changing_the_clip_stops_and_no_clip_or_a_disabled_emitter_plays_nothing()
     {
         using var t = new AudioTestEngine();
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
@@ -124,16 +124,25 @@ public class AudioEmitterTests
         e.Clip = null;
         e.Play();
         Assert.False(e.IsPlaying);
+        e.Clip = AudioTestEngine.Clip(1f);
+        e.Enabled = false;
+        e.Play();
+        Assert.False(e.IsPlaying);
     }
 
     [Fact]
-    public void A_backend_installed_after_first_use_takes_over()
+    public void A_sound_moves_at_its_position_onto_a_backend_installed_while_it_plays()
     {
         using var t = new AudioTestEngine();
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
         e.Play();
+        t.Run(0.5f);
         var mixer = new MixingAudioBackend(8000);
         t.Engine.SetService<IAudioBackend>(mixer);
+        e.RebindBackend();
+        Assert.Equal(1, mixer.PlayingVoices);
+        Assert.Equal(0.5f, e.PlaybackTime, 2);
+        mixer.Mix(new float[4200]); // 0.525 s at 8 kHz: past the end
         Assert.False(e.IsPlaying);
         e.Play();
         Assert.Equal(1, mixer.PlayingVoices);

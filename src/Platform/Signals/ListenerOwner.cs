@@ -1,0 +1,55 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Gulpa.Platform.Core;
+
+namespace Gulpa.Platform.Signals;
+
+/// <summary>
+/// Finds the component or scene object a listener belongs to: the delegate's target, or, for a
+/// lambda that captures locals, the component whose method created the closure (the compiler
+/// keeps it in the closure's "&lt;&gt;4__this" field, possibly one closure further out).
+/// </summary>
+internal static class ListenerOwner
+{
+    private const int MaxClosureDepth = 4;
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ClosureFields = new();
+
+    public static object? Of(Delegate listener) => Find(listener.Target, 0);
+
+    private static object? Find(object? target, int depth)
+    {
+        switch (target)
+        {
+            case null:
+                return null;
+            case Component or SceneObject:
+                return target;
+        }
+        if (depth >= MaxClosureDepth)
+        {
+            return null;
+        }
+        foreach (FieldInfo f in ClosureFields.GetOrAdd(target.GetType(), FieldsOfClosure))
+        {
+            if (Find(f.GetValue(target), depth + 1) is { } owner)
+            {
+                return owner;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The captured "this" and outer-closure fields of a compiler-generated closure; none for other types.</summary>
+    private static FieldInfo[] FieldsOfClosure(Type type)
+    {
+        if (!type.IsDefined(typeof(CompilerGeneratedAttribute), false))
+        {
+            return [];
+        }
+        return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.Name.EndsWith("__this", StringComparison.Ordinal)
+                        || (f.FieldType.IsDefined(typeof(CompilerGeneratedAttribute), false) && f.FieldType.IsClass))
+            .ToArray();
+    }
+}

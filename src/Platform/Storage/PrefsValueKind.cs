@@ -1,0 +1,9 @@
+namespace Gulpa.Platform.Storage;
+
+internal enum PrefsValueKind
+{
+    None,
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,259 @@
+using System.Collections;
+using Gulpa.Kit.Core;
+using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Utilities.CameraViews;
+
+/// <summary>
+/// Fits a perspective camera to a <see cref="ZCameraView"/>: turns it to face the view, then
+/// moves it nearer or farther (<see cref="AdaptionType.Pos"/>) or changes its field of view
+/// (<see cref="AdaptionType.FoV"/>) until the view covers the screen as the view's rule says.
+/// Also shakes around the position recorded on creation and flashes a full-screen image.
+/// Each activity has at most one routine; a new request of its kind replaces it (for views, only
+/// a timed one). Listens to <see cref="GlobalCamMan"/> from creation on.
+/// </summary>
+public sealed class ZCamera : Component
+{
+    public enum CoveringType
+    {
+        /// <summary>The screen shows part of the view and nothing beyond it.</summary>
+        FitInside = 0,
+
+        /// <summary>The screen shows all of the view and more.</summary>
+        Envelope = 1,
+    }
+
+    public enum Pivot
+    {
+        Center = 0,
+        Top = 1,
+        Bottom = 2,
+        Left = 3,
+        Right = 4,
+        TopLeft = 5,
+        TopRight = 6,
+        BottomLeft = 7,
+        BottomRight = 8,
+    }
+
+    public enum AdaptionType
+    {
+        /// <summary>Keep the field of view, change the distance.</summary>
+        Pos = 0,
+
+        /// <summary>Keep the distance, change the field of view.</summary>
+        FoV = 1,
+    }
+
+    // Durations up to this many seconds change the view at once.
+    private const float InstantDuration = 0.001f;
+
+    /// <summary>Covered at once on creation; may be absent.</summary>
+    public ZCameraView? initialView;
+
+    public AdaptionType camAdaptionType = AdaptionType.Pos;
+
+    /// <summary>
+    /// A full-screen image, needed only where flashes are requested. A flash owns its colour and
+    /// deactivates its object when done, so keep the image on an object of its own.
+    /// </summary>
+    public UiImage? flasher;
+
+    private Camera myCam = null!;
+    private Vec3 normalPos;
+    private FrameTask? coveringEnum;
+    private FrameTask? shakingEnum;
+    private FrameTask? flashingEnum;
+
+    // The running transition: where it started, where it goes, whom it tells.
+    private CameraPose transitionFrom;
+    private CameraPose transitionTo;
+    private Action? onTransitionReached;
+    private CompactCouroutines.Execution? transitionStep;
+    private Action? transitionEnd;
+
+    /// <summary>Rest position of shakes, recorded once on creation after the initial view.</summary>
+    public Vec3 NormalPosition => normalPos;
+
+    protected override void Awake()
+    {
+        myCam = GetComponent<Camera>() ?? throw new InvalidOperationException($"ZCamera on '{Name}' needs a Camera on the same object");
+        if (initialView != null)
+        {
+            CoverView(initialView, 0f, 0f, null);
+        }
+        normalPos = Transform.Position;
+        GlobalCamMan.Initialize();
+        GlobalCamMan.OnChangeView!.AddListener(CoverView);
+        GlobalCamMan.OnShake!.AddListener(Shake);
+        GlobalCamMan.OnFlash!.AddListener(Flash);
+    }
+
+    /// <summary>
+    /// Fits the camera to the view, all values read now: at once when there is neither delay nor
+    /// duration (a running transition goes on), otherwise as an eased transition that replaces the
+    /// running one, whose callback is then never called. onReachedView runs once the view is reached.
+    /// </summary>
+    public void CoverView(ZCameraView view, float delay, float duration, Action? onReachedView)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        CameraPose target = Fit(myCam, view);
+        if (delay > 0f || duration > InstantDuration)
+        {
+            transitionFrom = CameraPose.Of(myCam);
+            StopTask(coveringEnum);
+            transitionTo = target;
+            onTransitionReached = onReachedView;
+            transitionStep ??= StepTransition;
+            transitionEnd ??= EndTransition;
+            coveringEnum = StartTask(CompactCouroutines.CompactCoroutine(delay, duration, transitionStep, null, transitionEnd));
+            return;
+        }
+        target.ApplyTo(myCam);
+        onReachedView?.Invoke();
+    }
+
+    /// <summary>Editor action: fits the camera on this object to the view at once, with no callback.</summary>
+    public void CoverViewEditor(ZCameraView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        Camera cam = GetComponent<Camera>() ?? throw new InvalidOperationException($"ZCamera on '{Name}' needs a Camera on the same object");
+        Fit(cam, view).ApplyTo(cam);
+    }
+
+    /// <summary>Jitters around the rest position by up to power on each axis for duration seconds, then returns to it.</summary>
+    public void Shake(float power, float duration)
+    {
+        StopTask(shakingEnum);
+        shakingEnum = StartTask(Shaking(power, duration));
+    }
+
+    /// <summary>Fades the flasher in to the data's power, holds, fades it out, then deactivates it.</summary>
+    public void Flash(GlobalCamMan.FlashData data)
+    {
+        if (flasher == null)
+        {
+            Engine.Log.Error($"ZCamera on '{Name}' has no flasher to flash");
+            return;
+        }
+        StopTask(flashingEnum);
+        flashingEnum = StartTask(Flashing(data, flasher));
+    }
+
+    private CameraPose Fit(Camera cam, ZCameraView view)
+    {
+        float a = cam.Aspect;
+        Transform vt = view.Transform;
+        Vec3 viewPos = vt.Position;
+        Vec3 forward = vt.Forward;
+        float sx = vt.LocalScale.x;
+        float sy = vt.LocalScale.y;
+        float s = sx / sy;
+        float d = Vec3.Distance(viewPos, cam.Transform.Position);
+        var pose = new CameraPose(cam.Transform.Position, Quat.LookRotation(-forward, Vec3.Up), cam.fieldOfView);
+
+        bool widthMatched = ViewFit.MatchesWidth(a, s, view.CoveringType);
+        float visibleHeight = sx / a;
+        float e = widthMatched ? visibleHeight * 0.5f : sy * 0.5f;
+        if (camAdaptionType == AdaptionType.FoV)
+        {
+            pose.FieldOfView = 2f * MathF.Atan(e / d) * Mathf.Rad2Deg;
+        }
+        else
+        {
+            d = e / MathF.Tan(pose.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        }
+        Vec3 basePos = viewPos + forward * d;
+
+        int sign = widthMatched ? ViewFit.VerticalSign(view.Pivot) : ViewFit.HorizontalSign(view.Pivot);
+        if (sign == 0)
+        {
+            pose.Position = basePos;
+        }
+        else if (view.CoveringType == CoveringType.FitInside)
+        {
+            // The camera keeps its place; the turn and the field of view still apply.
+            Engine.Log.Error(ViewFit.FitInsideNotDeveloped);
+        }
+        else if (widthMatched)
+        {
+            pose.Position = basePos + vt.Up * (sign * MathF.Abs(visibleHeight - sy) * 0.5f);
+        }
+        else
+        {
+            pose.Position = basePos + vt.Right * (sign * MathF.Abs(sy * a - sx) * 0.5f);
+        }
+        return pose;
+    }
+
+    private void StepTransition(float t)
+    {
+        float u = MotionEquations.EaseInOut(t, 2);
+        CameraPose.Lerp(transitionFrom, transitionTo, u).ApplyTo(myCam);
+    }
+
+    private void EndTransition()
+    {
+        transitionTo.ApplyTo(myCam);
+        Action? reached = onTransitionReached;
+        onTransitionReached = null;
+        reached?.Invoke();
+    }
+
+    private IEnumerator Shaking(float power, float duration)
+    {
+        GameClock clock = Engine.Clock;
+        var range = new FloatRange(-power, power);
+        float end = clock.Time + duration;
+        while (clock.Time < end)
+        {
+            float rx = range.GetRandomValue();
+            float ry = range.GetRandomValue();
+            float rz = range.GetRandomValue();
+            Transform.Position = normalPos + new Vec3(rx, ry, rz);
+            yield return null;
+        }
+        Transform.Position = normalPos;
+    }
+
+    private IEnumerator Flashing(GlobalCamMan.FlashData data, UiImage image)
+    {
+        GameClock clock = Engine.Clock;
+        Color c = data.Color;
+        image.color = new Color(c.r, c.g, c.b, 0f);
+        image.SceneObject.SetActive(true);
+        float start = clock.Time;
+        if (data.ShowDuration > 0f)
+        {
+            while (clock.Time < start + data.ShowDuration)
+            {
+                float progress = Math.Clamp((clock.Time - start) / data.ShowDuration, 0f, 1f);
+                image.color = new Color(c.r, c.g, c.b, data.Power * progress);
+                yield return null;
+            }
+        }
+        image.color = new Color(c.r, c.g, c.b, data.Power);
+        if (data.VisibleDuration > 0f)
+        {
+            float until = clock.Time + data.VisibleDuration;
+            do
+            {
+                yield return null;
+            }
+            while (clock.Time < until);
+        }
+        if (data.HideDuration > 0f)
+        {
+            start = clock.Time;
+            while (clock.Time < start + data.HideDuration)
+            {
+                float u = Math.Clamp(MotionEquations.EaseIn((clock.Time - start) / data.HideDuration, 2), 0f, 1f);
+                image.color = new Color(c.r, c.g, c.b, data.Power - data.Power * u);
+                yield return null;
+            }
+        }
+        image.color = new Color(c.r, c.g, c.b, 0f);
+        image.SceneObject.SetActive(false);
+    }
+}

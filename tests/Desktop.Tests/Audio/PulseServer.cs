@@ -1,0 +1,161 @@
+using System.Diagnostics;
+
+namespace Gulpa.Desktop.Tests.Audio;
+
+/// <summary>
+/// A private PulseAudio server with one null sink ("gulpa_null"), run as a child process on a
+/// socket in a temporary folder, so a test can play into it and record its monitor. Null (with
+/// the reason) where PulseAudio is missing or will not start.
+/// </summary>
+internal sealed class PulseServer : IDisposable
+{
+    public const string Sink = "gulpa_null";
+
+    private readonly Process process;
+    private readonly string dir;
+
+    private PulseServer(Process process, string dir)
+    {
+        this.process = process;
+        this.dir = dir;
+    }
+
+    public string Address => "unix:" + Path.Combine(dir, "native");
+
+    public static PulseServer? TryStart(out string reason)
+    {
+        if (!OnPath("pulseaudio") || !OnPath("parec") || !OnPath("pactl"))
+        {
+            reason = "pulseaudio, parec or pactl is not installed";
+            return null;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "gulpa-pulse-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        var psi = new ProcessStartInfo("pulseaudio")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[]
+                 {
+                     "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--system=false", "-n", "--log-target=stderr",
+                     $"--load=module-null-sink sink_name={Sink}",
+                     $"--load=module-native-protocol-unix socket={Path.Combine(dir, "native")} auth-anonymous=1",
+                 })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["PULSE_RUNTIME_PATH"] = dir;
+        psi.Environment["HOME"] = dir;
+        psi.Environment["XDG_CONFIG_HOME"] = dir;
+        Process p;
+        try
+        {
+            p = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            reason = "pulseaudio did not start: " + e.Message;
+            return null;
+        }
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { lock (errors) { errors.AppendLine(e.Data); } };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        var server = new PulseServer(p, dir);
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (p.HasExited)
+            {
+                break;
+            }
+            if (Run("pactl", ["-s", server.Address, "info"], TimeSpan.FromSeconds(3)) == 0)
+            {
+                reason = "";
+                return server;
+            }
+            Thread.Sleep(100);
+        }
+        server.Dispose();
+        lock (errors)
+        {
+            reason = "pulseaudio did not come up: " + string.Join(" | ", errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(3));
+        }
+        return null;
+    }
+
+    /// <summary>Records the null sink's monitor (mono 16-bit, 44.1 kHz) while during runs.</summary>
+    public short[] Record(Action during)
+    {
+        var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "-s", Address, "-d", Sink + ".monitor", "--raw", "--format=s16le", "--rate=44100", "--channels=1", "--latency-msec=20" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using Process rec = Process.Start(psi)!;
+        var bytes = new MemoryStream();
+        Task copy = rec.StandardOutput.BaseStream.CopyToAsync(bytes);
+        Thread.Sleep(300);
+        try
+        {
+            during();
+        }
+        finally
+        {
+            Thread.Sleep(200);
+            rec.Kill();
+            rec.WaitForExit(5000);
+            copy.Wait(5000);
+        }
+        byte[] b = bytes.ToArray();
+        var samples = new short[b.Length / 2];
+        Buffer.BlockCopy(b, 0, samples, 0, samples.Length * 2);
+        return samples;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static int Run(string file, string[] args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using Process p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill();
+            return -1;
+        }
+        return p.ExitCode;
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, name)));
+}

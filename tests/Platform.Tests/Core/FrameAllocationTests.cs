@@ -1,0 +1,72 @@
+using System.Collections;
+using Gulpa.Platform.Core;
+using Gulpa.Platform.Signals;
+
+namespace Gulpa.Platform.Tests.Core;
+
+public class FrameAllocationTests
+{
+    private sealed class Busy : Component
+    {
+        private static readonly WaitForSeconds Pause = new(0.05f);
+        public Signal<int> OnTick = new();
+        public int Heard;
+        private int ticks;
+
+        protected override void Awake()
+        {
+            OnTick.AddListener(n => Heard += n);
+            StartTask(EveryFrame());
+            StartTask(NowAndThen());
+        }
+
+        protected override void Update() => OnTick.Invoke(++ticks);
+
+        protected override void LateUpdate() => Transform.LocalPosition = new Vec3(ticks, 0, 0);
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+
+        private IEnumerator NowAndThen()
+        {
+            while (true)
+            {
+                yield return Pause;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_steady_frame_of_hooks_tasks_signals_and_input_allocates_nothing()
+    {
+        using var t = new TestEngine();
+        for (int i = 0; i < 50; i++)
+        {
+            var obj = new SceneObject("busy" + i);
+            new SceneObject("child", obj.Transform).AddComponent<Busy>();
+        }
+        Frames(t.Engine, 10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(t.Engine, 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private static void Frames(Engine engine, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            engine.Input.SetPointer(new Vec2(i, i));
+            engine.Input.QueueButton(0, i % 2 == 0);
+            engine.Step(1f / 60f);
+        }
+    }
+}
