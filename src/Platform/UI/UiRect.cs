@@ -281,9 +281,9 @@ public sealed class UiRect : Component
 
     private void Resolve()
     {
-        if (SceneObject == null)
+        if (SceneObject is null or { IsTemplate: true })
         {
-            return;
+            return; // templates take no part in the frame; instances resolve when they wake
         }
         AdoptMovedTransform();
         UiRect? parent = ParentRect;

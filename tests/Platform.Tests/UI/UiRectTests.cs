@@ -1,3 +1,4 @@
+using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
 using Gulpa.Platform.UI;
 
@@ -104,6 +105,21 @@ public class UiRectTests
         Assert.Equal(new Vec2(100 - 680, 100 - 1520), box.AnchoredPosition);
         panel.AnchoredPosition = new Vec2(-10, 0);
         AssertRect(new Rect(90, 100, 50, 50), box.ScreenRect);
+    }
+
+    [Fact]
+    public void Instances_of_a_template_canvas_resolve_against_the_screen()
+    {
+        using var ui = new UiFixture();
+        SceneObject template = SceneObject.CreateTemplate("Popup");
+        template.AddComponent<Canvas>(c => c.referenceResolution = new Vec2(1080, 1920));
+        UiRect.On(template).Stretch();
+        var child = new SceneObject("Corner", template.Transform);
+        UiRect r = UiRect.On(child);
+        r.AnchorMin = r.AnchorMax = r.Pivot = Vec2.One;
+        r.SizeDelta = new Vec2(100, 100);
+        SceneObject copy = ui.Engine.Instantiate(template);
+        AssertRect(new Rect(980, 1820, 100, 100), copy.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!.ScreenRect);
     }
 
     [Fact]
