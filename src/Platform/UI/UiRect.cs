@@ -28,6 +28,7 @@ public sealed class UiRect : Component
     private int inputVersion;
     private int resolvedInputVersion = -1;
     private UiRect? resolvedParent;
+    private Transform? resolvedParentTransform;
     private int resolvedParentStamp = -1;
     private int resolvedScreenVersion = -1;
     private float resolvedScale = -1;
@@ -267,7 +268,7 @@ public sealed class UiRect : Component
     /// <summary>Reads a transform moved by someone else back into the anchored position.</summary>
     private void AdoptMovedTransform()
     {
-        if (!hasWritten || drivenByCanvas || ParentRect != resolvedParent)
+        if (!hasWritten || drivenByCanvas || Transform.Parent != resolvedParentTransform)
         {
             return; // a reparented element is adopted against its new parent by Resolve
         }
@@ -293,7 +294,7 @@ public sealed class UiRect : Component
             return;
         }
         drivenByCanvas = false;
-        bool reparented = hasWritten && parent != resolvedParent;
+        bool reparented = hasWritten && Transform.Parent != resolvedParentTransform;
         int parentStamp = -1;
         if (parent != null)
         {
@@ -325,6 +326,7 @@ public sealed class UiRect : Component
         hasWritten = true;
         resolvedInputVersion = inputVersion;
         resolvedParent = parent;
+        resolvedParentTransform = Transform.Parent;
         resolvedParentStamp = parentStamp;
     }
 

@@ -108,6 +108,22 @@ public class UiRectTests
     }
 
     [Fact]
+    public void A_tree_built_in_one_batch_resolves_once_its_canvas_wakes()
+    {
+        using var ui = new UiFixture();
+        ui.Engine.Objects.BeginBuild();
+        var root = new SceneObject("Scene Canvas");
+        root.AddComponent<Canvas>(c => c.referenceResolution = new Vec2(1080, 1920));
+        var child = new SceneObject("Corner", root.Transform);
+        UiRect r = child.AddComponent<UiRect>();
+        r.AnchorMin = r.AnchorMax = r.Pivot = Vec2.One;
+        r.AnchoredPosition = new Vec2(-10, -20);
+        r.SizeDelta = new Vec2(100, 100);
+        ui.Engine.Objects.EndBuild();
+        AssertRect(new Rect(970, 1800, 100, 100), r.ScreenRect);
+    }
+
+    [Fact]
     public void Instances_of_a_template_canvas_resolve_against_the_screen()
     {
         using var ui = new UiFixture();
