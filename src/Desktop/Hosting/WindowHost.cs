@@ -26,6 +26,7 @@ public sealed class WindowHost
     private HostExtensions extensions = null!;
     private bool focused = true;
     private bool minimised;
+    private volatile bool interrupted;
 
     public WindowHost(PlayOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -47,7 +48,13 @@ public sealed class WindowHost
         }
         using (session)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                // Raylib's X11 backend crashes the process when it cannot connect, so ask first.
+                stderr.WriteLine("gulpa play: no display to open the window on (DISPLAY is not set); add --headless, or run under xvfb-run");
+                return PlayCommand.ExitFailed;
+            }
+            RaylibLog.RedirectToStandardError();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
             if (!Raylib.IsWindowReady())
@@ -55,6 +62,8 @@ public sealed class WindowHost
                 stderr.WriteLine("gulpa play: the window could not be opened (is a display available? try --headless)");
                 return PlayCommand.ExitFailed;
             }
+            // Ctrl+C in the terminal closes the window the ordinary way, so the engine still shuts down and saves.
+            Console.CancelKeyPress += OnCancelKey;
             try
             {
                 return Loop();
@@ -67,6 +76,7 @@ public sealed class WindowHost
                 world?.Dispose();
                 target.Dispose();
                 Raylib.CloseWindow();
+                Console.CancelKeyPress -= OnCancelKey;
             }
         }
     }
@@ -78,6 +88,7 @@ public sealed class WindowHost
         Raylib.SetTargetFPS((int)MathF.Round(options.Fps));
         Engine engine = session.Engine;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.Dpi = MonitorDpi(engine.Screen.Dpi);
         world = new WorldRenderer();
         extensions = HostExtensions.Discover();
         extensions.OnBoot(engine);
@@ -90,15 +101,20 @@ public sealed class WindowHost
 
         // A fixed step keeps scripted and counted runs the same as headless ones.
         bool fixedStep = options.Frames != null || options.ScriptPath != null;
-        while (!session.IsFinished && !Raylib.WindowShouldClose())
+        while (!session.IsFinished && !interrupted && !Raylib.WindowShouldClose())
         {
             TrackWindowState(engine);
-            if (minimised || !target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            if (minimised)
             {
                 // Nothing to draw into: keep the events flowing, leave the game still.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
                 continue;
+            }
+            if (!target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                stderr.WriteLine($"gulpa play: could not create a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render target");
+                return PlayCommand.ExitFailed;
             }
             input.Poll(engine.Input, engine.Screen.Height, session.IsScripted);
             float dt = fixedStep ? session.DeltaTime : Raylib.GetFrameTime();
@@ -125,6 +141,23 @@ public sealed class WindowHost
             exit = PlayCommand.ExitFailed;
         }
         return exit;
+    }
+
+    /// <summary>The current monitor's dots per inch from its reported physical width; the fallback when it reports none.</summary>
+    private static float MonitorDpi(float fallback)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        int pixels = Raylib.GetMonitorWidth(monitor);
+        float dpi = millimetres > 0 ? pixels / (millimetres / 25.4f) : 0f;
+        // Virtual and misreporting displays give 0 or absurd sizes.
+        return dpi is >= 50f and <= 600f ? dpi : fallback;
+    }
+
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        interrupted = true;
     }
 
     private void TrackWindowState(Engine engine)

@@ -8,7 +8,8 @@ namespace Gulpa.Desktop.Rendering;
 
 /// <summary>
 /// Draws polylines as bands: a quad per segment with the width and colour interpolated along the
-/// line's length, and a disc at every point for round joins and caps.
+/// line's length, and discs for round joins and caps (left out when the line asks for 0
+/// corner or cap vertices).
 /// </summary>
 public sealed class PolylineDrawer
 {
@@ -31,7 +32,12 @@ public sealed class PolylineDrawer
         Vector2 prev = view.ToTarget(prevWorld);
         float prevW = Width(line, 0f) * ppu;
         Raylib_cs.Color prevC = RaylibColors.From(Color.Lerp(line.startColor, line.endColor, 0f));
-        Raylib.DrawCircleV(prev, prevW * 0.5f, prevC);
+        bool roundJoins = line.numCornerVertices > 0;
+        bool roundCaps = line.numCapVertices > 0;
+        if (roundCaps || pts.Length == 1)
+        {
+            Raylib.DrawCircleV(prev, prevW * 0.5f, prevC);
+        }
         for (int i = 1; i < pts.Length; i++)
         {
             Vec3 world = World(line, t, pts[i]);
@@ -41,7 +47,11 @@ public sealed class PolylineDrawer
             float curW = Width(line, f) * ppu;
             Raylib_cs.Color curC = RaylibColors.From(Color.Lerp(line.startColor, line.endColor, f));
             Segment(prev, prevW, prevC, cur, curW, curC);
-            Raylib.DrawCircleV(cur, curW * 0.5f, curC);
+            bool last = i == pts.Length - 1;
+            if (last ? roundCaps : roundJoins)
+            {
+                Raylib.DrawCircleV(cur, curW * 0.5f, curC);
+            }
             prevWorld = world;
             prev = cur;
             prevW = curW;

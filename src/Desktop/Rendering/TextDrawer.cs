@@ -15,7 +15,7 @@ namespace Gulpa.Desktop.Rendering;
 public sealed class TextDrawer : IDisposable
 {
     /// <summary>Glyph height the font atlas is rasterised at, in pixels; larger texts are scaled up.</summary>
-    private const int AtlasSize = 96;
+    private const int AtlasSize = 128;
 
     private sealed class Encoded
     {

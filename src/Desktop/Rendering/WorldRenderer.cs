@@ -33,10 +33,24 @@ public sealed class WorldRenderer : IDisposable
             return main;
         }
         CameraRegistry? reg = engine.GetService<CameraRegistry>();
-        return reg is { Cameras.Count: > 0 } ? reg.Cameras[0] : null;
+        if (reg == null)
+        {
+            return null;
+        }
+        for (int i = 0; i < reg.Cameras.Count; i++)
+        {
+            if (reg.Cameras[i].renderType == CameraRenderType.Base)
+            {
+                return reg.Cameras[i];
+            }
+        }
+        return null;
     }
 
-    /// <summary>Clears the target to the camera's background and draws every renderer; call inside texture mode.</summary>
+    /// <summary>
+    /// Clears the target to the camera's background and draws every renderer, through the base
+    /// camera and then the overlay cameras of its stack; call inside texture mode.
+    /// </summary>
     public void Draw(Engine engine, float supersample)
     {
         Camera? camera = ViewCamera(engine);
@@ -46,11 +60,28 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(RaylibColors.From(camera.backgroundColor.WithAlpha(1f)));
-        var view = new ViewMapping(camera, engine.Screen.Height, supersample);
         queue.Collect(engine);
+        DrawThrough(camera, camera, engine, supersample);
+        for (int i = 0; i < camera.stack.Count; i++)
+        {
+            Camera overlay = camera.stack[i];
+            if (overlay != null && !overlay.IsDestroyed && overlay.IsActiveAndEnabled)
+            {
+                DrawThrough(camera, overlay, engine, supersample);
+            }
+        }
+    }
+
+    private void DrawThrough(Camera baseCamera, Camera camera, Engine engine, float supersample)
+    {
+        var view = new ViewMapping(camera, engine.Screen.Height, supersample);
         for (int i = 0; i < queue.Count; i++)
         {
             Renderer r = queue[i];
+            if (DrawingCamera(baseCamera, r.SceneObject.Layer) != camera)
+            {
+                continue;
+            }
             if (r is MeshRenderer mesh)
             {
                 meshes.Begin(camera);
@@ -75,6 +106,25 @@ public sealed class WorldRenderer : IDisposable
             }
         }
         meshes.End();
+    }
+
+    /// <summary>The camera of the base camera's chain that draws a layer: the first whose mask holds it, or null.</summary>
+    public static Camera? DrawingCamera(Camera baseCamera, int layer)
+    {
+        int bit = 1 << layer;
+        if ((baseCamera.cullingMask & bit) != 0)
+        {
+            return baseCamera;
+        }
+        for (int i = 0; i < baseCamera.stack.Count; i++)
+        {
+            Camera c = baseCamera.stack[i];
+            if (c != null && !c.IsDestroyed && c.IsActiveAndEnabled && (c.cullingMask & bit) != 0)
+            {
+                return c;
+            }
+        }
+        return null;
     }
 
     public void Dispose()

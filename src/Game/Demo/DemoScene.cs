@@ -180,16 +180,17 @@ public sealed class DemoScene : IBuiltInScene
                 p.emissionCount = 36;
                 p.lifetime = 1.3f;
                 p.minSpeed = 1.2f;
-                p.maxSpeed = 3.4f;
+                p.maxSpeed = 4.2f;
                 p.gravity = new Vec2(0f, -3f);
-                p.startSize = 0.22f;
-                p.endSize = 0.04f;
+                p.startSize = 0.3f;
+                p.endSize = 0.08f;
                 p.sortingOrder = 45;
             });
             int index = i;
             o.AddComponent<BurstTimer>(t =>
             {
                 t.interval = 1.2f;
+                t.firstDelay = 0.4f + index * 0.6f;
                 t.palette = index == 0 ? palette : [.. palette.Reverse()];
             });
         }

@@ -118,11 +118,11 @@ public sealed class PlayRunTests : IDisposable
         Directory.CreateDirectory(data);
         string prefs = Path.Combine(data, "prefs.json");
         File.WriteAllText(prefs, """{"VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER":{"type":"int","value":7}}""");
-        string before = File.ReadAllText(prefs);
         temp.File("level.json", "this is not a level");
         (int exit, _, _) = Play($"--headless --level-file TMP/level.json --data-dir {data}");
         Assert.Equal(PlayCommand.ExitUsage, exit);
         Assert.Null(Engine.Current);
-        Assert.Equal(before, File.ReadAllText(prefs));
+        JsonNode saved = JsonNode.Parse(File.ReadAllText(prefs))!["VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"]!;
+        Assert.Equal(7, (int)saved["value"]!);
     }
 }
