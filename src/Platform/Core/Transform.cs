@@ -29,6 +29,12 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world values may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Raised with this transform on every <see cref="Version"/> bump, including those caused by a
+    /// parent's change; the physics worlds re-bin moved colliders from it. Handlers must not move transforms.
+    /// </summary>
+    internal event Action<Transform>? Changed;
+
     public Vec3 LocalPosition
     {
         get => localPosition;
@@ -218,6 +224,7 @@ public sealed class Transform
     {
         Version++;
         dirty = true;
+        Changed?.Invoke(this);
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -1,0 +1,7 @@
+namespace Gulpa.Platform.Physics;
+
+internal enum ShapeKind2D
+{
+    Circle,
+    Box,
+}
