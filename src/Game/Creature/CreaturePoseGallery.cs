@@ -16,8 +16,12 @@ public sealed class CreaturePoseGallery : IBuiltInScene
         ("strain", CreatureAnimatorController.GrabState, 0.5f, 1f),
         ("gulp", CreatureAnimatorController.EatState, 0.15f, 0f),
         ("stretch", CreatureAnimatorController.EatState, 0.36f, 0f),
+        ("sulk", CreatureAnimatorController.ReturnState, 0.27f, 0f),
         ("dance", CreatureAnimatorController.DanceState, 0.4f, 0f),
     ];
+
+    private const int Columns = 4;
+    private const float CellWidth = 3.7f;
 
     public string Name => "creature-poses";
 
@@ -34,7 +38,7 @@ public sealed class CreaturePoseGallery : IBuiltInScene
         for (int i = 0; i < Poses.Length; i++)
         {
             var p = Poses[i];
-            var cell = new Vec2(-5f + 5f * (i % 3), 2.3f - 5f * (i / 3));
+            var cell = new Vec2(CellWidth * (i % Columns - (Columns - 1) * 0.5f), 2.3f - 5f * (i / Columns));
             CreatureRig rig = CreatureBuilder.Build(engine, cell, 0f, null);
             rig.Root.Transform.LocalScale = new Vec3(0.8f, 0.8f, 0.8f);
             // No rope here: the presenter would only report its absence.

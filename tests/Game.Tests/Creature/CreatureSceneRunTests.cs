@@ -43,6 +43,6 @@ public sealed class CreatureSceneRunTests : IDisposable
         {
             session.RunFrame(session.DeltaTime);
         }
-        Assert.Equal(6, session.Engine.FindObjectsOfType<Gulpa>().Count);
+        Assert.Equal(7, session.Engine.FindObjectsOfType<Gulpa>().Count);
     }
 }
