@@ -91,6 +91,8 @@ public sealed class SuiteDebuggerOverlay : Component
             rowTXTs[i].Text = i < count ? Row(newest[i], zone) : i == 0 ? EmptyText : "";
         }
         Array.Clear(newest);
+        // The card grows with the list, down to one row for the empty note.
+        UiRect.On(panelObject!).SizeDelta = new Vec2(Width, PanelHeight(Math.Max(1, count)));
     }
 
     /// <summary>One row: local time of day, then what was sent.</summary>
@@ -143,7 +145,7 @@ public sealed class SuiteDebuggerOverlay : Component
         UiRect rect = UiRect.On(panel);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vec2(0, 1);
         rect.AnchoredPosition = new Vec2(24, -24);
-        rect.SizeDelta = new Vec2(Width, Padding * 2 + TitleHeight + Rows * RowHeight);
+        rect.SizeDelta = new Vec2(Width, PanelHeight(1));
         panel.AddComponent<UiImage>(i =>
         {
             i.color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
@@ -167,6 +169,8 @@ public sealed class SuiteDebuggerOverlay : Component
             o.rowTXTs = rows;
         });
     }
+
+    private static float PanelHeight(int rows) => Padding * 2 + TitleHeight + rows * RowHeight;
 
     private static TextLabel Line(SceneObject panel, float top, float height, string text, float fontSize, Color color)
     {
