@@ -9,6 +9,9 @@ public sealed class RunContext
 
     public Engine Engine { get; }
 
+    /// <summary>The command line of the run; null when a run is set up without one.</summary>
+    public PlayOptions? Options { get; init; }
+
     /// <summary>The frame being run, from 1; 0 before the first frame.</summary>
     public int Frame { get; set; }
 

@@ -14,7 +14,8 @@ namespace Gulpa.Platform.UI;
 /// adds to the anchors' span. The resolved rectangle is computed on demand and cached until an
 /// input, the parent's rectangle or the screen changes. The transform's local position is
 /// written from the anchored position; moving the transform directly (e.g. through
-/// <see cref="Position"/>) is read back into the anchored position on the next resolve.
+/// <see cref="Position"/>, or reparenting) is read back into the anchored position on the next
+/// resolve.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -27,6 +28,7 @@ public sealed class UiRect : Component
     private int inputVersion;
     private int resolvedInputVersion = -1;
     private UiRect? resolvedParent;
+    private Transform? resolvedParentTransform;
     private int resolvedParentStamp = -1;
     private int resolvedScreenVersion = -1;
     private float resolvedScale = -1;
@@ -62,7 +64,7 @@ public sealed class UiRect : Component
     {
         get
         {
-            AdoptMovedTransform();
+            Resolve();
             return anchoredPosition;
         }
         set => Set(ref anchoredPosition, value);
@@ -257,14 +259,18 @@ public sealed class UiRect : Component
         }
         field = value;
         inputVersion++;
+        // Placed at once, so code that reads the transform directly sees the change.
+        Resolve();
     }
+
+    protected internal override void Awake() => Resolve();
 
     /// <summary>Reads a transform moved by someone else back into the anchored position.</summary>
     private void AdoptMovedTransform()
     {
-        if (!hasWritten || drivenByCanvas)
+        if (!hasWritten || drivenByCanvas || Transform.Parent != resolvedParentTransform)
         {
-            return;
+            return; // a reparented element is adopted against its new parent by Resolve
         }
         Vec3 lp = Transform.LocalPosition;
         if (lp.x != writtenLocal.x || lp.y != writtenLocal.y)
@@ -276,19 +282,19 @@ public sealed class UiRect : Component
 
     private void Resolve()
     {
-        if (SceneObject == null)
+        if (SceneObject is null or { IsTemplate: true })
         {
-            return;
+            return; // templates take no part in the frame; instances resolve when they wake
         }
         AdoptMovedTransform();
-        Canvas? canvas = SceneObject.GetComponent<Canvas>();
         UiRect? parent = ParentRect;
-        if (canvas != null && parent == null)
+        if (parent == null && SceneObject.GetComponent<Canvas>() is { } canvas)
         {
             ResolveAsCanvas(canvas);
             return;
         }
         drivenByCanvas = false;
+        bool reparented = hasWritten && Transform.Parent != resolvedParentTransform;
         int parentStamp = -1;
         if (parent != null)
         {
@@ -305,8 +311,13 @@ public sealed class UiRect : Component
         Vec2 size = aMax - aMin + sizeDelta;
         referencePoint = aMin + Vec2.Scale(aMax - aMin, pivot);
         Commit(new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y));
-        Vec2 local = referencePoint + anchoredPosition;
         Vec3 lp = Transform.LocalPosition;
+        if (reparented)
+        {
+            // After a reparent the transform's local position stands (the world one too, when it was kept).
+            anchoredPosition = new Vec2(lp.x, lp.y) - referencePoint;
+        }
+        Vec2 local = referencePoint + anchoredPosition;
         if (lp.x != local.x || lp.y != local.y)
         {
             Transform.LocalPosition = new Vec3(local.x, local.y, lp.z);
@@ -315,6 +326,7 @@ public sealed class UiRect : Component
         hasWritten = true;
         resolvedInputVersion = inputVersion;
         resolvedParent = parent;
+        resolvedParentTransform = Transform.Parent;
         resolvedParentStamp = parentStamp;
     }
 

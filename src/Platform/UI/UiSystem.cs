@@ -45,6 +45,10 @@ public sealed class UiSystem
         {
             return ui;
         }
+        if (Engine.Current != engine)
+        {
+            throw new InvalidOperationException("a UI can only be made for the current engine");
+        }
         ui = new UiSystem(engine);
         engine.SetService(ui);
         engine.SetService(ui.Events);

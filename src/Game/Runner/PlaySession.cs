@@ -1,0 +1,244 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Gulpa.Game.Levels;
+using Gulpa.Platform.Logging;
+using Gulpa.Platform.Rendering;
+using Gulpa.Platform.Scenes;
+
+namespace Gulpa.Game.Runner;
+
+/// <summary>
+/// One `gulpa play` run: boots the engine, loads the chosen scene, feeds the pointer script,
+/// measures every frame and writes the report. The host owns the loop and calls
+/// <see cref="RunFrame"/> until <see cref="IsFinished"/>.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    /// <summary>Frames a scripted run goes on after its last step when --frames is absent.</summary>
+    public const int FramesAfterScript = 300;
+
+    /// <summary>Frames kept for the statistics of an open-ended run (an hour at 60 fps).</summary>
+    private const int OpenEndedCapacity = 216_000;
+
+    private readonly PlayOptions options;
+    private readonly PointerScript? script;
+    private readonly MemoryLogSink log;
+    private readonly List<IReportSection> sections;
+    private readonly FrameStats stats;
+    private bool disposed;
+
+    private PlaySession(PlayOptions options, PointerScript? script, Engine engine, MemoryLogSink log, List<IReportSection> sections)
+    {
+        this.log = log;
+        this.options = options;
+        this.script = script;
+        this.sections = sections;
+        Engine = engine;
+        Context = new RunContext(engine) { Options = options };
+        FrameLimit = options.Frames
+                     ?? (script != null ? script.FrameCount + FramesAfterScript : options.Headless ? PlayOptions.DefaultHeadlessFrames : null);
+        stats = new FrameStats(FrameLimit ?? OpenEndedCapacity, FrameStats.WarmupFor(FrameLimit));
+    }
+
+    public Engine Engine { get; }
+    public RunContext Context { get; }
+
+    /// <summary>Frames the run lasts; null runs until the host stops (a window closed by the user).</summary>
+    public int? FrameLimit { get; }
+
+    /// <summary>Seconds per frame of the fixed time step.</summary>
+    public float DeltaTime => 1f / options.Fps;
+
+    public int FramesRun => Context.Frame;
+
+    public bool IsFinished => (FrameLimit is int n && Context.Frame >= n) || Engine.Application.QuitRequested;
+
+    /// <summary>
+    /// Reads the script, boots an engine with these options and queues the chosen scene, which is
+    /// in place after <see cref="LoadScene"/>. Bad input throws <see cref="UsageException"/>,
+    /// <see cref="ScriptException"/> or <see cref="LevelFileException"/>; nothing is left booted then.
+    /// </summary>
+    public static PlaySession Open(PlayOptions options, Action<Engine>? configure = null)
+    {
+        PointerScript? script = options.ScriptPath != null ? PointerScript.Load(options.ScriptPath) : null;
+        IBuiltInScene? builtIn = null;
+        if (options.Level == null && options.LevelFile == null)
+        {
+            string name = options.Scene ?? PlayOptions.DefaultScene;
+            IReadOnlyDictionary<string, IBuiltInScene> scenes = GameTypes.BuiltInScenes();
+            if (!scenes.TryGetValue(name, out builtIn))
+            {
+                throw new UsageException($"--scene: no built-in scene '{name}'; there are: {string.Join(", ", scenes.Keys)}");
+            }
+        }
+        var sink = new MemoryLogSink();
+        Engine engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = options.WindowWidth,
+            ScreenHeight = options.WindowHeight,
+            LogToConsole = true,
+            LogToFile = true,
+            BeforeHooks = e =>
+            {
+                e.Log.AddSink(sink);
+                configure?.Invoke(e);
+            },
+        });
+        try
+        {
+            var session = new PlaySession(options, script, engine, sink, GameTypes.CreateAll<IReportSection>());
+            engine.Scenes.SceneLoaded += session.OnSceneLoaded;
+            session.QueueScene(builtIn);
+            return session;
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    private void QueueScene(IBuiltInScene? builtIn)
+    {
+        SceneManager scenes = Engine.Scenes;
+        string sceneName;
+        if (options.LevelFile != null)
+        {
+            sceneName = "Level 1";
+            LevelScenes.AddLevelFileScene(Engine, options.LevelFile, sceneName);
+        }
+        else if (options.Level is int level)
+        {
+            sceneName = $"Level {level}";
+            if (scenes.IndexOf(sceneName) < 0)
+            {
+                throw new UsageException($"--level {level}: there is no level {level} in this build");
+            }
+        }
+        else
+        {
+            sceneName = builtIn!.Name;
+            if (scenes.IndexOf(sceneName) < 0)
+            {
+                scenes.AddToBuild(sceneName, builtIn.Build);
+            }
+        }
+        if (scenes.LoadScene(sceneName) == null)
+        {
+            throw new UsageException($"scene '{sceneName}' could not be loaded");
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        for (int i = 0; i < sections.Count; i++)
+        {
+            sections[i].OnSceneLoaded(Context);
+        }
+    }
+
+    /// <summary>Steps the frame that applies the queued scene load; frame 0, neither scripted nor measured.</summary>
+    public void LoadScene(Action? draw = null)
+    {
+        Context.Frame = 0;
+        Engine.Step(DeltaTime, draw);
+    }
+
+    /// <summary>Feeds the frame's scripted pointer, then steps and measures one frame.</summary>
+    public void RunFrame(float deltaSeconds, Action? draw = null)
+    {
+        int index = Context.Frame;
+        Context.Frame = index + 1;
+        if (script != null && index < script.FrameCount)
+        {
+            ApplyScript(script[index]);
+        }
+        stats.BeginFrame();
+        Engine.Step(deltaSeconds, draw);
+        stats.EndFrame();
+    }
+
+    /// <summary>True while a script drives the pointer, so the host leaves the real one alone.</summary>
+    public bool IsScripted => script != null && Context.Frame < script.FrameCount;
+
+    private void ApplyScript(ScriptFrame f)
+    {
+        Camera? camera = Camera.Main(Engine);
+        Vec3 screen = camera != null ? camera.WorldToScreenPoint(new Vec3(f.Point.x, f.Point.y, 0f)) : new Vec3(f.Point.x, f.Point.y, 0f);
+        Engine.Input.SetPointer(new Vec2(screen.x, screen.y));
+        if (f.Press)
+        {
+            Engine.Input.QueueButton(0, true);
+        }
+        if (f.Release)
+        {
+            Engine.Input.QueueButton(0, false);
+        }
+    }
+
+    /// <summary>The report of the run so far.</summary>
+    public JsonObject BuildReport()
+    {
+        var signals = new JsonArray();
+        foreach ((int frame, string source, string name) in Context.Signals)
+        {
+            signals.Add(new JsonObject { ["frame"] = frame, ["source"] = source, ["name"] = name });
+        }
+        var report = new JsonObject
+        {
+            ["scene"] = Engine.Scenes.ActiveScene.Name,
+            ["frames"] = Context.Frame,
+            ["frameCostMicros"] = new JsonObject
+            {
+                ["mean"] = Math.Round(stats.MeanMicros, 2),
+                ["p99"] = Math.Round(stats.P99Micros, 2),
+            },
+            ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["measuredFrames"] = stats.MeasuredFrames,
+            ["signals"] = signals,
+        };
+        foreach (IReportSection section in sections)
+        {
+            section.Write(Context, report);
+        }
+        var lines = new JsonArray();
+        foreach (LogEntry e in log.Entries)
+        {
+            lines.Add(e.Level == LogLevel.Error ? "[error] " + e.Message : e.Message);
+        }
+        report["log"] = lines;
+        return report;
+    }
+
+    /// <summary>Writes the report where --report asked (nothing without it); a file is replaced whole or not at all.</summary>
+    public void WriteReport(TextWriter stdout)
+    {
+        if (options.ReportPath == null)
+        {
+            return;
+        }
+        string json = BuildReport().ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        if (options.ReportPath == "-")
+        {
+            stdout.WriteLine(json);
+            stdout.Flush();
+            return;
+        }
+        string temp = options.ReportPath + ".tmp";
+        File.WriteAllText(temp, json + "\n");
+        File.Move(temp, options.ReportPath, overwrite: true);
+    }
+
+    /// <summary>Disposes the engine, which saves the prefs.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        Engine.Dispose();
+    }
+}

@@ -1,0 +1,237 @@
+using System.Text.Json;
+
+namespace Gulpa.Game.Runner;
+
+/// <summary>
+/// A pointer script: <c>{"steps":[{"down":[x,y]},{"moveTo":[x,y],"frames":30},{"wait":10},{"up":true}]}</c>,
+/// points in world units. Expanded into one <see cref="ScriptFrame"/> per frame; the pointer
+/// hovers at the world origin until a step moves it.
+/// </summary>
+public sealed class PointerScript
+{
+    /// <summary>Longest step accepted, in frames (an hour at 60 fps), so a typo cannot hang a run.</summary>
+    public const int MaxStepFrames = 216_000;
+
+    /// <summary>Longest script accepted, in frames.</summary>
+    public const int MaxScriptFrames = 10_000_000;
+
+    private readonly ScriptFrame[] frames;
+
+    private PointerScript(IReadOnlyList<ScriptStep> steps, ScriptFrame[] frames)
+    {
+        Steps = steps;
+        this.frames = frames;
+    }
+
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <summary>Frames from the first step to the end of the last.</summary>
+    public int FrameCount => frames.Length;
+
+    /// <summary>The pointer of frame index 0 … FrameCount − 1.</summary>
+    public ScriptFrame this[int index] => frames[index];
+
+    public static PointerScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{path}: cannot be read: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses script text; fileName only labels the errors.</summary>
+    public static PointerScript Parse(string json, string fileName)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ScriptException($"{fileName}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ScriptException($"{fileName}: expected an object with \"steps\", got {Describe(root)}");
+            }
+            JsonElement stepsElement = default;
+            bool hasSteps = false;
+            foreach (JsonProperty p in root.EnumerateObject())
+            {
+                if (p.Name != "steps")
+                {
+                    throw new ScriptException($"{fileName}: unknown field \"{p.Name}\"; a script has only \"steps\"");
+                }
+                stepsElement = p.Value;
+                hasSteps = true;
+            }
+            if (!hasSteps || stepsElement.ValueKind != JsonValueKind.Array)
+            {
+                throw new ScriptException($"{fileName}: \"steps\" must be an array of steps");
+            }
+            var steps = new List<ScriptStep>();
+            int index = 0;
+            foreach (JsonElement step in stepsElement.EnumerateArray())
+            {
+                steps.Add(ParseStep(step, $"{fileName}: steps[{index}]"));
+                index++;
+            }
+            return new PointerScript(steps, Expand(steps));
+        }
+    }
+
+    private static ScriptStep ParseStep(JsonElement step, string where)
+    {
+        if (step.ValueKind != JsonValueKind.Object)
+        {
+            throw new ScriptException($"{where}: expected an object such as {{\"down\":[x,y]}}, got {Describe(step)}");
+        }
+        ScriptStepKind? kind = null;
+        Vec2 point = default;
+        int stepFrames = 1;
+        bool hasFrames = false;
+        foreach (JsonProperty p in step.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "down":
+                    SetKind(ref kind, ScriptStepKind.Down, where);
+                    point = ReadPoint(p.Value, where, "down");
+                    break;
+                case "moveTo":
+                    SetKind(ref kind, ScriptStepKind.MoveTo, where);
+                    point = ReadPoint(p.Value, where, "moveTo");
+                    break;
+                case "wait":
+                    SetKind(ref kind, ScriptStepKind.Wait, where);
+                    stepFrames = ReadFrames(p.Value, where, "wait");
+                    break;
+                case "up":
+                    SetKind(ref kind, ScriptStepKind.Up, where);
+                    if (p.Value.ValueKind != JsonValueKind.True)
+                    {
+                        throw new ScriptException($"{where}: \"up\" expects true, got {Describe(p.Value)}");
+                    }
+                    break;
+                case "frames":
+                    hasFrames = true;
+                    stepFrames = ReadFrames(p.Value, where, "frames");
+                    break;
+                default:
+                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\"");
+            }
+        }
+        if (kind == null)
+        {
+            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\"");
+        }
+        if (hasFrames && kind != ScriptStepKind.MoveTo)
+        {
+            throw new ScriptException($"{where}: \"frames\" belongs to \"moveTo\" only");
+        }
+        return new ScriptStep(kind.Value, point, kind is ScriptStepKind.Down or ScriptStepKind.Up ? 1 : stepFrames);
+    }
+
+    private static void SetKind(ref ScriptStepKind? kind, ScriptStepKind value, string where)
+    {
+        if (kind != null)
+        {
+            throw new ScriptException($"{where}: one action per step, got both \"{Name(kind.Value)}\" and \"{Name(value)}\"");
+        }
+        kind = value;
+    }
+
+    private static string Name(ScriptStepKind k) => k switch
+    {
+        ScriptStepKind.Down => "down",
+        ScriptStepKind.MoveTo => "moveTo",
+        ScriptStepKind.Wait => "wait",
+        _ => "up",
+    };
+
+    private static Vec2 ReadPoint(JsonElement e, string where, string field)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
+            && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number
+            && e[0].TryGetSingle(out float x) && e[1].TryGetSingle(out float y)
+            && float.IsFinite(x) && float.IsFinite(y))
+        {
+            return new Vec2(x, y);
+        }
+        throw new ScriptException($"{where}: \"{field}\" expects [x, y], two finite numbers in world units, got {Describe(e)}");
+    }
+
+    private static int ReadFrames(JsonElement e, string where, string field)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && n is >= 1 and <= MaxStepFrames)
+        {
+            return n;
+        }
+        throw new ScriptException($"{where}: \"{field}\" expects a whole number of frames from 1 to {MaxStepFrames}, got {Describe(e)}");
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => $"an array of {e.GetArrayLength()}",
+        JsonValueKind.String => $"the text \"{e.GetString()}\"",
+        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        _ => "null",
+    };
+
+    private static ScriptFrame[] Expand(List<ScriptStep> steps)
+    {
+        long total = 0;
+        foreach (ScriptStep s in steps)
+        {
+            total += s.Frames;
+        }
+        if (total > MaxScriptFrames)
+        {
+            throw new ScriptException($"the script lasts {total} frames, more than the {MaxScriptFrames} a run can hold");
+        }
+        var result = new ScriptFrame[total];
+        int f = 0;
+        Vec2 at = Vec2.Zero;
+        foreach (ScriptStep s in steps)
+        {
+            switch (s.Kind)
+            {
+                case ScriptStepKind.Down:
+                    at = s.Point;
+                    result[f++] = new ScriptFrame(at, true, false);
+                    break;
+                case ScriptStepKind.Up:
+                    result[f++] = new ScriptFrame(at, false, true);
+                    break;
+                case ScriptStepKind.Wait:
+                    for (int k = 0; k < s.Frames; k++)
+                    {
+                        result[f++] = new ScriptFrame(at, false, false);
+                    }
+                    break;
+                case ScriptStepKind.MoveTo:
+                    Vec2 from = at;
+                    for (int k = 1; k <= s.Frames; k++)
+                    {
+                        result[f++] = new ScriptFrame(Vec2.LerpUnclamped(from, s.Point, (float)k / s.Frames), false, false);
+                    }
+                    at = s.Point;
+                    break;
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Gulpa.Game.Runner;
+
+/// <summary>One step of a pointer script; Point is in world units, Frames is how many frames the step lasts.</summary>
+public readonly record struct ScriptStep(ScriptStepKind Kind, Vec2 Point, int Frames);

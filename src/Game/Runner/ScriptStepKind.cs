@@ -1,0 +1,16 @@
+namespace Gulpa.Game.Runner;
+
+public enum ScriptStepKind
+{
+    /// <summary>Press at a point: one frame.</summary>
+    Down = 0,
+
+    /// <summary>Move the pointer in a straight line over a number of frames.</summary>
+    MoveTo = 1,
+
+    /// <summary>Hold still for a number of frames.</summary>
+    Wait = 2,
+
+    /// <summary>Release where the pointer is: one frame.</summary>
+    Up = 3,
+}

@@ -1,0 +1,18 @@
+using Gulpa.Platform.Maths;
+
+namespace Gulpa.Platform.Rendering;
+
+/// <summary>
+/// A shaded procedural solid centred on the object, oriented by its rotation. Cylinders and
+/// capsules stand along the local y axis.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    public MeshShape shape = MeshShape.Sphere;
+
+    /// <summary>The material's base colour; the host's light shades it.</summary>
+    public Color materialColor = Color.White;
+
+    /// <summary>Extent along local x, y, z in world units before the transform's scale (a sphere uses x).</summary>
+    public Vec3 size = Vec3.One;
+}
