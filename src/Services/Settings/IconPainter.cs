@@ -1,0 +1,133 @@
+using Gulpa.Platform.Rendering;
+
+namespace Gulpa.Services.Settings;
+
+/// <summary>
+/// Paints flat anti-aliased icons from signed distance functions into a square picture.
+/// Coordinates are icon units: −1..1 on both axes, origin in the centre, y up. A distance is
+/// negative inside a shape; its edge is blended over one pixel. Used at start-up only.
+/// </summary>
+internal sealed class IconPainter
+{
+    private readonly int size;
+    private readonly float[] rgba;
+
+    public IconPainter(int size)
+    {
+        this.size = size;
+        rgba = new float[size * size * 4];
+    }
+
+    /// <summary>Icon units per pixel.</summary>
+    public float PixelSize => 2f / size;
+
+    /// <summary>Paints a shape over what is there, colour blended by coverage and alpha.</summary>
+    public void Fill(Func<Vec2, float> distance, Color color)
+    {
+        float half = PixelSize * 0.5f;
+        for (int py = 0; py < size; py++)
+        {
+            float y = 1f - (py + 0.5f) * PixelSize;
+            for (int px = 0; px < size; px++)
+            {
+                float x = (px + 0.5f) * PixelSize - 1f;
+                float d = distance(new Vec2(x, y));
+                float coverage = Math.Clamp((half - d) / PixelSize, 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+                Blend((py * size + px) * 4, color, coverage * color.a);
+            }
+        }
+    }
+
+    public Picture ToPicture(string name)
+    {
+        var bytes = new byte[rgba.Length];
+        for (int i = 0; i < rgba.Length; i++)
+        {
+            bytes[i] = (byte)MathF.Round(Math.Clamp(rgba[i], 0f, 1f) * 255f);
+        }
+        return new Picture(size, size, bytes, name);
+    }
+
+    // Straight-alpha "over".
+    private void Blend(int i, Color c, float a)
+    {
+        float dstA = rgba[i + 3];
+        float outA = a + dstA * (1 - a);
+        if (outA <= 0f)
+        {
+            return;
+        }
+        rgba[i] = (c.r * a + rgba[i] * dstA * (1 - a)) / outA;
+        rgba[i + 1] = (c.g * a + rgba[i + 1] * dstA * (1 - a)) / outA;
+        rgba[i + 2] = (c.b * a + rgba[i + 2] * dstA * (1 - a)) / outA;
+        rgba[i + 3] = outA;
+    }
+
+    public static float Circle(Vec2 p, Vec2 centre, float radius) => (p - centre).Magnitude - radius;
+
+    public static float Ellipse(Vec2 p, Vec2 centre, Vec2 radii)
+    {
+        // Scaled-circle approximation; exact enough for a one-pixel edge on round shapes.
+        Vec2 q = new((p.x - centre.x) / radii.x, (p.y - centre.y) / radii.y);
+        return (q.Magnitude - 1f) * MathF.Min(radii.x, radii.y);
+    }
+
+    /// <summary>A box of half-extents half with corners rounded by radius.</summary>
+    public static float Box(Vec2 p, Vec2 centre, Vec2 half, float radius)
+    {
+        float qx = MathF.Abs(p.x - centre.x) - half.x + radius;
+        float qy = MathF.Abs(p.y - centre.y) - half.y + radius;
+        float outside = new Vec2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Magnitude;
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+    }
+
+    /// <summary>A line from a to b with round ends, radius thick on each side.</summary>
+    public static float Capsule(Vec2 p, Vec2 a, Vec2 b, float radius)
+    {
+        Vec2 pa = p - a, ba = b - a;
+        float h = Math.Clamp(Vec2.Dot(pa, ba) / Vec2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Magnitude - radius;
+    }
+
+    /// <summary>A convex polygon, corners counter-clockwise; distance exact inside and near the edges.</summary>
+    public static float Convex(Vec2 p, Vec2[] corners)
+    {
+        float d = float.MinValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vec2 a = corners[i], b = corners[(i + 1) % corners.Length];
+            Vec2 edge = b - a;
+            Vec2 outward = new Vec2(edge.y, -edge.x) / edge.Magnitude;
+            d = MathF.Max(d, Vec2.Dot(p - a, outward));
+        }
+        return d;
+    }
+
+    /// <summary>A ring arc of radius r and the given thickness, spanning ±halfAngle radians around +x, with round ends.</summary>
+    public static float Arc(Vec2 p, Vec2 centre, float r, float thickness, float halfAngle)
+    {
+        Vec2 q = p - centre;
+        float angle = MathF.Atan2(q.y, q.x);
+        if (MathF.Abs(angle) <= halfAngle)
+        {
+            return MathF.Abs(q.Magnitude - r) - thickness / 2;
+        }
+        Vec2 end = new(r * MathF.Cos(halfAngle), r * MathF.Sin(halfAngle) * MathF.Sign(angle));
+        return (q - end).Magnitude - thickness / 2;
+    }
+
+    /// <summary>A toothed wheel: teeth between radii inner and outer, a round hole of radius hole.</summary>
+    public static float Gear(Vec2 p, int teeth, float inner, float outer, float hole)
+    {
+        float angle = MathF.Atan2(p.y, p.x);
+        // A squared-off wave gives teeth with flat tops and straight flanks.
+        float wave = Math.Clamp(MathF.Cos(teeth * angle) * 2.5f, -1f, 1f);
+        float radius = (inner + outer) / 2 + (outer - inner) / 2 * wave;
+        float body = p.Magnitude - radius;
+        return MathF.Max(body, hole - p.Magnitude);
+    }
+}
