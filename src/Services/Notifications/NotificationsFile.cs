@@ -25,6 +25,11 @@ internal static class NotificationsFile
     /// <summary>The file's entries, or null with the problem when the file cannot be used as a whole.</summary>
     public static List<StoredNotification>? Parse(byte[] bytes, out string? problem)
     {
+        if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
+        {
+            problem = "it is empty";
+            return null;
+        }
         NotificationsFileData? data;
         try
         {
@@ -80,6 +85,21 @@ internal static class NotificationsFile
         File.Move(tmp, path, true);
     }
 
+    // The serializer's words for our types, in the words of the file.
+    private static readonly (string From, string To)[] Plainer =
+    [
+        ("for type '" + typeof(StoredNotification).FullName + "'", "of a notification"),
+        ("for type '" + typeof(NotificationsFileData).FullName + "'", "of the file"),
+        ("on type '" + typeof(StoredNotification).FullName + "'", "of a notification"),
+        ("to any .NET member contained in type '" + typeof(StoredNotification).FullName + "'", "to a field of a notification"),
+        ("to any .NET member contained in type '" + typeof(NotificationsFileData).FullName + "'", "to a field of the file"),
+        (". Consider updating its nullability annotation", ""),
+        ("could not be converted to System.DateTimeOffset", "is not a date and time with its offset (e.g. 2026-12-24T10:00:00+02:00)"),
+        ("could not be converted to System.Int32", "is not a 32-bit integer"),
+        ("could not be converted to System.String", "is not a text"),
+        ("could not be converted to System.Boolean", "is not true or false"),
+    ];
+
     private static string Describe(JsonException e)
     {
         string message = e.Message;
@@ -89,6 +109,10 @@ internal static class NotificationsFile
             cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         }
         string what = (cut > 0 ? message[..cut] : message).TrimEnd(' ', '.');
+        foreach ((string from, string to) in Plainer)
+        {
+            what = what.Replace(from, to, StringComparison.Ordinal);
+        }
         string where = e.LineNumber is long line
             ? string.Create(CultureInfo.InvariantCulture, $" at line {line + 1}")
             : "";
