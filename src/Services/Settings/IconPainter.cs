@@ -21,14 +21,22 @@ internal sealed class IconPainter
     /// <summary>Icon units per pixel.</summary>
     public float PixelSize => 2f / size;
 
-    /// <summary>Paints a shape over what is there, colour blended by coverage and alpha.</summary>
-    public void Fill(Func<Vec2, float> distance, Color color)
+    /// <summary>Paints a shape over the whole icon, colour blended by coverage and alpha.</summary>
+    public void Fill(Func<Vec2, float> distance, Color color) => Fill(distance, color, new Vec2(-1, -1), new Vec2(1, 1));
+
+    /// <summary>Paints a shape that lies within the box from min to max (icon units); pixels outside are not evaluated.</summary>
+    public void Fill(Func<Vec2, float> distance, Color color, Vec2 min, Vec2 max)
     {
         float half = PixelSize * 0.5f;
-        for (int py = 0; py < size; py++)
+        // One pixel of slack on each side for the blended edge.
+        int x0 = Math.Max(0, (int)MathF.Floor((min.x + 1f) / PixelSize) - 1);
+        int x1 = Math.Min(size - 1, (int)MathF.Ceiling((max.x + 1f) / PixelSize) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor((1f - max.y) / PixelSize) - 1);
+        int y1 = Math.Min(size - 1, (int)MathF.Ceiling((1f - min.y) / PixelSize) + 1);
+        for (int py = y0; py <= y1; py++)
         {
             float y = 1f - (py + 0.5f) * PixelSize;
-            for (int px = 0; px < size; px++)
+            for (int px = x0; px <= x1; px++)
             {
                 float x = (px + 0.5f) * PixelSize - 1f;
                 float d = distance(new Vec2(x, y));

@@ -16,7 +16,7 @@ public static class SettingsPopupBuilder
 
     public static readonly Vec2 GearSize = new(132, 132);
     public static readonly Vec2 GearMargin = new(36, 36);
-    public static readonly Vec2 PanelSize = new(800, 900);
+    public static readonly Vec2 PanelSize = new(800, 860);
 
     private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
     private static readonly Color Brown = new(0.45f, 0.28f, 0.16f);
@@ -95,10 +95,10 @@ public static class SettingsPopupBuilder
         });
         UiButton closeButton = close.AddComponent<UiButton>();
 
-        (UiButton sfxButton, UiImage sfxIcon) = Row(panel, "SoundEffects", "Sound Effects", 150, icons.SfxOn);
-        (UiButton musicButton, UiImage musicIcon) = Row(panel, "Music", "Music", -40, icons.MusicOn);
-        (UiButton notifButton, UiImage notifIcon) = Row(panel, "Notifications", "Notifications", -230, icons.NotifOn);
-        Label(panel, "Hint", "Game paused", new Vec2(0, -PanelSize.y / 2 + 70), new Vec2(600, 60), 38, new Color(Brown.r, Brown.g, Brown.b, 0.6f), UiAlignment.MiddleCenter, outline: 0);
+        (UiButton sfxButton, UiImage sfxIcon) = Row(panel, "SoundEffects", "Sound Effects", 180, icons.SfxOn);
+        (UiButton musicButton, UiImage musicIcon) = Row(panel, "Music", "Music", -10, icons.MusicOn);
+        (UiButton notifButton, UiImage notifIcon) = Row(panel, "Notifications", "Notifications", -200, icons.NotifOn);
+        Label(panel, "Hint", "Game paused", new Vec2(0, -PanelSize.y / 2 + 88), new Vec2(600, 60), 38, new Color(Brown.r, Brown.g, Brown.b, 0.6f), UiAlignment.MiddleCenter, outline: 0);
 
         AnimatedPanelGroup group = root.AddComponent<AnimatedPanelGroup>(g =>
         {
