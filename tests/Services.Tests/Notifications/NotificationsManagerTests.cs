@@ -238,4 +238,15 @@ public class NotificationsManagerTests
             ReminderWorld.Delete(dir);
         }
     }
+
+    [Fact]
+    public void The_delivered_callback_is_cleared_when_a_new_engine_boots()
+    {
+        using (new ReminderWorld())
+        {
+            NotificationsManager.OnDeliveredOpen = _ => { };
+        }
+        using var again = new ReminderWorld();
+        Assert.Null(NotificationsManager.OnDeliveredOpen);
+    }
 }
