@@ -37,6 +37,14 @@ public sealed class GulpaExecutableTests : IDisposable
         Assert.IsType<JsonArray>(report["log"]);
     }
 
+    [Fact]
+    public void Without_a_verb_the_options_are_those_of_play()
+    {
+        GulpaProcess.Result r = Gulpa("--headless --frames 5 --window 800x600 --report - --data-dir TMP/data");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Equal(5, (int)JsonNode.Parse(r.Stdout)!["frames"]!);
+    }
+
     [Theory]
     [InlineData("play --headless --bogus", "'--bogus'")]
     [InlineData("play --headless --script TMP/missing.json", "missing.json")]
@@ -87,5 +95,14 @@ public sealed class GulpaExecutableTests : IDisposable
         Assert.True(counts.Count > 200, $"only {counts.Count} colours: the picture is nearly blank");
         Assert.True(counts.Values.Max() < samples * 0.8, "one colour covers most of the picture");
         Assert.NotEqual(0u, counts.MaxBy(kv => kv.Value).Key);
+
+        // The demo's warm pointer trail lies where the script dragged: world (0, 2) and the tip at
+        // (3, -0.5), 60 pixels a unit from the centre of the 540x960 window, y down.
+        foreach ((int x, int y) in new[] { (270, 360), (450, 510) })
+        {
+            uint c = shot.Rgb(x, y);
+            (int red, int blue) = ((int)(c >> 16), (int)(c & 0xff));
+            Assert.True(red > 200 && blue < 160, $"pixel ({x}, {y}) is #{c:x6}, not the trail's warm colour");
+        }
     }
 }

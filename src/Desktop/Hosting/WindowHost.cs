@@ -98,6 +98,7 @@ public sealed class WindowHost
         session.LoadScene(drawWorld);
         Present();
         Raylib.EndDrawing();
+        extensions.AfterFrame(engine);
 
         // A fixed step keeps scripted and counted runs the same as headless ones.
         bool fixedStep = options.Frames != null || options.ScriptPath != null;

@@ -46,7 +46,7 @@ public sealed class RaylibInput
             {
                 input.QueueKey(k, true);
             }
-            else if (Raylib.IsKeyReleased(rk))
+            if (Raylib.IsKeyReleased(rk))
             {
                 input.QueueKey(k, false);
             }

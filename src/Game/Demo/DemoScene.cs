@@ -158,9 +158,9 @@ public sealed class DemoScene : IBuiltInScene
         {
             SceneObject eye = Sprite("Eye", side * 0.65f, -4.7f, SpriteShape.Circle, Color.White, 0.9f, 32, null);
             eye.Transform.SetParent(body.Transform);
-            SceneObject pupil = Sprite("Pupil", side * 0.6f, -4.75f, SpriteShape.Circle, Ink, 0.42f, 33,
-                m => { m.orbitRadius = 0.1f; m.orbitPeriod = 4f; });
+            SceneObject pupil = Sprite("Pupil", side * 0.6f, -4.75f, SpriteShape.Circle, Ink, 0.42f, 33, null);
             pupil.Transform.SetParent(eye.Transform);
+            pupil.AddComponent<PupilFollower>();
         }
         SceneObject mouth = Sprite("Mouth", 0f, -5.65f, SpriteShape.RoundedRectangle, Ink, 1f, 32, null);
         mouth.GetComponent<SpriteRenderer>()!.size = new Vec2(1.1f, 0.32f);

@@ -5,8 +5,13 @@ public static class LevelScenes
 {
     /// <summary>
     /// Loads and validates a level file and appends a scene named sceneName that builds it.
-    /// Throws <see cref="LevelFileException"/> for a file that cannot be used.
+    /// Throws <see cref="LevelFileException"/> for a file that cannot be used; the build list is
+    /// then left as it was.
     /// </summary>
-    public static void AddLevelFileScene(Engine engine, string path, string sceneName) =>
-        throw new LevelFileException($"{path}: level files are not supported by this build yet");
+    public static void AddLevelFileScene(Engine engine, string path, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        LevelFile level = LevelFileReader.Load(path);
+        engine.Scenes.AddToBuild(sceneName, e => LevelSceneBuilder.Build(e, level));
+    }
 }

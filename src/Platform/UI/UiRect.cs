@@ -37,6 +37,8 @@ public sealed class UiRect : Component
     private Vec2 referencePoint;
     private Vec2 writtenLocal;
     private bool hasWritten;
+    private UiSystem? ui;
+    private int validatedWalk = -1;
     private int inverseVersion = -1;
     private int inverseStamp = -1;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
@@ -286,6 +288,23 @@ public sealed class UiRect : Component
         {
             return; // templates take no part in the frame; instances resolve when they wake
         }
+        ui ??= Engine.GetService<UiSystem>();
+        int walk = ui is { Walking: true } ? ui.WalkSerial : -1;
+        if (walk >= 0 && hasWritten && !drivenByCanvas && resolvedInputVersion == inputVersion
+            && resolvedParent is { IsDestroyed: false } rp && rp.Transform == Transform.Parent
+            && rp.validatedWalk == walk && rp.Stamp == resolvedParentStamp)
+        {
+            // The UI walk goes parents first: a parent checked in this walk need not be climbed again.
+            AdoptMovedTransform();
+            validatedWalk = walk;
+            return;
+        }
+        ResolveFully();
+        validatedWalk = walk;
+    }
+
+    private void ResolveFully()
+    {
         AdoptMovedTransform();
         UiRect? parent = ParentRect;
         if (parent == null && SceneObject.GetComponent<Canvas>() is { } canvas)

@@ -41,12 +41,11 @@ public sealed class PlayRunTests : IDisposable
     [Fact]
     public void A_script_presses_through_the_main_camera_and_the_run_ends_300_frames_after_it()
     {
-        string script = temp.File("drag.json", """{"steps":[{"down":[-2,-1]},{"moveTo":[2,3],"frames":20},{"wait":5}]}""");
+        string script = temp.File("drag.json", """{"steps":[{"down":[-2,-1]},{"moveTo":[2,3],"frames":20},{"wait":5},{"up":true},{"wait":30}]}""");
         using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, ScriptPath = script, DataDirectory = temp.File("data") });
-        Assert.Equal(26 + PlaySession.FramesAfterScript, session.FrameLimit);
+        Assert.Equal(57 + PlaySession.FramesAfterScript, session.FrameLimit);
         session.LoadScene();
-        PointerTrail trail = session.Engine.FindObjectOfType<PointerTrail>()!;
-        PolylineRenderer line = trail.GetComponent<PolylineRenderer>()!;
+        PolylineRenderer line = session.Engine.FindObjectOfType<PointerTrail>()!.GetComponent<PolylineRenderer>()!;
         Camera camera = Camera.Main(session.Engine)!;
         for (int i = 0; i < 26; i++)
         {
@@ -58,11 +57,28 @@ public sealed class PlayRunTests : IDisposable
         Assert.Equal(3f, pointer.y, 3);
         Assert.True(line.PositionCount > 10, $"trail has {line.PositionCount} points");
         Assert.Equal(-2f, line.GetPosition(0).x, 3);
+
+        for (int i = 0; i < 31; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.False(session.Engine.Input.GetMouseButton(0));
+        Assert.Equal(0, line.PositionCount);
         while (!session.IsFinished)
         {
             session.RunFrame(session.DeltaTime);
         }
-        Assert.Equal(326, session.FramesRun);
+        Assert.Equal(357, session.FramesRun);
+    }
+
+    [Fact]
+    public void The_window_size_is_the_screen_of_a_headless_run()
+    {
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, WindowWidth = 800, WindowHeight = 600, DataDirectory = temp.File("data") });
+        session.LoadScene();
+        Assert.Equal((800, 600), (session.Engine.Screen.Width, session.Engine.Screen.Height));
+        Assert.Equal(800f / 600f, Camera.Main(session.Engine)!.Aspect, 4);
+        Assert.Equal(PlayOptions.DefaultHeadlessFrames, session.FrameLimit);
     }
 
     [Fact]
@@ -92,6 +108,15 @@ public sealed class PlayRunTests : IDisposable
         Assert.True(exit == 0, err);
         Assert.Equal(10, (int)JsonNode.Parse(File.ReadAllText(path))!["frames"]!);
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_fails_the_run_with_exit_1()
+    {
+        var options = new PlayOptions { Headless = true, Frames = 3, DataDirectory = temp.File("data"), ReportPath = Path.Combine(temp.Path, "gone", "r.json") };
+        var stderr = new StringWriter();
+        Assert.Equal(PlayCommand.ExitFailed, PlayCommand.RunHeadless(options, new StringWriter(), stderr));
+        Assert.Contains("--report", stderr.ToString());
     }
 
     [Theory]

@@ -92,6 +92,22 @@ public class AnimatedPanelTests
     }
 
     [Fact]
+    public void A_show_cut_short_by_deactivation_completes_when_reactivated()
+    {
+        using var ui = new UiFixture();
+        AnimatedPanel p = Panel(ui, "p", 1f, 1f);
+        p.ChangeVisibility(true);
+        ui.Step(10);
+        p.SceneObject.SetActive(false);
+        ui.Step(10);
+        Assert.False(p.IsAnimating);
+        p.SceneObject.SetActive(true);
+        Assert.Equal(1f, p.Progress);
+        p.ChangeVisibility(false);
+        Assert.True(p.IsAnimating);
+    }
+
+    [Fact]
     public void Scale_and_slide_move_what_is_drawn_about_the_pivot()
     {
         using var ui = new UiFixture();

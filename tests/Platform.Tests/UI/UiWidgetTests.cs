@@ -92,6 +92,26 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void Resizing_a_laid_out_child_moves_its_stretched_content_in_the_same_frame()
+    {
+        using var ui = new UiFixture();
+        UiRect row = ui.Element("row", new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), Vec2.Zero, new Vec2(1000, 100));
+        row.SceneObject.AddComponent<UiRowLayout>();
+        UiRect cell = ui.Element("cell", Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(50, 100), row);
+        UiLayoutElement e = cell.SceneObject.AddComponent<UiLayoutElement>();
+        e.preferredWidth = 200;
+        UiRect fill = ui.Element("fill", Vec2.Zero, Vec2.One, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(-20, -20), cell);
+        UiImage img = fill.SceneObject.AddComponent<UiImage>();
+        ui.Ui.Refresh();
+        e.preferredWidth = 400;
+        ui.Ui.Refresh();
+        UiDrawEntry drawn = ui.Ui.Entries[0];
+        Assert.Same(img, drawn.Graphic);
+        Assert.Equal(new Vec2(200, 1870), drawn.Center);
+        Assert.Equal(new Vec2(380, 80), drawn.Size);
+    }
+
+    [Fact]
     public void A_centred_column_stacks_children_downwards()
     {
         using var ui = new UiFixture();

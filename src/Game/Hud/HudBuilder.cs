@@ -1,0 +1,179 @@
+using Gulpa.Game.Levels;
+using Gulpa.Platform.UI;
+using static Gulpa.Game.Hud.HudParts;
+
+namespace Gulpa.Game.Hud;
+
+/// <summary>
+/// Builds a level's HUD into the active scene: the level title and the tongue bar at the top
+/// centre, the hint panel below them, the guiding hand over the creature's mouth and the round skip
+/// button with its counter badge in the lower-right corner. Everything hangs from the screen's
+/// edges, so portrait and landscape screens both keep it clear of the middle. Call it in the same
+/// scene build as the level, after the level's objects, so the rules are awake before the HUD reads them.
+/// </summary>
+public static class HudBuilder
+{
+    public const string CanvasName = "HUD Canvas";
+
+    /// <summary>Above the world, below the win and lose screens.</summary>
+    public const int SortingOrder = 100;
+
+    /// <summary>The game refills the skip allowance once a day.</summary>
+    public const int SkipRefillSeconds = 24 * 60 * 60;
+
+    private static readonly Vec2 TopCentre = new(0.5f, 1f);
+    private static readonly Vec2 BottomCentre = new(0.5f, 0f);
+    private static readonly Vec2 BottomRight = new(1f, 0f);
+
+    public static LevelHud Build(Engine engine, LevelHints? hints = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        hints ??= new LevelHints();
+
+        var root = new SceneObject(CanvasName);
+        Canvas canvas = root.AddComponent<Canvas>(c =>
+        {
+            c.sortingOrder = SortingOrder;
+            c.referenceResolution = HudStyle.ReferenceResolution;
+            c.matchWidthOrHeight = 0.5f;
+        });
+
+        (LevelTitle title, TextLabel titleLabel) = BuildTitle(root.Transform);
+        (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(root.Transform);
+        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(root.Transform);
+        AnimatedPanelGroup hand = BuildGuidingHand(root.Transform);
+        GameplayHints rules = new SceneObject("Gameplay Hints", root.Transform).AddComponent<GameplayHints>(g =>
+        {
+            g.guidingHandUIE = hand;
+            g.autoDisplayInitialHint = hints.Initial;
+            g.autoDisplayGuidingHand = hints.GuidingHand;
+        });
+        (LevelSkipper skipper, AnimatedPanel skipPanel, UiButton skipButton, TextLabel counter) = BuildSkipButton(root.Transform);
+
+        return new LevelHud
+        {
+            Canvas = canvas,
+            Title = title,
+            TitleLabel = titleLabel,
+            TongueBar = bar,
+            TongueSlider = slider,
+            TongueFill = fill,
+            Hints = manager,
+            HintLabel = hintLabel,
+            HintPanel = hintPanel,
+            GameplayHints = rules,
+            GuidingHand = hand,
+            Skipper = skipper,
+            SkipPanel = skipPanel,
+            SkipButton = skipButton,
+            SkipCounter = counter,
+        };
+    }
+
+    private static (LevelTitle, TextLabel) BuildTitle(Transform parent)
+    {
+        SceneObject pill = Element("Level Title", parent, TopCentre, new Vec2(0, -HudStyle.EdgeMargin), new Vec2(300, 96));
+        Shape(pill, HudStyle.Cream, cornerRadius: 48, outlineWidth: 5, shadow: true);
+        SceneObject text = Stretched("Title Text", pill.Transform);
+        TextLabel label = Label(text, LevelTitle.Prefix, 56, HudStyle.Ink);
+        return (text.AddComponent<LevelTitle>(), label);
+    }
+
+    private static (TongueBar, UiSlider, UiImage) BuildTongueBar(Transform parent)
+    {
+        SceneObject track = Element("Tongue Bar", parent, TopCentre, new Vec2(30, -168), new Vec2(600, 60));
+        UiImage trackImage = Shape(track, HudStyle.Track, cornerRadius: 30, outlineWidth: 5, shadow: true);
+
+        SceneObject area = Stretched("Fill Area", track.Transform, 10);
+        SceneObject fillObject = Stretched("Fill", area.Transform);
+        // The fill rests white: leaving the maximum length blends it back to pure white.
+        UiImage fill = Shape(fillObject, Color.White, cornerRadius: 20);
+        SceneObject shine = Element("Shine", fillObject.Transform, TopCentre, new Vec2(0, -6), new Vec2(-16, 10));
+        UiRect shineRect = UiRect.On(shine);
+        shineRect.AnchorMin = new Vec2(0, 1);
+        shineRect.AnchorMax = new Vec2(1, 1);
+        Shape(shine, new Color(1, 1, 1, 0.45f), cornerRadius: 5);
+
+        UiSlider slider = track.AddComponent<UiSlider>(s =>
+        {
+            s.fillRect = UiRect.On(fillObject);
+            s.interactable = false;
+            s.targetGraphic = trackImage;
+            s.disabledColor = Color.White;
+        });
+        slider.Value = 1;
+
+        // The tongue badge at the bar's left end.
+        SceneObject icon = Element("Tongue Icon", track.Transform, new Vec2(0, 0.5f), new Vec2(-50, 0), new Vec2(96, 96), new Vec2(0.5f, 0.5f));
+        Shape(icon, HudStyle.Tongue, UiShape.Ellipse, outlineWidth: 6, shadow: true);
+        SceneObject tip = Element("Tongue Tip", icon.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, -8), new Vec2(40, 48));
+        Shape(tip, new Color(0.78f, 0.25f, 0.37f), UiShape.Ellipse);
+
+        TongueBar bar = track.AddComponent<TongueBar>(b =>
+        {
+            b.slider = slider;
+            b.barIMG = fill;
+            b.reachedMaxLengthColor = HudStyle.Warning;
+        });
+        return (bar, slider, fill);
+    }
+
+    private static (HintsManager, TextLabel, AnimatedPanelGroup) BuildHintPanel(Transform parent)
+    {
+        SceneObject card = Element("Hint Panel", parent, TopCentre, new Vec2(0, -262), new Vec2(880, 150));
+        AnimatedPanel panel = Panel(card, PanelAnimation.Fade | PanelAnimation.Scale | PanelAnimation.Slide);
+        panel.slideOffset = new Vec2(0, 60);
+        Shape(card, HudStyle.Cream, cornerRadius: 44, outlineWidth: 6, shadow: true);
+        SceneObject text = Stretched("Hint Text", card.Transform, 24);
+        TextLabel label = Label(text, "", 46, HudStyle.Ink, wrap: true);
+        AnimatedPanelGroup group = card.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
+        HintsManager manager = card.AddComponent<HintsManager>(m =>
+        {
+            m.hintUIEG = group;
+            m.hintTXT = label;
+        });
+        return (manager, label, group);
+    }
+
+    private static AnimatedPanelGroup BuildGuidingHand(Transform parent)
+    {
+        SceneObject hand = Element("Guiding Hand", parent, BottomCentre, new Vec2(0, 360), new Vec2(120, 120), new Vec2(0.5f, 0.5f));
+        AnimatedPanel panel = Panel(hand, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.15f);
+        SceneObject ring = Stretched("Press Ring", hand.Transform, -22);
+        Shape(ring, new Color(1, 1, 1, 0.35f), UiShape.Ellipse);
+        SceneObject finger = Element("Finger", hand.Transform, new Vec2(0.5f, 0f), new Vec2(0, -70), new Vec2(64, 130), new Vec2(0.5f, 0f));
+        Shape(finger, HudStyle.HandTint, cornerRadius: 32, outlineWidth: 5, shadow: true);
+        SceneObject tip = Stretched("Fingertip", hand.Transform, 18);
+        Shape(tip, HudStyle.HandTint, UiShape.Ellipse, outlineWidth: 5, shadow: true);
+        hand.AddComponent<GuidingHandMotion>();
+        return hand.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
+    }
+
+    private static (LevelSkipper, AnimatedPanel, UiButton, TextLabel) BuildSkipButton(Transform parent)
+    {
+        SceneObject button = Element("Skip Button", parent, BottomRight, new Vec2(-HudStyle.EdgeMargin, HudStyle.EdgeMargin), new Vec2(176, 176));
+        AnimatedPanel panel = Panel(button, PanelAnimation.Fade | PanelAnimation.Scale);
+        UiImage face = Shape(button, HudStyle.SkipGreen, UiShape.Ellipse, outlineWidth: 8, shadow: true, raycastTarget: true);
+        UiButton press = button.AddComponent<UiButton>(b => b.targetGraphic = face);
+
+        SceneObject arrows = Element("Skip Arrows", button.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 18), new Vec2(150, 70));
+        Label(arrows, ">>", 64, Color.White);
+        SceneObject caption = Element("Skip Caption", button.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, -36), new Vec2(150, 50));
+        Label(caption, "SKIP", 38, Color.White);
+
+        SceneObject badge = Element("Skip Counter", button.Transform, new Vec2(1, 1), new Vec2(8, 8), new Vec2(72, 72), new Vec2(0.75f, 0.75f));
+        Shape(badge, HudStyle.BadgeRed, UiShape.Ellipse, outlineWidth: 5, shadow: true);
+        SceneObject count = Stretched("Counter Text", badge.Transform);
+        TextLabel counter = Label(count, "0", 40, Color.White);
+
+        LevelSkipper skipper = new SceneObject("Level Skipper", parent).AddComponent<LevelSkipper>(s =>
+        {
+            s.pointsCounter = counter;
+            s.buttonUIE = panel;
+            s.refreshEverySeconds = SkipRefillSeconds;
+        });
+        // Bound as content, so an instance of this HUD as a template keeps the binding.
+        press.OnClick.AddPersistentListener(skipper.Skip);
+        return (skipper, panel, press, counter);
+    }
+}

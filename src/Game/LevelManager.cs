@@ -1,0 +1,36 @@
+namespace Gulpa.Game;
+
+/// <summary>
+/// The level's rules: stars needed in one pull and the tongue's maximum length. Runs its creation
+/// step before every other gameplay component, which read <see cref="Instance"/> then or on their
+/// first frame. Completion reporting and the confetti come with the puzzle.
+/// </summary>
+[ExecutionOrder(-100)]
+public sealed class LevelManager : Component
+{
+    /// <summary>Stars that must come back in one pull, 0 or more.</summary>
+    public int requiredStars = 3;
+
+    /// <summary>The rope's maximum length in world units, straight pieces and arcs together.</summary>
+    public float maxTongueLength = 10f;
+
+    private Rope? rope;
+
+    /// <summary>The current level's rules; set on creation, cleared when an engine boots.</summary>
+    public static LevelManager? Instance { get; private set; }
+
+    public Rope? GetRope() => rope;
+
+    public int GetRequiredStars() => requiredStars;
+
+    public float GetMaxTongueLength() => maxTongueLength;
+
+    [StartupHook(StartupPhase.BeforeSceneLoad)]
+    private static void Initialize() => Instance = null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        rope = Engine.FindObjectOfType<Rope>();
+    }
+}
