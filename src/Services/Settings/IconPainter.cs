@@ -50,6 +50,48 @@ internal sealed class IconPainter
         }
     }
 
+    public void FillCircle(Vec2 centre, float radius, Color color) =>
+        Fill(q => Circle(q, centre, radius), color, centre - new Vec2(radius, radius), centre + new Vec2(radius, radius));
+
+    public void FillEllipse(Vec2 centre, Vec2 radii, Color color) =>
+        Fill(q => Ellipse(q, centre, radii), color, centre - radii, centre + radii);
+
+    public void FillBox(Vec2 centre, Vec2 half, float radius, Color color) =>
+        Fill(q => Box(q, centre, half, radius), color, centre - half, centre + half);
+
+    public void FillCapsule(Vec2 a, Vec2 b, float radius, Color color) =>
+        Fill(q => Capsule(q, a, b, radius), color,
+            new Vec2(MathF.Min(a.x, b.x) - radius, MathF.Min(a.y, b.y) - radius),
+            new Vec2(MathF.Max(a.x, b.x) + radius, MathF.Max(a.y, b.y) + radius));
+
+    public void FillConvex(Vec2[] corners, Color color) => Fill(q => Convex(q, corners), color, MinOf(corners), MaxOf(corners));
+
+    public void FillArc(Vec2 centre, float r, float thickness, float halfAngle, Color color)
+    {
+        float reach = r + thickness;
+        Fill(q => Arc(q, centre, r, thickness, halfAngle), color, centre - new Vec2(reach, reach), centre + new Vec2(reach, reach));
+    }
+
+    private static Vec2 MinOf(Vec2[] points)
+    {
+        Vec2 m = points[0];
+        foreach (Vec2 p in points)
+        {
+            m = new Vec2(MathF.Min(m.x, p.x), MathF.Min(m.y, p.y));
+        }
+        return m;
+    }
+
+    private static Vec2 MaxOf(Vec2[] points)
+    {
+        Vec2 m = points[0];
+        foreach (Vec2 p in points)
+        {
+            m = new Vec2(MathF.Max(m.x, p.x), MathF.Max(m.y, p.y));
+        }
+        return m;
+    }
+
     public Picture ToPicture(string name)
     {
         var bytes = new byte[rgba.Length];

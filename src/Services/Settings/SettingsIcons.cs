@@ -50,23 +50,19 @@ public sealed class SettingsIcons
         return icons;
     }
 
-    // Every glyph and the slash stay inside this box, so their passes skip the badge's rim.
-    private static readonly Vec2 GlyphMin = new(-0.66f, -0.66f);
-    private static readonly Vec2 GlyphMax = new(0.66f, 0.66f);
-
     private static Picture Badge(string name, Color badge, Action<IconPainter, bool> glyph, bool waves, bool slashed)
     {
         var p = new IconPainter(Size);
         // A darker rim under the badge and a soft highlight on its upper half give it some depth.
-        p.Fill(q => IconPainter.Circle(q, Vec2.Zero, 0.96f), Shade(badge, 0.78f));
-        p.Fill(q => IconPainter.Circle(q, new Vec2(0, 0.03f), 0.88f), badge);
-        p.Fill(q => IconPainter.Ellipse(q, new Vec2(0, 0.42f), new Vec2(0.62f, 0.34f)), new Color(1, 1, 1, 0.16f), new Vec2(-0.64f, 0.06f), new Vec2(0.64f, 0.78f));
+        p.FillCircle(Vec2.Zero, 0.96f, Shade(badge, 0.78f));
+        p.FillCircle(new Vec2(0, 0.03f), 0.88f, badge);
+        p.FillEllipse(new Vec2(0, 0.42f), new Vec2(0.62f, 0.34f), new Color(1, 1, 1, 0.16f));
         glyph(p, waves);
         if (slashed)
         {
             Vec2 a = new(-0.52f, 0.52f), b = new(0.52f, -0.52f);
-            p.Fill(q => IconPainter.Capsule(q, a, b, 0.13f), badge, GlyphMin, GlyphMax);
-            p.Fill(q => IconPainter.Capsule(q, a, b, 0.065f), Glyph, GlyphMin, GlyphMax);
+            p.FillCapsule(a, b, 0.13f, badge);
+            p.FillCapsule(a, b, 0.065f, Glyph);
         }
         return p.ToPicture(name);
     }
@@ -75,41 +71,39 @@ public sealed class SettingsIcons
 
     private static void Speaker(IconPainter p, bool waves)
     {
-        p.Fill(q => IconPainter.Box(q, new Vec2(-0.30f, 0), new Vec2(0.12f, 0.15f), 0.04f), Glyph, GlyphMin, GlyphMax);
-        Vec2[] cone = [new(-0.24f, -0.15f), new(0.04f, -0.40f), new(0.04f, 0.40f), new(-0.24f, 0.15f)];
-        p.Fill(q => IconPainter.Convex(q, cone), Glyph, GlyphMin, GlyphMax);
+        p.FillBox(new Vec2(-0.30f, 0), new Vec2(0.12f, 0.15f), 0.04f, Glyph);
+        p.FillConvex([new(-0.24f, -0.15f), new(0.04f, -0.40f), new(0.04f, 0.40f), new(-0.24f, 0.15f)], Glyph);
         if (waves)
         {
-            p.Fill(q => IconPainter.Arc(q, new Vec2(0.04f, 0), 0.22f, 0.08f, 0.85f), Glyph, GlyphMin, GlyphMax);
-            p.Fill(q => IconPainter.Arc(q, new Vec2(0.04f, 0), 0.40f, 0.08f, 0.85f), Glyph, GlyphMin, GlyphMax);
+            p.FillArc(new Vec2(0.04f, 0), 0.22f, 0.08f, 0.85f, Glyph);
+            p.FillArc(new Vec2(0.04f, 0), 0.40f, 0.08f, 0.85f, Glyph);
         }
     }
 
     private static void Note(IconPainter p, bool _)
     {
-        p.Fill(q => IconPainter.Ellipse(q, new Vec2(-0.24f, -0.30f), new Vec2(0.15f, 0.12f)), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Ellipse(q, new Vec2(0.26f, -0.20f), new Vec2(0.15f, 0.12f)), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Capsule(q, new Vec2(-0.11f, -0.28f), new Vec2(-0.11f, 0.36f), 0.045f), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Capsule(q, new Vec2(0.39f, -0.18f), new Vec2(0.39f, 0.46f), 0.045f), Glyph, GlyphMin, GlyphMax);
-        Vec2[] beam = [new(-0.155f, 0.30f), new(0.435f, 0.40f), new(0.435f, 0.54f), new(-0.155f, 0.44f)];
-        p.Fill(q => IconPainter.Convex(q, beam), Glyph, GlyphMin, GlyphMax);
+        p.FillEllipse(new Vec2(-0.24f, -0.30f), new Vec2(0.15f, 0.12f), Glyph);
+        p.FillEllipse(new Vec2(0.26f, -0.20f), new Vec2(0.15f, 0.12f), Glyph);
+        p.FillCapsule(new Vec2(-0.11f, -0.28f), new Vec2(-0.11f, 0.36f), 0.045f, Glyph);
+        p.FillCapsule(new Vec2(0.39f, -0.18f), new Vec2(0.39f, 0.46f), 0.045f, Glyph);
+        p.FillConvex([new(-0.155f, 0.30f), new(0.435f, 0.40f), new(0.435f, 0.54f), new(-0.155f, 0.44f)], Glyph);
     }
 
     private static void Bell(IconPainter p, bool _)
     {
-        Vec2[] skirt = [new(-0.38f, -0.22f), new(0.38f, -0.22f), new(0.25f, 0.16f), new(-0.25f, 0.16f)];
-        p.Fill(q => MathF.Min(IconPainter.Convex(q, skirt), IconPainter.Circle(q, new Vec2(0, 0.16f), 0.25f)), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Box(q, new Vec2(0, -0.26f), new Vec2(0.46f, 0.06f), 0.06f), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Circle(q, new Vec2(0, -0.40f), 0.09f), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Circle(q, new Vec2(0, 0.45f), 0.07f), Glyph, GlyphMin, GlyphMax);
+        p.FillConvex([new(-0.38f, -0.22f), new(0.38f, -0.22f), new(0.25f, 0.16f), new(-0.25f, 0.16f)], Glyph);
+        p.FillCircle(new Vec2(0, 0.16f), 0.25f, Glyph);
+        p.FillBox(new Vec2(0, -0.26f), new Vec2(0.46f, 0.06f), 0.06f, Glyph);
+        p.FillCircle(new Vec2(0, -0.40f), 0.09f, Glyph);
+        p.FillCircle(new Vec2(0, 0.45f), 0.07f, Glyph);
     }
 
     private static void Cross(IconPainter p, bool _)
     {
-        p.Fill(q => IconPainter.Capsule(q, new Vec2(-0.34f, -0.34f), new Vec2(0.34f, 0.34f), 0.1f), Glyph, GlyphMin, GlyphMax);
-        p.Fill(q => IconPainter.Capsule(q, new Vec2(-0.34f, 0.34f), new Vec2(0.34f, -0.34f), 0.1f), Glyph, GlyphMin, GlyphMax);
+        p.FillCapsule(new Vec2(-0.34f, -0.34f), new Vec2(0.34f, 0.34f), 0.1f, Glyph);
+        p.FillCapsule(new Vec2(-0.34f, 0.34f), new Vec2(0.34f, -0.34f), 0.1f, Glyph);
     }
 
     private static void Wheel(IconPainter p, bool _) =>
-        p.Fill(q => IconPainter.Gear(q, 8, 0.40f, 0.56f, 0.17f), Glyph, GlyphMin, GlyphMax);
+        p.Fill(q => IconPainter.Gear(q, 8, 0.40f, 0.56f, 0.17f), Glyph, new Vec2(-0.57f, -0.57f), new Vec2(0.57f, 0.57f));
 }
