@@ -1,5 +1,3 @@
-using Gulpa.Platform.Logging;
-
 namespace Gulpa.Services.Notifications;
 
 /// <summary>Installs the local-notification service at every boot, unless a test or a host installed its own first.</summary>
@@ -8,11 +6,9 @@ public static class NotificationServices
     /// <summary>The engine's local-notification service; null before boot.</summary>
     public static ILocalNotifications? Of(Engine engine) => engine.GetService<ILocalNotifications>();
 
-    public static LocalNotifications CreateLocal(Engine engine, IDesktopNotifier? desktop)
-    {
-        PlatformLog log = engine.Log;
-        return new LocalNotifications(engine.Application.DataPath, engine.Application.Clock, log, desktop);
-    }
+    /// <summary>A service keeping its reminders in the engine's data folder, on the engine's local clock.</summary>
+    public static LocalNotifications CreateLocal(Engine engine, IDesktopNotifier? desktop) =>
+        new(engine.Application.DataPath, engine.Application.Clock, engine.Log, desktop);
 
     [StartupHook(StartupPhase.BeforeSceneLoad)]
     private static void Install()
