@@ -50,6 +50,9 @@ public sealed class Collectible : Component
     public Signal OnLeftCollisionWithCollector = new();
     public Signal OnCollected = new();
 
+    /// <summary>After every change of state, with the item and its new state; for tools that watch the level.</summary>
+    public event Action<Collectible, State>? StateChanged;
+
     private Collider2D? myCollider;
     private State curState = State.Normal;
     private Vec3 originalPos;
@@ -113,6 +116,7 @@ public sealed class Collectible : Component
                 break;
         }
         curState = newState;
+        StateChanged?.Invoke(this, newState);
     }
 
     /// <summary>Eases the item back to its first-frame position over <see cref="returningToOriginDuration"/> seconds.</summary>
