@@ -1,4 +1,5 @@
 using Gulpa.Kit.Core;
+using Gulpa.Kit.Progression;
 
 namespace Gulpa.Game.Content;
 
@@ -22,10 +23,16 @@ public static class ShippedSettings
             Level1IndexInBuild = 1,
             LoopLevels = true,
         });
-        // The default transition template is content of its own; the scene manager loads scenes without one until it is set.
-        Register(engine, new SceneManagerSettings());
+        // Level changes fade through the kit's dark cover (0.4 s in, 0.3 s out).
+        Register(engine, new SceneManagerSettings { DefaultTransition = SceneTransitionCover.CreateTemplate() });
         Register(engine, new SFXPlayerSettings { Enabled = true });
-        Register(engine, new MusicPlayerSettings { Enabled = true });
+        // The track itself is synthesised at start-up and assigned by the game's sounds.
+        Register(engine, new MusicPlayerSettings
+        {
+            Enabled = true,
+            DefaultTrackStartVolume = 0.5f,
+            DefaultTrackFadeInDuration = 1f,
+        });
         Register(engine, new VelkoDebuggerSettings
         {
             LogLevel = engine.Application.IsDevelopmentBuild ? VelkoDebugger.LogLevel.Verbose : VelkoDebugger.LogLevel.Warning,

@@ -7,6 +7,9 @@ public sealed class BurstTimer : Component
 {
     public float interval = 1.4f;
 
+    /// <summary>Seconds from Start to the first burst.</summary>
+    public float firstDelay = 0.6f;
+
     /// <summary>World rectangle the bursts land in.</summary>
     public Rect area = new(-3.5f, -1f, 7f, 5f);
 
@@ -18,7 +21,7 @@ public sealed class BurstTimer : Component
 
     protected override void Awake() => burst = GetComponent<ParticleBurst>();
 
-    protected override void Start() => next = Time.Time + interval * 0.5f;
+    protected override void Start() => next = Time.Time + firstDelay;
 
     protected override void Update()
     {

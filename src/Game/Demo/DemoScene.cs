@@ -151,21 +151,21 @@ public sealed class DemoScene : IBuiltInScene
 
     private static void BuildCreature()
     {
-        SceneObject body = Sprite("Creature", 0f, -6f, SpriteShape.Circle, Leaf, 3.4f, 30,
+        SceneObject body = Sprite("Creature", 0f, -5.6f, SpriteShape.Circle, Leaf, 3.4f, 30,
             m => { m.pulseAmount = 0.025f; m.pulsePeriod = 2.2f; });
-        Sprite("Belly", 0f, -6.5f, SpriteShape.Circle, Color.FromHex(0xc8f7c5), 1.9f, 31, null).Transform.SetParent(body.Transform);
+        Sprite("Belly", 0f, -6.1f, SpriteShape.Circle, Color.FromHex(0xc8f7c5), 1.9f, 31, null).Transform.SetParent(body.Transform);
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject eye = Sprite("Eye", side * 0.65f, -5.1f, SpriteShape.Circle, Color.White, 0.9f, 32, null);
+            SceneObject eye = Sprite("Eye", side * 0.65f, -4.7f, SpriteShape.Circle, Color.White, 0.9f, 32, null);
             eye.Transform.SetParent(body.Transform);
-            SceneObject pupil = Sprite("Pupil", side * 0.6f, -5.15f, SpriteShape.Circle, Ink, 0.42f, 33,
-                m => { m.orbitRadius = 0.1f; m.orbitPeriod = 4f; });
+            SceneObject pupil = Sprite("Pupil", side * 0.6f, -4.75f, SpriteShape.Circle, Ink, 0.42f, 33, null);
             pupil.Transform.SetParent(eye.Transform);
+            pupil.AddComponent<PupilFollower>();
         }
-        SceneObject mouth = Sprite("Mouth", 0f, -6.05f, SpriteShape.RoundedRectangle, Ink, 1f, 32, null);
+        SceneObject mouth = Sprite("Mouth", 0f, -5.65f, SpriteShape.RoundedRectangle, Ink, 1f, 32, null);
         mouth.GetComponent<SpriteRenderer>()!.size = new Vec2(1.1f, 0.32f);
         mouth.Transform.SetParent(body.Transform);
-        Text("Hello", 0f, -7.45f, "hello!", Ink, 0.4f, 34).Transform.SetParent(body.Transform);
+        Text("Footer", 0f, -7.65f, "Gulpa demo", Cream.WithAlpha(0.55f), 0.3f, 40);
     }
 
     private static void BuildBursts()
@@ -178,18 +178,19 @@ public sealed class DemoScene : IBuiltInScene
             {
                 p.maxParticles = 48;
                 p.emissionCount = 36;
-                p.lifetime = 1.1f;
+                p.lifetime = 1.3f;
                 p.minSpeed = 1.2f;
-                p.maxSpeed = 3.4f;
+                p.maxSpeed = 4.2f;
                 p.gravity = new Vec2(0f, -3f);
-                p.startSize = 0.22f;
-                p.endSize = 0.04f;
+                p.startSize = 0.3f;
+                p.endSize = 0.08f;
                 p.sortingOrder = 45;
             });
             int index = i;
             o.AddComponent<BurstTimer>(t =>
             {
-                t.interval = 1.6f;
+                t.interval = 1.2f;
+                t.firstDelay = 0.4f + index * 0.6f;
                 t.palette = index == 0 ? palette : [.. palette.Reverse()];
             });
         }

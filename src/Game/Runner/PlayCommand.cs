@@ -44,18 +44,18 @@ public static class PlayCommand
         }
         using (session)
         {
+            session.LoadScene();
+            while (!session.IsFinished)
+            {
+                session.RunFrame(session.DeltaTime);
+            }
             try
             {
-                session.LoadScene();
-                while (!session.IsFinished)
-                {
-                    session.RunFrame(session.DeltaTime);
-                }
                 session.WriteReport(stdout);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"gulpa play: {e.Message}");
+                stderr.WriteLine($"gulpa play: --report: {e.Message}");
                 return ExitFailed;
             }
         }

@@ -70,7 +70,7 @@ public sealed record PlayOptions
                 "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value(args, ref i)) },
                 "--headless" => o with { Headless = true },
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
-                "--screenshot" => o with { ScreenshotPath = OutputFile(flag, Value(args, ref i)) },
+                "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),
                 _ => throw new UsageException($"unknown option '{flag}'"),
             };
@@ -146,6 +146,15 @@ public sealed record PlayOptions
             throw new UsageException($"{flag}: the folder of '{value}' does not exist");
         }
         return full;
+    }
+
+    private static string PngFile(string flag, string value)
+    {
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"{flag} writes a PNG; the name must end in .png, got '{value}'");
+        }
+        return OutputFile(flag, value);
     }
 
     private static PlayOptions WithWindow(PlayOptions o, string flag, string value)

@@ -102,31 +102,37 @@ public sealed class PlaySession : IDisposable
     private void QueueScene(IBuiltInScene? builtIn)
     {
         SceneManager scenes = Engine.Scenes;
-        string sceneName;
+        int index;
         if (options.LevelFile != null)
         {
-            sceneName = "Level 1";
-            LevelScenes.AddLevelFileScene(Engine, options.LevelFile, sceneName);
+            // Loaded by index: the build list may already hold a level of the same name.
+            index = scenes.SceneCountInBuildSettings;
+            LevelScenes.AddLevelFileScene(Engine, options.LevelFile, "Level 1");
+            if (scenes.SceneCountInBuildSettings <= index)
+            {
+                throw new UsageException($"--level-file: '{options.LevelFile}' added no scene");
+            }
         }
         else if (options.Level is int level)
         {
-            sceneName = $"Level {level}";
-            if (scenes.IndexOf(sceneName) < 0)
+            index = scenes.IndexOf($"Level {level}");
+            if (index < 0)
             {
                 throw new UsageException($"--level {level}: there is no level {level} in this build");
             }
         }
         else
         {
-            sceneName = builtIn!.Name;
-            if (scenes.IndexOf(sceneName) < 0)
+            index = scenes.IndexOf(builtIn!.Name);
+            if (index < 0)
             {
-                scenes.AddToBuild(sceneName, builtIn.Build);
+                index = scenes.SceneCountInBuildSettings;
+                scenes.AddToBuild(builtIn.Name, builtIn.Build);
             }
         }
-        if (scenes.LoadScene(sceneName) == null)
+        if (scenes.LoadScene(index) == null)
         {
-            throw new UsageException($"scene '{sceneName}' could not be loaded");
+            throw new UsageException($"scene {index} of the build list could not be loaded");
         }
     }
 
@@ -159,8 +165,11 @@ public sealed class PlaySession : IDisposable
         stats.EndFrame();
     }
 
-    /// <summary>True while a script drives the pointer, so the host leaves the real one alone.</summary>
-    public bool IsScripted => script != null && Context.Frame < script.FrameCount;
+    /// <summary>
+    /// True when a script drives the pointer: the host leaves the real one alone for the whole run,
+    /// so a window run ends as the same headless run would (a press the script never releases stays held).
+    /// </summary>
+    public bool IsScripted => script != null;
 
     private void ApplyScript(ScriptFrame f)
     {

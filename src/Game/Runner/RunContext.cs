@@ -3,7 +3,8 @@ namespace Gulpa.Game.Runner;
 /// <summary>What a scripted run shares with its report sections.</summary>
 public sealed class RunContext
 {
-    private readonly List<(int Frame, string Source, string Name)> signals = new();
+    // Sized for a typical run, so recording a signal inside a measured frame does not allocate.
+    private readonly List<(int Frame, string Source, string Name)> signals = new(256);
 
     public RunContext(Engine engine) => Engine = engine;
 

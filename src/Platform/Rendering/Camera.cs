@@ -25,6 +25,13 @@ public sealed class Camera : Component
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     public CameraRenderType renderType = CameraRenderType.Base;
 
+    /// <summary>
+    /// Layers this camera draws, one bit per layer (bit n = layer n); all by default. A renderer is
+    /// drawn once, by the first camera of the base camera's chain (itself, then its stack) whose
+    /// mask holds the renderer's layer.
+    /// </summary>
+    public int cullingMask = ~0;
+
     /// <summary>Overlay cameras drawn after this base camera, in order.</summary>
     public List<Camera> stack = new();
 

@@ -82,6 +82,15 @@ public sealed class AnimatedPanel : Component
         }
     }
 
+    /// <summary>An animation cut short by deactivation finishes at once when the object comes back.</summary>
+    protected internal override void OnEnable()
+    {
+        if (!IsAnimating && progress != (IsVisible ? 1 : 0))
+        {
+            Apply(IsVisible);
+        }
+    }
+
     public void ChangeVisibility(bool visible)
     {
         initialised = true;

@@ -4,7 +4,7 @@ namespace Gulpa.Platform.UI;
 
 /// <summary>
 /// Panels shown and hidden together. With no panels listed, the panels on this object and below
-/// it are taken when it is created.
+/// it are taken when it is created. Destroyed panels are skipped.
 /// </summary>
 public sealed class AnimatedPanelGroup : Component
 {
@@ -45,7 +45,10 @@ public sealed class AnimatedPanelGroup : Component
         requested = visible;
         foreach (AnimatedPanel p in panels)
         {
-            p?.ChangeVisibility(visible);
+            if (p is { IsDestroyed: false })
+            {
+                p.ChangeVisibility(visible);
+            }
         }
     }
 
@@ -54,7 +57,10 @@ public sealed class AnimatedPanelGroup : Component
         requested = visible;
         foreach (AnimatedPanel p in panels)
         {
-            p?.ChangeVisibilityImmediate(visible);
+            if (p is { IsDestroyed: false })
+            {
+                p.ChangeVisibilityImmediate(visible);
+            }
         }
     }
 

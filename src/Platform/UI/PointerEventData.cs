@@ -28,6 +28,9 @@ public sealed class PointerEventData
 
     public bool Dragging { get; internal set; }
 
+    /// <summary>Wheel movement this frame in notches, positive away from the user.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>True until a drag takes the press away from the pressed object.</summary>
     public bool EligibleForClick { get; internal set; }
 

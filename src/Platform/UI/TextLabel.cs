@@ -21,6 +21,10 @@ public sealed class TextLabel : UiGraphic
     /// <summary>Multiplier of the font's line height.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>A rim of this width around the glyphs (canvas units); 0 draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
+
     private readonly List<TextLine> lines = new();
     private string? laidOutText;
     private float laidOutSize = -1;

@@ -12,7 +12,7 @@ namespace Gulpa.Platform.UI;
 /// <see cref="DragThreshold"/> begins a drag (which takes the press from a different pressed
 /// object, so that object gets pointer-up and no click); release sends pointer-up, the click when
 /// the release lands on the same click receiver, and end-drag. A lost window focus releases the
-/// pointer, which ends a drag the same way.
+/// pointer, which ends a drag the same way. The mouse wheel goes to the nearest scroll handler.
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -72,6 +72,11 @@ public sealed class UiEventSystem
         data.Position = pos;
         data.CurrentTarget = ui.Raycast(pos, out UiDrawEntry hit) ? hit.Graphic.SceneObject : null;
         UpdateHover();
+        data.ScrollDelta = input.ScrollDelta;
+        if (data.ScrollDelta != 0 && FindHandler<IScrollHandler>(data.CurrentTarget) is { } scrolled)
+        {
+            Execute<IScrollHandler>(scrolled, static (h, e) => h.OnScroll(e));
+        }
         if (input.GetMouseButtonDown(0))
         {
             if (pressActive)

@@ -1,13 +1,14 @@
 using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
+using Gulpa.Platform.Rendering;
 
 namespace Gulpa.Platform.UI;
 
 /// <summary>A picture, or a flat shape when there is none, tinted by its colour.</summary>
 public sealed class UiImage : UiGraphic
 {
-    /// <summary>The picture asset to show; null draws <see cref="shape"/>.</summary>
-    public object? picture;
+    /// <summary>The picture to show, stretched over the rectangle; null draws <see cref="shape"/>.</summary>
+    public Picture? picture;
 
     public UiShape shape = UiShape.RoundedRectangle;
 

@@ -3,8 +3,9 @@ using Gulpa.Platform.Core;
 namespace Gulpa.Platform.UI;
 
 /// <summary>
-/// Sizes a layout group gives this child, in canvas units; a negative value means "not set" (the
-/// child's current size is used). The size is the preferred one, never below the minimum.
+/// Sizes a layout group gives this child, in canvas units; a negative value means "not set". The
+/// size is the preferred one, never below the minimum; with no preferred size it is the minimum,
+/// and with neither the child's current size.
 /// </summary>
 public sealed class UiLayoutElement : Component
 {

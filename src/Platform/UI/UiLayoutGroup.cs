@@ -111,7 +111,8 @@ public abstract class UiLayoutGroup : Component
         {
             return current;
         }
-        float s = preferred is >= 0 ? preferred.Value : current;
+        // Unset preferred falls back to the minimum, then to the child's own size.
+        float s = preferred is >= 0 ? preferred.Value : min is >= 0 ? min.Value : current;
         return min is >= 0 ? MathF.Max(min.Value, s) : s;
     }
 

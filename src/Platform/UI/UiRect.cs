@@ -14,7 +14,8 @@ namespace Gulpa.Platform.UI;
 /// adds to the anchors' span. The resolved rectangle is computed on demand and cached until an
 /// input, the parent's rectangle or the screen changes. The transform's local position is
 /// written from the anchored position; moving the transform directly (e.g. through
-/// <see cref="Position"/>) is read back into the anchored position on the next resolve.
+/// <see cref="Position"/>, or reparenting) is read back into the anchored position on the next
+/// resolve.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -27,6 +28,7 @@ public sealed class UiRect : Component
     private int inputVersion;
     private int resolvedInputVersion = -1;
     private UiRect? resolvedParent;
+    private Transform? resolvedParentTransform;
     private int resolvedParentStamp = -1;
     private int resolvedScreenVersion = -1;
     private float resolvedScale = -1;
@@ -35,6 +37,8 @@ public sealed class UiRect : Component
     private Vec2 referencePoint;
     private Vec2 writtenLocal;
     private bool hasWritten;
+    private UiSystem? ui;
+    private int validatedWalk = -1;
     private int inverseVersion = -1;
     private int inverseStamp = -1;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
@@ -62,7 +66,7 @@ public sealed class UiRect : Component
     {
         get
         {
-            AdoptMovedTransform();
+            Resolve();
             return anchoredPosition;
         }
         set => Set(ref anchoredPosition, value);
@@ -257,14 +261,18 @@ public sealed class UiRect : Component
         }
         field = value;
         inputVersion++;
+        // Placed at once, so code that reads the transform directly sees the change.
+        Resolve();
     }
+
+    protected internal override void Awake() => Resolve();
 
     /// <summary>Reads a transform moved by someone else back into the anchored position.</summary>
     private void AdoptMovedTransform()
     {
-        if (!hasWritten || drivenByCanvas)
+        if (!hasWritten || drivenByCanvas || Transform.Parent != resolvedParentTransform)
         {
-            return;
+            return; // a reparented element is adopted against its new parent by Resolve
         }
         Vec3 lp = Transform.LocalPosition;
         if (lp.x != writtenLocal.x || lp.y != writtenLocal.y)
@@ -276,19 +284,36 @@ public sealed class UiRect : Component
 
     private void Resolve()
     {
-        if (SceneObject == null)
+        if (SceneObject is null or { IsTemplate: true })
         {
+            return; // templates take no part in the frame; instances resolve when they wake
+        }
+        ui ??= Engine.GetService<UiSystem>();
+        int walk = ui is { Walking: true } ? ui.WalkSerial : -1;
+        if (walk >= 0 && hasWritten && !drivenByCanvas && resolvedInputVersion == inputVersion
+            && resolvedParent is { IsDestroyed: false } rp && rp.Transform == Transform.Parent
+            && rp.validatedWalk == walk && rp.Stamp == resolvedParentStamp)
+        {
+            // The UI walk goes parents first: a parent checked in this walk need not be climbed again.
+            AdoptMovedTransform();
+            validatedWalk = walk;
             return;
         }
+        ResolveFully();
+        validatedWalk = walk;
+    }
+
+    private void ResolveFully()
+    {
         AdoptMovedTransform();
-        Canvas? canvas = SceneObject.GetComponent<Canvas>();
         UiRect? parent = ParentRect;
-        if (canvas != null && parent == null)
+        if (parent == null && SceneObject.GetComponent<Canvas>() is { } canvas)
         {
             ResolveAsCanvas(canvas);
             return;
         }
         drivenByCanvas = false;
+        bool reparented = hasWritten && Transform.Parent != resolvedParentTransform;
         int parentStamp = -1;
         if (parent != null)
         {
@@ -305,8 +330,13 @@ public sealed class UiRect : Component
         Vec2 size = aMax - aMin + sizeDelta;
         referencePoint = aMin + Vec2.Scale(aMax - aMin, pivot);
         Commit(new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y));
-        Vec2 local = referencePoint + anchoredPosition;
         Vec3 lp = Transform.LocalPosition;
+        if (reparented)
+        {
+            // After a reparent the transform's local position stands (the world one too, when it was kept).
+            anchoredPosition = new Vec2(lp.x, lp.y) - referencePoint;
+        }
+        Vec2 local = referencePoint + anchoredPosition;
         if (lp.x != local.x || lp.y != local.y)
         {
             Transform.LocalPosition = new Vec3(local.x, local.y, lp.z);
@@ -315,6 +345,7 @@ public sealed class UiRect : Component
         hasWritten = true;
         resolvedInputVersion = inputVersion;
         resolvedParent = parent;
+        resolvedParentTransform = Transform.Parent;
         resolvedParentStamp = parentStamp;
     }
 

@@ -11,7 +11,7 @@ namespace Gulpa.Platform.UI;
 /// viewport along an axis stays where it is and reports 0. Drag notifications go to every handler on this
 /// object, so a pager beside the view sees them too.
 /// </summary>
-public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public UiRect? content;
 
@@ -20,6 +20,9 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     public bool horizontal = true;
     public bool vertical = true;
+
+    /// <summary>Canvas units the content moves per wheel notch (vertically, or horizontally in a horizontal-only view).</summary>
+    public float scrollSensitivity = 60f;
 
     /// <summary>Raised with the normalised position whenever a drag or a setter moves the content.</summary>
     public Signal<Vec2> OnValueChanged = new();
@@ -62,7 +65,7 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
             return;
         }
         IsDragging = true;
-        dragStartPointer = eventData.Position;
+        dragStartPointer = eventData.PressPosition; // follow the finger from where it went down
         dragStartContent = content.Position;
     }
 
@@ -80,6 +83,22 @@ public sealed class UiScrollView : Component, IBeginDragHandler, IDragHandler, I
     }
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || IsDragging)
+        {
+            return;
+        }
+        // Wheel away from the user shows what lies above (or, sideways-only, to the left).
+        float step = -eventData.ScrollDelta * scrollSensitivity;
+        UiRect v = View;
+        Vec3 origin = v.Transform.TransformPoint(Vec3.Zero);
+        Vec3 moved = v.Transform.TransformPoint(vertical ? new Vec3(0, step, 0) : new Vec3(-step, 0, 0));
+        content.Position += moved - origin;
+        Clamp();
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
 
     /// <summary>Keeps the content covering the viewport where it can.</summary>
     public void Clamp()

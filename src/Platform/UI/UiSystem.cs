@@ -45,6 +45,10 @@ public sealed class UiSystem
         {
             return ui;
         }
+        if (Engine.Current != engine)
+        {
+            throw new InvalidOperationException("a UI can only be made for the current engine");
+        }
         ui = new UiSystem(engine);
         engine.SetService(ui);
         engine.SetService(ui.Events);
@@ -83,6 +87,26 @@ public sealed class UiSystem
     /// <summary>Lays out every canvas and rebuilds <see cref="Entries"/>; run at the start of each frame and before drawing.</summary>
     public void Refresh()
     {
+        WalkSerial++;
+        Walking = true;
+        try
+        {
+            Walk();
+        }
+        finally
+        {
+            Walking = false;
+        }
+    }
+
+    /// <summary>True while <see cref="Refresh"/> walks the canvases, parents before children.</summary>
+    internal bool Walking { get; private set; }
+
+    /// <summary>Counts walks; a rectangle checked during the current one is known to be up to date.</summary>
+    internal int WalkSerial { get; private set; }
+
+    private void Walk()
+    {
         roots.Clear();
         scratchCount = 0;
         for (int i = 0; i < canvases.Count; i++)
@@ -90,6 +114,7 @@ public sealed class UiSystem
             Canvas c = canvases[i];
             if (c.IsActiveAndEnabled && c.UiRect.ParentRect == null)
             {
+                _ = c.UiRect.Rect; // the root first, so the tree below can take the quick path
                 roots.Add(new Root(c.SceneObject, c.sortingOrder, WalkState.Initial, false));
             }
         }
@@ -165,6 +190,9 @@ public sealed class UiSystem
             }
             switch (c)
             {
+                case UiRect r:
+                    _ = r.Rect; // checked on the way down, before anything below asks
+                    break;
                 case CanvasGroup g:
                     float a = Math.Clamp(g.alpha, 0f, 1f);
                     s.Alpha = g.ignoreParentGroups ? a : s.Alpha * a;

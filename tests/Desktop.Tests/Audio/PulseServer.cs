@@ -96,8 +96,15 @@ internal sealed class PulseServer : IDisposable
         }
         using Process rec = Process.Start(psi)!;
         var bytes = new MemoryStream();
-        Task copy = rec.StandardOutput.BaseStream.CopyToAsync(bytes);
-        Thread.Sleep(300);
+        var stream = new SynchronisedStream(bytes);
+        Task copy = rec.StandardOutput.BaseStream.CopyToAsync(stream);
+        // The null sink's monitor streams silence as soon as the recorder is attached; waiting for
+        // the first bytes keeps a slow start on a loaded machine from missing the sound.
+        var attach = Stopwatch.StartNew();
+        while (stream.Written == 0 && attach.Elapsed < TimeSpan.FromSeconds(10) && !rec.HasExited)
+        {
+            Thread.Sleep(20);
+        }
         try
         {
             during();
@@ -105,14 +112,63 @@ internal sealed class PulseServer : IDisposable
         finally
         {
             Thread.Sleep(200);
-            rec.Kill();
-            rec.WaitForExit(5000);
+            Stop(rec);
             copy.Wait(5000);
         }
-        byte[] b = bytes.ToArray();
+        byte[] b = stream.ToArray();
         var samples = new short[b.Length / 2];
         Buffer.BlockCopy(b, 0, samples, 0, samples.Length * 2);
         return samples;
+    }
+
+    /// <summary>SIGTERM first, so the recorder writes out what it holds; SIGKILL if it lingers.</summary>
+    private static void Stop(Process rec)
+    {
+        if (rec.HasExited)
+        {
+            return;
+        }
+        Run("kill", ["-TERM", rec.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(3));
+        if (!rec.WaitForExit(3000))
+        {
+            rec.Kill();
+            rec.WaitForExit(5000);
+        }
+    }
+
+    /// <summary>A write-only view that counts bytes and can be copied while the recorder writes.</summary>
+    private sealed class SynchronisedStream(MemoryStream inner) : Stream
+    {
+        private long written;
+
+        public long Written => Interlocked.Read(ref written);
+
+        public byte[] ToArray()
+        {
+            lock (inner)
+            {
+                return inner.ToArray();
+            }
+        }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            lock (inner)
+            {
+                inner.Write(buffer, offset, count);
+            }
+            Interlocked.Add(ref written, count);
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => Written;
+        public override long Position { get => Written; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 
     public void Dispose()

@@ -1,0 +1,198 @@
+using Gulpa.Desktop.Input;
+using Gulpa.Desktop.Rendering;
+using Gulpa.Game.Runner;
+using Raylib_cs;
+
+namespace Gulpa.Desktop.Hosting;
+
+/// <summary>
+/// Runs a play session in a resizable Raylib window: input in, frames drawn into a render target
+/// and shown, focus and minimising reported to the engine, host extensions called around the
+/// world. Must run on the process's main thread (GLFW). Closing the window ends the run and
+/// disposes the engine, which saves the prefs.
+/// </summary>
+public sealed class WindowHost
+{
+    private const string Title = "Gulpa";
+
+    private readonly PlayOptions options;
+    private readonly TextWriter stdout;
+    private readonly TextWriter stderr;
+    private readonly RaylibInput input = new();
+    private readonly FrameTarget target = new();
+    private readonly Action drawWorld;
+    private PlaySession session = null!;
+    private WorldRenderer world = null!;
+    private HostExtensions extensions = null!;
+    private bool focused = true;
+    private bool minimised;
+    private volatile bool interrupted;
+
+    public WindowHost(PlayOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        this.options = options;
+        this.stdout = stdout;
+        this.stderr = stderr;
+        drawWorld = DrawWorld;
+    }
+
+    public int Run()
+    {
+        try
+        {
+            session = PlayCommand.Open(options);
+        }
+        catch (Exception e) when (PlayCommand.IsBadInput(e))
+        {
+            return PlayCommand.Usage(stderr, e.Message);
+        }
+        using (session)
+        {
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                // Raylib's X11 backend crashes the process when it cannot connect, so ask first.
+                stderr.WriteLine("gulpa play: no display to open the window on (DISPLAY is not set); add --headless, or run under xvfb-run");
+                return PlayCommand.ExitFailed;
+            }
+            RaylibLog.RedirectToStandardError();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                stderr.WriteLine("gulpa play: the window could not be opened (is a display available? try --headless)");
+                return PlayCommand.ExitFailed;
+            }
+            // Ctrl+C in the terminal closes the window the ordinary way, so the engine still shuts down and saves.
+            Console.CancelKeyPress += OnCancelKey;
+            try
+            {
+                return Loop();
+            }
+            finally
+            {
+                // Extensions first (they may hold devices), the engine with the session, GPU resources before the window.
+                extensions?.Dispose();
+                session.Dispose();
+                world?.Dispose();
+                target.Dispose();
+                Raylib.CloseWindow();
+                Console.CancelKeyPress -= OnCancelKey;
+            }
+        }
+    }
+
+    private int Loop()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS((int)MathF.Round(options.Fps));
+        Engine engine = session.Engine;
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.Dpi = MonitorDpi(engine.Screen.Dpi);
+        world = new WorldRenderer();
+        extensions = HostExtensions.Discover();
+        extensions.OnBoot(engine);
+        target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        Raylib.BeginDrawing();
+        session.LoadScene(drawWorld);
+        Present();
+        Raylib.EndDrawing();
+        extensions.AfterFrame(engine);
+
+        // A fixed step keeps scripted and counted runs the same as headless ones.
+        bool fixedStep = options.Frames != null || options.ScriptPath != null;
+        while (!session.IsFinished && !interrupted && !Raylib.WindowShouldClose())
+        {
+            TrackWindowState(engine);
+            if (minimised)
+            {
+                // Nothing to draw into: keep the events flowing, leave the game still.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+            if (!target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            {
+                stderr.WriteLine($"gulpa play: could not create a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render target");
+                return PlayCommand.ExitFailed;
+            }
+            input.Poll(engine.Input, engine.Screen.Height, session.IsScripted);
+            float dt = fixedStep ? session.DeltaTime : Raylib.GetFrameTime();
+            Raylib.BeginDrawing();
+            session.RunFrame(dt, drawWorld);
+            Present();
+            Raylib.EndDrawing();
+            extensions.AfterFrame(engine);
+        }
+
+        int exit = PlayCommand.ExitOk;
+        if (options.ScreenshotPath != null && !target.Save(options.ScreenshotPath))
+        {
+            stderr.WriteLine($"gulpa play: --screenshot: could not write '{options.ScreenshotPath}'");
+            exit = PlayCommand.ExitFailed;
+        }
+        try
+        {
+            session.WriteReport(stdout);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"gulpa play: --report: {e.Message}");
+            exit = PlayCommand.ExitFailed;
+        }
+        return exit;
+    }
+
+    /// <summary>The current monitor's dots per inch from its reported physical width; the fallback when it reports none.</summary>
+    private static float MonitorDpi(float fallback)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        int pixels = Raylib.GetMonitorWidth(monitor);
+        float dpi = millimetres > 0 ? pixels / (millimetres / 25.4f) : 0f;
+        // Virtual and misreporting displays give 0 or absurd sizes.
+        return dpi is >= 50f and <= 600f ? dpi : fallback;
+    }
+
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        interrupted = true;
+    }
+
+    private void TrackWindowState(Engine engine)
+    {
+        bool nowMinimised = Raylib.IsWindowMinimized() || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0;
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            engine.SetPaused(minimised);
+        }
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            engine.SetFocused(focused);
+        }
+        if (!minimised)
+        {
+            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    private void DrawWorld()
+    {
+        Engine engine = session.Engine;
+        target.Begin();
+        world.Draw(engine, target.Supersample);
+        extensions.Draw(engine);
+        target.End();
+    }
+
+    private void Present()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        target.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Gulpa.Desktop.Ui;
+
+/// <summary>
+/// The UI font rasterised at each pixel size asked for (bilinear filtered, Latin-1), so text is
+/// drawn at its native size and stays crisp at any density. Without a font file every size maps
+/// to Raylib's built-in font. Sizes are kept until disposal; at most <see cref="MaxSizes"/> are
+/// loaded, after which the nearest loaded size is scaled.
+/// </summary>
+public sealed class FontCache : IDisposable
+{
+    public const int MaxSizes = 24;
+    private const int MinPixels = 6;
+    private const int MaxPixels = 256;
+
+    private readonly string? path;
+    private readonly Dictionary<int, Font> fonts = new();
+    private readonly int[] codepoints;
+
+    public FontCache(string? path)
+    {
+        this.path = path;
+        codepoints = new int[256 - 32];
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+    }
+
+    /// <summary>True when text comes from Raylib's built-in bitmap font.</summary>
+    public bool IsFallback => path == null;
+
+    /// <summary>Letter spacing as a share of the font size, matching how each font was designed to be drawn.</summary>
+    public float SpacingRatio => IsFallback ? 0.1f : 0f;
+
+    public Font Get(float pixelSize)
+    {
+        if (path == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+        int px = Math.Clamp((int)MathF.Ceiling(pixelSize), MinPixels, MaxPixels);
+        if (fonts.TryGetValue(px, out Font f))
+        {
+            return f;
+        }
+        if (fonts.Count >= MaxSizes)
+        {
+            return Nearest(px);
+        }
+        f = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
+        {
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        fonts[px] = f;
+        return f;
+    }
+
+    private Font Nearest(int px)
+    {
+        int best = -1;
+        foreach (int k in fonts.Keys)
+        {
+            if (best < 0 || Math.Abs(k - px) < Math.Abs(best - px))
+            {
+                best = k;
+            }
+        }
+        return fonts[best];
+    }
+
+    public void Dispose()
+    {
+        foreach (Font f in fonts.Values)
+        {
+            Raylib.UnloadFont(f);
+        }
+        fonts.Clear();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Gulpa.Desktop.Rendering;
+using Gulpa.Platform.UI;
+using Raylib_cs;
+
+namespace Gulpa.Desktop.Ui;
+
+/// <summary>
+/// Draws a <see cref="UiImage"/>'s shape, shadow, fill and outline. Called with the drawing matrix
+/// already moved to the entry's centre (Raylib's y-down space), so shapes are drawn about (0, 0).
+/// </summary>
+public sealed class ShapePainter
+{
+    private readonly Vector2[] starPoints = new Vector2[12];
+    private readonly PictureCache pictures;
+
+    public ShapePainter(PictureCache pictures) => this.pictures = pictures;
+
+    public void Draw(in UiDrawEntry e, UiImage img, ScissorStack scissor)
+    {
+        Vector2 size = new(e.Size.x, e.Size.y);
+        if (size.X <= 0 || size.Y <= 0)
+        {
+            return;
+        }
+        float radius = MathF.Min(img.cornerRadius * e.Scale, MathF.Min(size.X, size.Y) * 0.5f);
+        if (img.shadowColor.a > 0)
+        {
+            Vector2 off = new(img.shadowOffset.x * e.Scale, -img.shadowOffset.y * e.Scale);
+            Fill(img, off, size, radius, RaylibColors.From(img.shadowColor * img.Tint, e.Alpha));
+        }
+        Raylib_cs.Color color = RaylibColors.From(img.DrawColor, e.Alpha);
+        float fill = img.FillAmount;
+        switch (img.fillMethod)
+        {
+            case UiFillMethod.Radial360 when fill < 1:
+                if (fill > 0)
+                {
+                    Raylib.DrawCircleSector(Vector2.Zero, MathF.Min(size.X, size.Y) * 0.5f, -90, -90 + 360 * fill, 64, color);
+                }
+                return;
+            case UiFillMethod.Horizontal or UiFillMethod.Vertical when fill < 1:
+                if (fill <= 0)
+                {
+                    return;
+                }
+                bool h = img.fillMethod == UiFillMethod.Horizontal;
+                float x0 = e.Center.x - size.X * 0.5f;
+                float y0 = e.Center.y - size.Y * 0.5f;
+                Gulpa.Platform.Maths.Rect part = h
+                    ? new(img.fillOrigin == 1 ? x0 + size.X * (1 - fill) : x0, y0, size.X * fill, size.Y)
+                    : new(x0, img.fillOrigin == 1 ? y0 + size.Y * (1 - fill) : y0, size.X, size.Y * fill);
+                scissor.Push(part);
+                Fill(img, Vector2.Zero, size, radius, color);
+                scissor.Pop();
+                break;
+            default:
+                Fill(img, Vector2.Zero, size, radius, color);
+                break;
+        }
+        if (img.outlineWidth > 0 && img.outlineColor.a > 0)
+        {
+            Outline(img.shape, size, radius, img.outlineWidth * e.Scale, RaylibColors.From(img.outlineColor * img.Tint, e.Alpha));
+        }
+    }
+
+    private void Fill(UiImage img, Vector2 at, Vector2 size, float radius, Raylib_cs.Color color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+        var rec = new Rectangle(at.X - size.X * 0.5f, at.Y - size.Y * 0.5f, size.X, size.Y);
+        if (img.picture != null)
+        {
+            Texture2D tex = pictures.Get(img.picture);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rec, Vector2.Zero, 0, color);
+            return;
+        }
+        switch (img.shape)
+        {
+            case UiShape.Ellipse:
+                DrawEllipse(at, size * 0.5f, color);
+                break;
+            case UiShape.Star:
+                DrawStar(at, MathF.Min(size.X, size.Y) * 0.5f, color);
+                break;
+            default:
+                if (radius < 0.5f)
+                {
+                    Raylib.DrawRectangleRec(rec, color);
+                }
+                else
+                {
+                    Raylib.DrawRectangleRounded(rec, radius * 2 / MathF.Min(size.X, size.Y), Segments(radius), color);
+                }
+                break;
+        }
+    }
+
+    private static void Outline(UiShape shape, Vector2 size, float radius, float thick, Raylib_cs.Color color)
+    {
+        thick = MathF.Min(thick, MathF.Min(size.X, size.Y) * 0.5f);
+        switch (shape)
+        {
+            case UiShape.Ellipse:
+                float r = MathF.Min(size.X, size.Y) * 0.5f;
+                Raylib.DrawRing(Vector2.Zero, r - thick, r, 0, 360, 64, color);
+                break;
+            case UiShape.RoundedRectangle:
+                var rec = new Rectangle(-size.X * 0.5f + thick * 0.5f, -size.Y * 0.5f + thick * 0.5f, size.X - thick, size.Y - thick);
+                float inner = MathF.Max(0, radius - thick * 0.5f);
+                float roundness = MathF.Min(rec.Width, rec.Height) > 0 ? inner * 2 / MathF.Min(rec.Width, rec.Height) : 0;
+                Raylib.DrawRectangleRoundedLinesEx(rec, roundness, Segments(radius), thick, color);
+                break;
+        }
+    }
+
+    private static void DrawEllipse(Vector2 c, Vector2 r, Raylib_cs.Color color)
+    {
+        // Drawn as a scaled circle so the centre keeps its sub-pixel position.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, 0);
+        Rlgl.Scalef(r.X, r.Y, 1);
+        Raylib.DrawCircleV(Vector2.Zero, 1, color);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawStar(Vector2 c, float outer, Raylib_cs.Color color)
+    {
+        // A plump five-pointed star, tip up; Raylib's y points down.
+        float inner = outer * 0.5f;
+        starPoints[0] = c;
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = MathF.PI + i * MathF.PI / 5;
+            float rr = i % 2 == 0 ? outer : inner;
+            starPoints[i + 1] = c + new Vector2(MathF.Sin(a) * rr, MathF.Cos(a) * rr);
+        }
+        Raylib.DrawTriangleFan(starPoints, starPoints.Length, color);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 24);
+}

@@ -1,0 +1,153 @@
+using System.Text.Json.Nodes;
+using Gulpa.Game.Demo;
+using Gulpa.Game.Runner;
+using Gulpa.Platform.Rendering;
+
+namespace Gulpa.Game.Tests.Runner;
+
+public sealed class PlayRunTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private (int Exit, string Out, string Err) Play(string line)
+    {
+        string[] args = line.Replace("TMP", temp.Path).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int exit = PlayCommand.Run(args, stdout, stderr);
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void A_headless_demo_run_reports_its_scene_frames_costs_signals_and_log()
+    {
+        (int exit, string output, string err) = Play("--headless --frames 120 --data-dir TMP/data --report -");
+        Assert.True(exit == 0, err);
+        JsonObject report = JsonNode.Parse(output)!.AsObject();
+        Assert.Equal("demo", (string?)report["scene"]);
+        Assert.Equal(120, (int)report["frames"]!);
+        double mean = (double)report["frameCostMicros"]!["mean"]!;
+        double p99 = (double)report["frameCostMicros"]!["p99"]!;
+        Assert.True(mean > 0 && p99 >= mean * 0.5, $"mean {mean}, p99 {p99}");
+        Assert.True(report["allocatedBytesPerFrame"]!.GetValue<double>() >= 0);
+        Assert.Equal(120 - FrameStats.WarmupFor(120), (int)report["measuredFrames"]!);
+        Assert.IsType<JsonArray>(report["signals"]);
+        Assert.IsType<JsonArray>(report["log"]);
+        Assert.Equal("log", report.Last().Key);
+    }
+
+    [Fact]
+    public void A_script_presses_through_the_main_camera_and_the_run_ends_300_frames_after_it()
+    {
+        string script = temp.File("drag.json", """{"steps":[{"down":[-2,-1]},{"moveTo":[2,3],"frames":20},{"wait":5},{"up":true},{"wait":30}]}""");
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, ScriptPath = script, DataDirectory = temp.File("data") });
+        Assert.Equal(57 + PlaySession.FramesAfterScript, session.FrameLimit);
+        session.LoadScene();
+        PolylineRenderer line = session.Engine.FindObjectOfType<PointerTrail>()!.GetComponent<PolylineRenderer>()!;
+        Camera camera = Camera.Main(session.Engine)!;
+        for (int i = 0; i < 26; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.True(session.Engine.Input.GetMouseButton(0));
+        Vec3 pointer = camera.ScreenToWorldPoint(session.Engine.Input.MousePosition);
+        Assert.Equal(2f, pointer.x, 3);
+        Assert.Equal(3f, pointer.y, 3);
+        Assert.True(line.PositionCount > 10, $"trail has {line.PositionCount} points");
+        Assert.Equal(-2f, line.GetPosition(0).x, 3);
+
+        for (int i = 0; i < 31; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.False(session.Engine.Input.GetMouseButton(0));
+        Assert.Equal(0, line.PositionCount);
+        while (!session.IsFinished)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.Equal(357, session.FramesRun);
+    }
+
+    [Fact]
+    public void The_window_size_is_the_screen_of_a_headless_run()
+    {
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, WindowWidth = 800, WindowHeight = 600, DataDirectory = temp.File("data") });
+        session.LoadScene();
+        Assert.Equal((800, 600), (session.Engine.Screen.Width, session.Engine.Screen.Height));
+        Assert.Equal(800f / 600f, Camera.Main(session.Engine)!.Aspect, 4);
+        Assert.Equal(PlayOptions.DefaultHeadlessFrames, session.FrameLimit);
+    }
+
+    [Fact]
+    public void Signals_recorded_during_the_run_reach_the_report_with_their_frame()
+    {
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Frames = 5, DataDirectory = temp.File("data") });
+        session.LoadScene();
+        for (int i = 0; i < 3; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        session.Context.RecordSignal("Rope", "OnRopeDragStarted");
+        session.Engine.Log.Info("All initialized");
+        JsonObject report = session.BuildReport();
+        JsonObject signal = report["signals"]!.AsArray().Single()!.AsObject();
+        Assert.Equal(3, (int)signal["frame"]!);
+        Assert.Equal("Rope", (string?)signal["source"]);
+        Assert.Equal("OnRopeDragStarted", (string?)signal["name"]);
+        Assert.Contains("All initialized", report["log"]!.AsArray().Select(n => (string?)n));
+    }
+
+    [Fact]
+    public void A_report_file_is_written_whole()
+    {
+        string path = temp.File("report.json", "old contents");
+        (int exit, _, string err) = Play($"--headless --frames 10 --data-dir TMP/data --report {path}");
+        Assert.True(exit == 0, err);
+        Assert.Equal(10, (int)JsonNode.Parse(File.ReadAllText(path))!["frames"]!);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_fails_the_run_with_exit_1()
+    {
+        var options = new PlayOptions { Headless = true, Frames = 3, DataDirectory = temp.File("data"), ReportPath = Path.Combine(temp.Path, "gone", "r.json") };
+        var stderr = new StringWriter();
+        Assert.Equal(PlayCommand.ExitFailed, PlayCommand.RunHeadless(options, new StringWriter(), stderr));
+        Assert.Contains("--report", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--headless --scene nowhere --data-dir TMP/data", "no built-in scene 'nowhere'")]
+    [InlineData("--headless --level 999 --data-dir TMP/data", "no level 999")]
+    [InlineData("--headless --script TMP/bad.json --data-dir TMP/data", "bad.json: steps[0]")]
+    [InlineData("--headless --level-file TMP/level.json --data-dir TMP/data", "level.json")]
+    [InlineData("--frames 10 --data-dir TMP/data", "--headless")]
+    public void Bad_input_exits_2_with_the_problem_and_the_usage(string line, string named)
+    {
+        temp.File("bad.json", """{"steps":[{"press":[0,0]}]}""");
+        temp.File("level.json", "this is not a level");
+        (int exit, string output, string err) = Play(line);
+        Assert.Equal(PlayCommand.ExitUsage, exit);
+        Assert.Contains(named, err);
+        Assert.Contains("usage: gulpa", err);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Bad_input_leaves_no_engine_running_and_the_saved_prefs_untouched()
+    {
+        string data = temp.File("data");
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, """{"VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER":{"type":"int","value":7}}""");
+        temp.File("level.json", "this is not a level");
+        (int exit, _, _) = Play($"--headless --level-file TMP/level.json --data-dir {data}");
+        Assert.Equal(PlayCommand.ExitUsage, exit);
+        Assert.Null(Engine.Current);
+        JsonNode saved = JsonNode.Parse(File.ReadAllText(prefs))!["VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"]!;
+        Assert.Equal(7, (int)saved["value"]!);
+    }
+}

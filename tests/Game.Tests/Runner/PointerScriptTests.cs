@@ -1,0 +1,64 @@
+using Gulpa.Game.Runner;
+
+namespace Gulpa.Game.Tests.Runner;
+
+public class PointerScriptTests
+{
+    [Fact]
+    public void Steps_expand_to_one_pointer_state_per_frame()
+    {
+        PointerScript s = PointerScript.Parse("""{"steps":[{"down":[1,2]},{"moveTo":[5,2],"frames":4},{"wait":2},{"up":true}]}""", "drag.json");
+        Assert.Equal(8, s.FrameCount);
+        Assert.Equal(new ScriptFrame(new Vec2(1, 2), true, false), s[0]);
+        Assert.Equal(new Vec2(2, 2), s[1].Point);
+        Assert.Equal(new Vec2(4, 2), s[3].Point);
+        Assert.Equal(new Vec2(5, 2), s[4].Point);
+        Assert.Equal(new ScriptFrame(new Vec2(5, 2), false, false), s[6]);
+        Assert.Equal(new ScriptFrame(new Vec2(5, 2), false, true), s[7]);
+    }
+
+    [Fact]
+    public void A_hovering_move_starts_at_the_origin_and_frames_default_to_one()
+    {
+        PointerScript s = PointerScript.Parse("""{"steps":[{"moveTo":[2,-2]},{"moveTo":[4,0],"frames":2}]}""", "hover.json");
+        Assert.Equal(3, s.FrameCount);
+        Assert.Equal(new Vec2(2, -2), s[0].Point);
+        Assert.Equal(new Vec2(3, -1), s[1].Point);
+        Assert.False(s[0].Press || s[2].Release);
+    }
+
+    [Theory]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{\"steps\":[{\"down\":[0,0]}", "not valid JSON")]
+    [InlineData("[]", "expected an object with \"steps\"")]
+    [InlineData("{}", "\"steps\" must be an array")]
+    [InlineData("{\"steps\":{}}", "\"steps\" must be an array")]
+    [InlineData("{\"steps\":[],\"speed\":2}", "unknown field \"speed\"")]
+    [InlineData("{\"steps\":[{\"down\":[0,0]},{\"jump\":[1,1]}]}", "steps[1]: unknown field \"jump\"")]
+    [InlineData("{\"steps\":[3]}", "steps[0]: expected an object")]
+    [InlineData("{\"steps\":[{}]}", "steps[0]: expected one of")]
+    [InlineData("{\"steps\":[{\"down\":[0]}]}", "steps[0]: \"down\" expects [x, y]")]
+    [InlineData("{\"steps\":[{\"down\":[0,\"1\"]}]}", "steps[0]: \"down\" expects [x, y]")]
+    [InlineData("{\"steps\":[{\"moveTo\":[0,1e39]}]}", "steps[0]: \"moveTo\" expects [x, y]")]
+    [InlineData("{\"steps\":[{\"moveTo\":[0,1],\"frames\":0}]}", "steps[0]: \"frames\" expects a whole number")]
+    [InlineData("{\"steps\":[{\"moveTo\":[0,1],\"frames\":2.5}]}", "steps[0]: \"frames\" expects a whole number")]
+    [InlineData("{\"steps\":[{\"wait\":-1}]}", "steps[0]: \"wait\" expects a whole number")]
+    [InlineData("{\"steps\":[{\"wait\":999999999}]}", "steps[0]: \"wait\" expects a whole number")]
+    [InlineData("{\"steps\":[{\"wait\":3,\"frames\":2}]}", "steps[0]: \"frames\" belongs to \"moveTo\"")]
+    [InlineData("{\"steps\":[{\"up\":false}]}", "steps[0]: \"up\" expects true")]
+    [InlineData("{\"steps\":[{\"down\":[0,0],\"up\":true}]}", "steps[0]: one action per step")]
+    public void Bad_scripts_name_the_file_the_step_and_what_was_expected(string json, string expected)
+    {
+        ScriptException e = Assert.Throws<ScriptException>(() => PointerScript.Parse(json, "bad.json"));
+        Assert.StartsWith("bad.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_or_unreadable_file_is_a_script_error_naming_it()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"), "gone.json");
+        ScriptException e = Assert.Throws<ScriptException>(() => PointerScript.Load(path));
+        Assert.Contains("gone.json", e.Message);
+    }
+}
