@@ -19,6 +19,9 @@ public sealed partial class Rope
     /// <summary>Items touched by the free segment, most recently confirmed first.</summary>
     private readonly List<Collider2D> activeSegmentCollectibleColliders = new(8);
 
+    /// <summary>The items of <see cref="activeSegmentCollectibleColliders"/>, in the same order.</summary>
+    private readonly List<Collectible> activeSegmentCollectibles = new(8);
+
     /// <summary>One frozen set per placed wrap, in peg order: what the free segment touched when the peg was wrapped.</summary>
     private readonly List<List<Collider2D>> ropeCollectibleCollidersPerCircle = new();
 
@@ -45,7 +48,7 @@ public sealed partial class Rope
             Collider2D h = collectibleHits[i].Collider!;
             if (h.SceneObject.CompareTag(RetractorTag))
             {
-                // The puzzle adds: OnRopeCollision of the retractor's RetractorObstacle.
+                h.SceneObject.GetComponent<RetractorObstacle>()?.OnRopeCollision();
                 touched--;
             }
             else if (ropeCollectibleColliders.Contains(h))
@@ -57,11 +60,21 @@ public sealed partial class Rope
                 int j = activeSegmentCollectibleColliders.IndexOf(h);
                 if (j < 0)
                 {
-                    // The puzzle adds: the item's Collectible goes Highlighted.
+                    // Only collectibles share these layers with the retractors; anything else is passed over.
+                    if (h.SceneObject.GetComponent<Collectible>() is not { } item)
+                    {
+                        touched--;
+                        continue;
+                    }
+                    item.ChangeState(Collectible.State.Highlighted);
+                    activeSegmentCollectibles.Insert(0, item);
                     activeSegmentCollectibleColliders.Insert(0, h);
                 }
                 else if (j > 0)
                 {
+                    Collectible item = activeSegmentCollectibles[j];
+                    activeSegmentCollectibles.RemoveAt(j);
+                    activeSegmentCollectibles.Insert(0, item);
                     activeSegmentCollectibleColliders.RemoveAt(j);
                     activeSegmentCollectibleColliders.Insert(0, h);
                 }
@@ -71,7 +84,11 @@ public sealed partial class Rope
         int untouched = activeSegmentCollectibleColliders.Count - touched;
         if (untouched > 0)
         {
-            // The puzzle adds: each of these goes Normal, in index order.
+            for (int i = touched; i < activeSegmentCollectibles.Count; i++)
+            {
+                activeSegmentCollectibles[i].ChangeState(Collectible.State.Normal);
+            }
+            activeSegmentCollectibles.RemoveRange(touched, untouched);
             activeSegmentCollectibleColliders.RemoveRange(touched, untouched);
         }
         Array.Clear(collectibleHits);
@@ -84,6 +101,7 @@ public sealed partial class Rope
         ropeCollectibleCollidersPerCircle.Add(frozen);
         ropeCollectibleColliders.AddRange(frozen);
         activeSegmentCollectibleColliders.Clear();
+        activeSegmentCollectibles.Clear();
     }
 
     /// <summary>At an unwrap: the unwrapped peg's frozen items are active again, for the next sweep to confirm or drop.</summary>
@@ -96,15 +114,34 @@ public sealed partial class Rope
         List<Collider2D> last = ropeCollectibleCollidersPerCircle[^1];
         for (int i = 0; i < last.Count; i++)
         {
-            ropeCollectibleColliders.Remove(last[i]);
-            activeSegmentCollectibleColliders.Add(last[i]);
+            Collider2D h = last[i];
+            ropeCollectibleColliders.Remove(h);
+            if (h.SceneObject.GetComponent<Collectible>() is { } item)
+            {
+                activeSegmentCollectibleColliders.Add(h);
+                activeSegmentCollectibles.Add(item);
+            }
         }
         ropeCollectibleCollidersPerCircle.RemoveAt(ropeCollectibleCollidersPerCircle.Count - 1);
+    }
+
+    /// <summary>A forced pull-back collects nothing: every item on the rope, frozen or active, goes dark first.</summary>
+    private void DarkenContacts()
+    {
+        for (int i = 0; i < ropeCollectibleColliders.Count; i++)
+        {
+            ropeCollectibleColliders[i].SceneObject.GetComponent<Collectible>()?.ChangeState(Collectible.State.Normal);
+        }
+        for (int i = 0; i < activeSegmentCollectibles.Count; i++)
+        {
+            activeSegmentCollectibles[i].ChangeState(Collectible.State.Normal);
+        }
     }
 
     private void ClearContacts()
     {
         activeSegmentCollectibleColliders.Clear();
+        activeSegmentCollectibles.Clear();
         ropeCollectibleCollidersPerCircle.Clear();
         ropeCollectibleColliders.Clear();
     }

@@ -41,7 +41,7 @@ internal sealed class RopeHarness : IDisposable
     public static LevelFile Level(float maxTongueLength = 100, params LevelPeg[] pegs) => new()
     {
         Name = "Test",
-        RequiredStars = 0,
+        RequiredStars = 1,
         MaxTongueLength = maxTongueLength,
         View = new LevelView(new Vec2(0, 0), new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
         Creature = new LevelCreature(new Vec2(0, -6), 0),

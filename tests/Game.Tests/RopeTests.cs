@@ -238,7 +238,7 @@ public class RopeTests
     [Theory]
     // required stars, drag end y (the mouth is at -6), seconds until the return
     [InlineData(3, -2f, 0.2f)] // 4 units × 0.1 s, halved: fewer items touched than required
-    [InlineData(0, -2f, 0.4f)]
+    [InlineData(1, -2f, 0.2f)]
     [InlineData(3, -6f, 0f)] // released without moving: back in the same frame
     public void A_release_pulls_back_for_the_length_times_the_unit_duration_and_makes_the_rope_controllable_again(
         int requiredStars, float endY, float seconds)

@@ -1,3 +1,5 @@
+using Gulpa.Game.Hud;
+using Gulpa.Kit.Core;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 using Gulpa.Utilities.CameraViews;
@@ -6,9 +8,9 @@ namespace Gulpa.Game.Levels;
 
 /// <summary>
 /// Builds a level's objects into the active scene: camera, rules, creature with mouth and tongue
-/// selection area, pegs, collectibles, retractors, the rope and the pointer relay. Call it inside a
-/// scene build batch so every field is set before the first Awake. The look is a placeholder of
-/// plain shapes until the shared prefabs exist.
+/// selection area, pegs, collectibles, retractors, the rope, the pointer relay and the stars
+/// tracker with its slots. Call it inside a scene build batch so every field is set before the
+/// first Awake; <see cref="BuildScene"/> adds the HUD.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -20,12 +22,6 @@ public static class LevelSceneBuilder
 
     /// <summary>The camera sits this far in front of the gameplay plane, looking along +z.</summary>
     private const float CameraDistance = 10f;
-
-    private static readonly Color PegColor = new(0.85f, 0.75f, 0.6f);
-    private static readonly Color StarColor = new(1f, 0.85f, 0.2f);
-    private static readonly Color FoodColor = new(0.45f, 0.85f, 0.35f);
-    private static readonly Color RetractorColor = new(0.9f, 0.25f, 0.3f);
-    private static readonly Color TongueColor = new(0.95f, 0.45f, 0.55f);
 
     public static void Build(Engine engine, LevelFile level)
     {
@@ -43,10 +39,13 @@ public static class LevelSceneBuilder
         camera.AddComponent<Camera>(c => c.orthographic = true);
         camera.AddComponent<CamFitter>(f => f.initialView = authored);
 
-        new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
+        var rules = new SceneObject("Level Manager");
+        ParticleBurst confetti = Confetti(rules.Transform, level.View);
+        rules.AddComponent<LevelManager>(m =>
         {
             m.requiredStars = level.RequiredStars;
             m.maxTongueLength = level.MaxTongueLength;
+            m.confettiPS = confetti;
         });
 
         var creature = new SceneObject("Creature");
@@ -55,35 +54,29 @@ public static class LevelSceneBuilder
         var mouth = new SceneObject("Mouth", creature.Transform);
         var selection = new SceneObject("Tongue Selection Area", mouth.Transform) { Layer = GameLayers.Tongue };
         selection.AddComponent<CircleCollider2D>(c => c.radius = SelectionRadius);
+        MouthMarker(mouth.Transform);
 
         var pegs = new SceneObject("Pegs");
         for (int i = 0; i < level.Pegs.Count; i++)
         {
-            LevelPeg peg = level.Pegs[i];
-            SceneObject o = Circle($"Peg {i}", pegs.Transform, peg.Position, peg.Radius, GameLayers.Pegs, i, PegColor);
-            o.Transform.LocalScale = new Vec3(peg.Scale, peg.Scale, 1);
+            PegPrefab.Build(pegs.Transform, i, level.Pegs[i]);
         }
         var items = new SceneObject("Collectibles");
         for (int i = 0; i < level.Collectibles.Count; i++)
         {
-            LevelCollectible item = level.Collectibles[i];
-            bool star = item.Kind == CollectibleKind.Star;
-            Circle($"{item.Kind} {i}", items.Transform, item.Position, CollectibleRadius, GameLayers.Collectibles, i,
-                star ? StarColor : FoodColor, star ? SpriteShape.Star : SpriteShape.Circle).Tag = Rope.CollectibleTag;
+            CollectiblePrefab.Build(engine, items.Transform, i, level.Collectibles[i]);
         }
         var retractors = new SceneObject("Retractors");
         for (int i = 0; i < level.Retractors.Count; i++)
         {
-            LevelRetractor r = level.Retractors[i];
-            Circle($"Retractor {i}", retractors.Transform, r.Position, r.Radius, GameLayers.Collectibles, i, RetractorColor,
-                SpriteShape.Ring).Tag = Rope.RetractorTag;
+            RetractorPrefab.Build(engine, retractors.Transform, i, level.Retractors[i]);
         }
 
         var tongue = new SceneObject("Tongue");
         PolylineRenderer line = tongue.AddComponent<PolylineRenderer>(l =>
         {
             l.WidthMultiplier = 0.15f;
-            l.startColor = l.endColor = TongueColor;
+            l.startColor = l.endColor = LevelPalette.Tongue;
             l.sortingOrder = 10;
         });
         tongue.AddComponent<Rope>(r =>
@@ -93,24 +86,68 @@ public static class LevelSceneBuilder
             r.ropeLineRenderer = line;
             r.anchorsLM = GameLayers.PegsMask;
             r.collectiblesLM = GameLayers.CollectiblesMask;
+            r.pullBackCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
         new SceneObject("Input").AddComponent<InputHandler>();
+        StarSlotsBuilder.Build(engine, level.RequiredStars);
     }
 
-    /// <summary>A circle collider on its layer with a placeholder sprite; the object's scale applies to both.</summary>
-    private static SceneObject Circle(string name, Transform parent, Vec2 position, float radius, int layer, int index, Color color,
-        SpriteShape shape = SpriteShape.Circle)
+    /// <summary>
+    /// The whole level scene: the level's objects, then its HUD, so the rules are awake before the
+    /// HUD reads them.
+    /// </summary>
+    public static void BuildScene(Engine engine, LevelFile level)
     {
-        var o = new SceneObject(name, parent) { Layer = layer };
-        o.Transform.Position = position;
-        o.AddComponent<CircleCollider2D>(c => c.radius = radius);
-        o.AddComponent<LevelFileIndex>(x => x.index = index);
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = shape;
-            r.color = color;
-            r.size = new Vec2(2 * radius, 2 * radius);
-        });
-        return o;
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(level);
+        Build(engine, level);
+        HudBuilder.Build(engine, level.Hints);
     }
+
+    /// <summary>Stands for the creature until it has a body of its own: a dark mouth with a pink tongue tip.</summary>
+    private static void MouthMarker(Transform mouth)
+    {
+        var marker = new SceneObject("Mouth Marker", mouth);
+        marker.AddComponent<SpriteRenderer>(r =>
+        {
+            r.shape = SpriteShape.Circle;
+            r.color = LevelPalette.Mouth;
+            r.size = new Vec2(2 * SelectionRadius, 2 * SelectionRadius);
+            r.sortingOrder = 9;
+        });
+        var tip = new SceneObject("Tongue Tip", marker.Transform);
+        tip.Transform.LocalPosition = new Vec3(0, -0.1f, 0);
+        tip.AddComponent<SpriteRenderer>(r =>
+        {
+            r.shape = SpriteShape.Circle;
+            r.color = LevelPalette.Tongue;
+            r.size = new Vec2(SelectionRadius, SelectionRadius * 0.7f);
+            r.sortingOrder = 10;
+        });
+    }
+
+    /// <summary>A burst from the top of the view that rains down over the level when it is completed.</summary>
+    private static ParticleBurst Confetti(Transform parent, LevelView view)
+    {
+        var o = new SceneObject("Confetti", parent);
+        o.Transform.Position = new Vec3(view.Center.x, view.Center.y + view.Size.y * 0.35f, 0);
+        return o.AddComponent<ParticleBurst>(p =>
+        {
+            p.maxParticles = 160;
+            p.emissionCount = 160;
+            p.lifetime = 2.2f;
+            p.minSpeed = 3f;
+            p.maxSpeed = 8f;
+            p.directionDegrees = 90f;
+            p.spreadDegrees = 150f;
+            p.emissionRadius = view.Size.x * 0.25f;
+            p.gravity = new Vec2(0, -6);
+            p.startColor = LevelPalette.StarGold;
+            p.endColor = new Color(1f, 0.4f, 0.6f, 0f);
+            p.startSize = 0.22f;
+            p.endSize = 0.12f;
+            p.sortingOrder = 50;
+        });
+    }
+
 }

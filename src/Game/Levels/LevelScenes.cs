@@ -12,6 +12,6 @@ public static class LevelScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         LevelFile level = LevelFileReader.Load(path);
-        engine.Scenes.AddToBuild(sceneName, e => LevelSceneBuilder.Build(e, level));
+        engine.Scenes.AddToBuild(sceneName, e => LevelSceneBuilder.BuildScene(e, level));
     }
 }

@@ -263,7 +263,8 @@ public sealed class ObjectRegistry
                 startPending.RemoveAt(i--);
             }
         }
-        startBatch.Sort(static (a, b) => a.ExecutionOrder.CompareTo(b.ExecutionOrder));
+        // Stable, so components of one order start and update in creation order.
+        SortByExecutionOrder(startBatch);
         for (int i = 0; i < startBatch.Count; i++)
         {
             Component c = startBatch[i];
