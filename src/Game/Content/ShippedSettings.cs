@@ -21,6 +21,11 @@ public static class ShippedSettings
             Enabled = true,
             Level1IndexInBuild = 1,
             LoopLevels = true,
+            // After the last level the loop skips the straight-pull and one-peg lessons (levels 1 to 5).
+            ChangeLoopStartLevel = true,
+            LoopStartLevel = 6,
+            // The splash's SDK wait loads the level once the SDKs are ready; loading at once would skip the wait.
+            AutoLoadAtSplash = false,
         });
         // The default transition template is content of its own; the scene manager loads scenes without one until it is set.
         Register(engine, new SceneManagerSettings());
