@@ -25,7 +25,7 @@ public sealed class GulpaExecutableTests : IDisposable
     [Fact]
     public void A_headless_play_prints_the_report_on_standard_output()
     {
-        GulpaProcess.Result r = Gulpa("play --headless --frames 600 --report - --data-dir TMP/data");
+        GulpaProcess.Result r = Gulpa("play --headless --scene demo --frames 600 --report - --data-dir TMP/data");
         Assert.True(r.ExitCode == 0, r.Stderr);
         JsonObject report = JsonNode.Parse(r.Stdout)!.AsObject();
         Assert.Equal("demo", (string?)report["scene"]);
@@ -76,7 +76,7 @@ public sealed class GulpaExecutableTests : IDisposable
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs the tests under xvfb-run");
         string script = Path.Combine(temp, "drag.json");
         File.WriteAllText(script, """{"steps":[{"down":[-3,-1]},{"moveTo":[0,2],"frames":20},{"moveTo":[3,-0.5],"frames":20},{"wait":19}]}""");
-        GulpaProcess.Result r = Gulpa($"play --frames 60 --script {script} --screenshot TMP/out.png --report - --data-dir TMP/data");
+        GulpaProcess.Result r = Gulpa($"play --scene demo --frames 60 --script {script} --screenshot TMP/out.png --report - --data-dir TMP/data");
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Equal(60, (int)JsonNode.Parse(r.Stdout)!["frames"]!);
 

@@ -23,6 +23,11 @@ public static class ShippedSettings
             Enabled = true,
             Level1IndexInBuild = 1,
             LoopLevels = true,
+            // After the last level the loop skips the straight-pull and one-peg lessons (levels 1 to 5).
+            ChangeLoopStartLevel = true,
+            LoopStartLevel = 6,
+            // The splash's SDK wait loads the level once the SDKs are ready; loading at once would skip the wait.
+            AutoLoadAtSplash = false,
         });
         // Level changes fade through the kit's dark cover (0.4 s in, 0.3 s out).
         Register(engine, new SceneManagerSettings { DefaultTransition = SceneTransitionCover.CreateTemplate() });

@@ -5,7 +5,8 @@ namespace Gulpa.Game.Runner;
 /// <summary>The options of `gulpa play`, checked as they are read.</summary>
 public sealed record PlayOptions
 {
-    public const string DefaultScene = "demo";
+    /// <summary>The first scene of the build list, which goes on to the saved level.</summary>
+    public const string DefaultScene = "Splash";
 
     /// <summary>Frames of an unscripted headless run without --frames.</summary>
     public const int DefaultHeadlessFrames = 600;

@@ -23,7 +23,7 @@ public sealed class PlayRunTests : IDisposable
     [Fact]
     public void A_headless_demo_run_reports_its_scene_frames_costs_signals_and_log()
     {
-        (int exit, string output, string err) = Play("--headless --frames 120 --data-dir TMP/data --report -");
+        (int exit, string output, string err) = Play("--headless --scene demo --frames 120 --data-dir TMP/data --report -");
         Assert.True(exit == 0, err);
         JsonObject report = JsonNode.Parse(output)!.AsObject();
         Assert.Equal("demo", (string?)report["scene"]);
@@ -42,7 +42,7 @@ public sealed class PlayRunTests : IDisposable
     public void A_script_presses_through_the_main_camera_and_the_run_ends_300_frames_after_it()
     {
         string script = temp.File("drag.json", """{"steps":[{"down":[-2,-1]},{"moveTo":[2,3],"frames":20},{"wait":5},{"up":true},{"wait":30}]}""");
-        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, ScriptPath = script, DataDirectory = temp.File("data") });
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Scene = "demo", ScriptPath = script, DataDirectory = temp.File("data") });
         Assert.Equal(57 + PlaySession.FramesAfterScript, session.FrameLimit);
         session.LoadScene();
         PolylineRenderer line = session.Engine.FindObjectOfType<PointerTrail>()!.GetComponent<PolylineRenderer>()!;
