@@ -18,6 +18,9 @@ public sealed partial class Rope
     /// <summary>The current pull-back collects nothing (a retractor forced it).</summary>
     private bool ignoreCollectiblesOnPull;
 
+    /// <summary>True from a retractor's forced pull-back until the next drag starts; read it in <see cref="OnRopeReleased"/>.</summary>
+    public bool IgnoreCollectiblesOnPull => ignoreCollectiblesOnPull;
+
     // State of the running pull-back, reused from one pull to the next.
     private readonly List<float> segmentPercentages = new(64);
     private readonly List<Collectible> grabbedCollectibles = new(8);
