@@ -1,0 +1,79 @@
+using Gulpa.Game.Backdrop;
+using Gulpa.Platform.Rendering;
+
+namespace Gulpa.Game.Tests.Feedback;
+
+public class LevelBackdropTests
+{
+    [Theory]
+    [InlineData(1, "Meadow")]
+    [InlineData(5, "Meadow")]
+    [InlineData(6, "Sky")]
+    [InlineData(9, "Sky")]
+    [InlineData(10, "Peach")]
+    [InlineData(12, "Peach")]
+    [InlineData(13, "Lilac")]
+    [InlineData(15, "Lilac")]
+    [InlineData(16, "Dusk")]
+    [InlineData(19, "Dusk")]
+    [InlineData(20, "Teal night")]
+    [InlineData(24, "Teal night")]
+    [InlineData(25, "Meadow")] // the level number keeps growing once the sequence loops
+    [InlineData(54, "Sky")]
+    public void Each_group_of_levels_has_its_palette(int level, string palette) =>
+        Assert.Equal(palette, BackdropPalette.ForLevel(level).Name);
+
+    [Fact]
+    public void Neighbouring_groups_differ_and_a_level_below_1_is_refused()
+    {
+        for (int i = 1; i < BackdropPalette.All.Count; i++)
+        {
+            Assert.Equal(BackdropPalette.All[i - 1].LastLevel + 1, BackdropPalette.All[i].FirstLevel);
+            Assert.NotEqual(BackdropPalette.All[i - 1].Top, BackdropPalette.All[i].Top);
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => BackdropPalette.ForLevel(0));
+    }
+
+    [Fact]
+    public void The_gradient_runs_from_the_top_colour_down_to_the_bottom_colour()
+    {
+        Picture p = BackdropPictures.Gradient(BackdropPalette.Dusk);
+        AssertClose(BackdropPalette.Dusk.Top, p.GetPixel(0, 0));
+        AssertClose(BackdropPalette.Dusk.Bottom, p.GetPixel(0, p.Height - 1));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]   // portrait phone shape
+    [InlineData(960, 540)]   // landscape window
+    [InlineData(1920, 600)]  // very wide
+    [InlineData(300, 1000)]  // very tall
+    public void The_gradient_covers_the_whole_visible_area_behind_everything(int width, int height)
+    {
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json", 7, width, height);
+        stage.Step(30);
+
+        SpriteRenderer fill = stage.Backdrop.gradientRenderer!;
+        Vec3 lo = stage.Camera.ViewportToWorldPoint(new Vec3(0, 0, 10));
+        Vec3 hi = stage.Camera.ViewportToWorldPoint(new Vec3(1, 1, 10));
+        Vec3 c = fill.Transform.Position;
+        Vec2 half = fill.size * 0.5f;
+        Assert.True(c.x - half.x < lo.x && c.x + half.x > hi.x, $"x {c.x - half.x}..{c.x + half.x} does not cover {lo.x}..{hi.x}");
+        Assert.True(c.y - half.y < lo.y && c.y + half.y > hi.y, $"y {c.y - half.y}..{c.y + half.y} does not cover {lo.y}..{hi.y}");
+        Assert.Equal("Sky", stage.Backdrop.Palette!.Name);
+
+        foreach (Renderer r in stage.Engine.FindObjectsOfType<Renderer>())
+        {
+            if (r != fill)
+            {
+                Assert.True(r.sortingOrder > fill.sortingOrder, $"{r} draws below the backdrop");
+            }
+        }
+    }
+
+    private static void AssertClose(Color expected, Color actual)
+    {
+        Assert.InRange(actual.r, expected.r - 0.01f, expected.r + 0.01f);
+        Assert.InRange(actual.g, expected.g - 0.01f, expected.g + 0.01f);
+        Assert.InRange(actual.b, expected.b - 0.01f, expected.b + 0.01f);
+    }
+}

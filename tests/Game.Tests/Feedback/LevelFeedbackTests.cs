@@ -1,0 +1,89 @@
+using Gulpa.Game.Feedback;
+using Gulpa.Kit.Progression;
+using Gulpa.Platform.UI;
+using Gulpa.Utilities.CameraViews;
+
+namespace Gulpa.Game.Tests.Feedback;
+
+public class LevelFeedbackTests
+{
+    // retractor.json: the mouth at (0, -6), a star at (0, -3), the retractor at (0, -0.5).
+    private static readonly Vec2 Mouth = new(0, -6);
+    private static readonly Vec2 High = new(0, 5);
+
+    [Fact]
+    public void A_retractor_pull_back_shakes_the_camera_briefly_and_it_comes_back_to_rest()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("retractor.json");
+        ZCamera cam = stage.Feedback.FeedbackCamera!;
+        Vec3 rest = cam.NormalPosition;
+        float power = stage.Feedback.retractorShakePower;
+        float maxOffset = 0f;
+        void Probe()
+        {
+            Vec3 d = cam.Transform.Position - rest;
+            Assert.InRange(MathF.Max(MathF.Abs(d.x), MathF.Abs(d.y)), 0f, power);
+            maxOffset = MathF.Max(maxOffset, MathF.Max(MathF.Abs(d.x), MathF.Abs(d.y)));
+        }
+
+        stage.Drag(Mouth, High, 40, Probe);
+        for (int i = 0; i < 30; i++)
+        {
+            stage.Step();
+            Probe();
+        }
+
+        Assert.True(maxOffset > 0f, "the camera never moved");
+        Assert.Equal(rest, cam.Transform.Position);
+    }
+
+    [Fact]
+    public void An_ordinary_release_leaves_the_camera_still()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("retractor.json");
+        ZCamera cam = stage.Feedback.FeedbackCamera!;
+        Vec3 rest = cam.Transform.Position;
+
+        stage.Drag(Mouth, new Vec2(0, -3.5f), 10); // short of the retractor
+        stage.Release();
+        for (int i = 0; i < 40; i++)
+        {
+            stage.Step();
+            Assert.Equal(rest, cam.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void Completing_the_level_flashes_the_screen_and_the_flash_fades_away()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json");
+        UiImage flash = stage.Feedback.flasher!;
+        Assert.False(flash.SceneObject.ActiveInHierarchy);
+        Assert.False(flash.raycastTarget); // the flash never swallows the win screen's clicks
+
+        ProgressManager.OnLevelCompleted.Invoke();
+        float peak = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            stage.Step();
+            peak = MathF.Max(peak, flash.color.a);
+        }
+        Assert.True(flash.SceneObject.ActiveInHierarchy);
+        Assert.InRange(peak, stage.Feedback.winFlash.Power * 0.5f, stage.Feedback.winFlash.Power);
+
+        stage.Step(60);
+        Assert.False(flash.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, flash.color.a);
+    }
+
+    [Fact]
+    public void Sounds_nobody_else_plays_are_played_here()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json");
+        ActionSounds sounds = stage.Engine.FindObjectOfType<ActionSounds>()!;
+
+        // This level has a mouth marker but no creature and no win screen.
+        Assert.True(sounds.PlaysTongueSounds);
+        Assert.True(sounds.PlaysWinSound);
+    }
+}
