@@ -62,6 +62,7 @@ public sealed class WindowHost
                 stderr.WriteLine("gulpa play: the window could not be opened (is a display available? try --headless)");
                 return PlayCommand.ExitFailed;
             }
+            WindowIcon.Apply();
             // Ctrl+C in the terminal closes the window the ordinary way, so the engine still shuts down and saves.
             Console.CancelKeyPress += OnCancelKey;
             try
