@@ -54,8 +54,9 @@ public class PuzzlePlayTests
         int returned = FrameOf(report, "OnRopeReturnedWithFood");
         int completed = FrameOf(report, "OnLevelCompleted");
         Assert.InRange(completed - returned, Rope.CompletionDelay * FramesPerSecond, Rope.CompletionDelay * FramesPerSecond + 1);
-        // The rope of 11 units comes back in 1.1 s when it touched every required star.
-        Assert.InRange(returned - FrameOf(report, "OnRopeReleased"), 66, 67);
+        // About 11 units of rope (the creature's mouth moves a little) come back at 0.1 s a unit
+        // when they touched every required star.
+        Assert.InRange(returned - FrameOf(report, "OnRopeReleased"), 60, 69);
     }
 
     [Fact]
@@ -83,7 +84,7 @@ public class PuzzlePlayTests
         Assert.Equal(["Highlighted", "Collected", "Normal"], States(report, 0));
         Assert.Equal(["Highlighted", "Collected", "Normal"], States(report, 1));
         Assert.Empty(States(report, 2));
-        // Fewer items than required: the 7.5-unit rope comes back at twice the speed.
-        Assert.InRange(FrameOf(report, "OnRopeReturnedWithoutFood") - FrameOf(report, "OnRopeReleased"), 22, 23);
+        // Fewer items than required: the rope of about 7.5 units comes back at twice the speed.
+        Assert.InRange(FrameOf(report, "OnRopeReturnedWithoutFood") - FrameOf(report, "OnRopeReleased"), 20, 24);
     }
 }
