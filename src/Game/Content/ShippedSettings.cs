@@ -1,5 +1,6 @@
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
+using Gulpa.Services.Notifications;
 
 namespace Gulpa.Game.Content;
 
@@ -43,6 +44,7 @@ public static class ShippedSettings
         {
             SceneObject group = SceneObject.CreateTemplate(GlobalManagers.TemplateName);
             group.AddComponent<GlobalManagers>();
+            GameReminders.AddTo(group);
             engine.Resources.Register(GlobalManagers.TemplateName, group);
         }
     }
