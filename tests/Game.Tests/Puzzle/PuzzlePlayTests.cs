@@ -39,6 +39,7 @@ public class PuzzlePlayTests
         {
             Assert.Equal(["Highlighted", "Collected"], States(report, i));
         }
+        Assert.Equal(0, FrameOf(report, "OnLevelStarted")); // the file plays as level 1
         int returned = FrameOf(report, "OnRopeReturnedWithFood");
         int completed = FrameOf(report, "OnLevelCompleted");
         Assert.InRange(completed - returned, Rope.CompletionDelay * FramesPerSecond, Rope.CompletionDelay * FramesPerSecond + 1);
