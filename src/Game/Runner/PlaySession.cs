@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gulpa.Game.Levels;
+using Gulpa.Kit.Progression;
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Scenes;
@@ -16,6 +17,9 @@ public sealed class PlaySession : IDisposable
 {
     /// <summary>Frames a scripted run goes on after its last step when --frames is absent.</summary>
     public const int FramesAfterScript = 300;
+
+    /// <summary>The scene a --level-file run plays.</summary>
+    public const string LevelFileSceneName = "Level 1";
 
     /// <summary>Frames kept for the statistics of an open-ended run (an hour at 60 fps).</summary>
     private const int OpenEndedCapacity = 216_000;
@@ -61,6 +65,7 @@ public sealed class PlaySession : IDisposable
     public static PlaySession Open(PlayOptions options, Action<Engine>? configure = null)
     {
         PointerScript? script = options.ScriptPath != null ? PointerScript.Load(options.ScriptPath) : null;
+        LevelFile? levelFile = options.LevelFile != null ? LevelFileReader.Load(options.LevelFile) : null;
         IBuiltInScene? builtIn = null;
         if (options.Level == null && options.LevelFile == null)
         {
@@ -82,6 +87,10 @@ public sealed class PlaySession : IDisposable
             BeforeHooks = e =>
             {
                 e.Log.AddSink(sink);
+                if (levelFile != null)
+                {
+                    PlayLevelFileAsLevel1(e, levelFile);
+                }
                 configure?.Invoke(e);
             },
         });
@@ -99,16 +108,25 @@ public sealed class PlaySession : IDisposable
         }
     }
 
+    /// <summary>
+    /// The build list of a --level-file run, set before the start-up hooks so the progression
+    /// counts it: an empty "Splash", then the file as the one level, so the run plays level 1 and a
+    /// completion stores level 2 whatever levels the game ships.
+    /// </summary>
+    private static void PlayLevelFileAsLevel1(Engine engine, LevelFile level)
+    {
+        engine.Scenes.AddToBuild(ProgressManager.SplashSceneName, _ => { });
+        engine.Scenes.AddToBuild(LevelFileSceneName, e => LevelSceneBuilder.BuildScene(e, level));
+    }
+
     private void QueueScene(IBuiltInScene? builtIn)
     {
         SceneManager scenes = Engine.Scenes;
         int index;
         if (options.LevelFile != null)
         {
-            // Loaded by index: the build list may already hold a level of the same name.
-            index = scenes.SceneCountInBuildSettings;
-            LevelScenes.AddLevelFileScene(Engine, options.LevelFile, "Level 1");
-            if (scenes.SceneCountInBuildSettings <= index)
+            index = scenes.IndexOf(LevelFileSceneName);
+            if (index < 0)
             {
                 throw new UsageException($"--level-file: '{options.LevelFile}' added no scene");
             }

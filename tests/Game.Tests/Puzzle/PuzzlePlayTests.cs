@@ -8,25 +8,13 @@ public class PuzzlePlayTests
 {
     private const int FramesPerSecond = 60;
 
-    private static string Fixture(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Gulpa.slnx")))
-            {
-                return Path.Combine(dir.FullName, "tests", "Game.Tests", "Fixtures", name);
-            }
-        }
-        throw new FileNotFoundException("the repository root was not found above the test's folder", name);
-    }
-
     private static JsonNode Play(string level, string script)
     {
         string data = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int code = PlayCommand.Run(
-            ["--level-file", Fixture(level), "--script", Fixture(script), "--headless", "--data-dir", data, "--report", "-"],
+            ["--level-file", Fixtures.Path(level), "--script", Fixtures.Path(script), "--headless", "--data-dir", data, "--report", "-"],
             stdout, stderr);
         Assert.True(code == PlayCommand.ExitOk, stderr.ToString());
         return JsonNode.Parse(stdout.ToString())!;
@@ -51,6 +39,7 @@ public class PuzzlePlayTests
         {
             Assert.Equal(["Highlighted", "Collected"], States(report, i));
         }
+        Assert.Equal(0, FrameOf(report, "OnLevelStarted")); // the file plays as level 1
         int returned = FrameOf(report, "OnRopeReturnedWithFood");
         int completed = FrameOf(report, "OnLevelCompleted");
         Assert.InRange(completed - returned, Rope.CompletionDelay * FramesPerSecond, Rope.CompletionDelay * FramesPerSecond + 1);
