@@ -48,8 +48,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         IReadOnlyList<LevelFile> levels = LoadLevels();
-        var splash = new SplashScene();
-        engine.Scenes.AddToBuild(splash.Name, splash.Build);
+        engine.Scenes.AddToBuild(SplashScene.SceneName, new SplashScene().Build);
         for (int i = 0; i < levels.Count; i++)
         {
             LevelFile level = levels[i];
