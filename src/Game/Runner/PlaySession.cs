@@ -61,10 +61,11 @@ public sealed class PlaySession : IDisposable
     public static PlaySession Open(PlayOptions options, Action<Engine>? configure = null)
     {
         PointerScript? script = options.ScriptPath != null ? PointerScript.Load(options.ScriptPath) : null;
+        // Read before the boot, so a bad file leaves nothing booted.
+        LevelFile? levelFile = options.LevelFile != null ? LevelFileReader.Load(options.LevelFile) : null;
         IBuiltInScene? builtIn = null;
-        if (options.Level == null && options.LevelFile == null)
+        if (options is { Level: null, LevelFile: null, Scene: { } name } && name != PlayOptions.DefaultScene)
         {
-            string name = options.Scene ?? PlayOptions.DefaultScene;
             IReadOnlyDictionary<string, IBuiltInScene> scenes = GameTypes.BuiltInScenes();
             if (!scenes.TryGetValue(name, out builtIn))
             {
@@ -82,6 +83,16 @@ public sealed class PlaySession : IDisposable
             BeforeHooks = e =>
             {
                 e.Log.AddSink(sink);
+                // A level file or a built-in scene plays alone as scene 0, set up before the game's
+                // content hooks so that the game's build list stays out of the run.
+                if (levelFile != null)
+                {
+                    e.Scenes.AddToBuild("Level 1", x => LevelSceneBuilder.BuildScene(x, levelFile));
+                }
+                else if (builtIn != null)
+                {
+                    e.Scenes.AddToBuild(builtIn.Name, builtIn.Build);
+                }
                 configure?.Invoke(e);
             },
         });
@@ -89,7 +100,7 @@ public sealed class PlaySession : IDisposable
         {
             var session = new PlaySession(options, script, engine, sink, GameTypes.CreateAll<IReportSection>());
             engine.Scenes.SceneLoaded += session.OnSceneLoaded;
-            session.QueueScene(builtIn);
+            session.QueueScene();
             return session;
         }
         catch
@@ -99,21 +110,11 @@ public sealed class PlaySession : IDisposable
         }
     }
 
-    private void QueueScene(IBuiltInScene? builtIn)
+    private void QueueScene()
     {
         SceneManager scenes = Engine.Scenes;
         int index;
-        if (options.LevelFile != null)
-        {
-            // Loaded by index: the build list may already hold a level of the same name.
-            index = scenes.SceneCountInBuildSettings;
-            LevelScenes.AddLevelFileScene(Engine, options.LevelFile, "Level 1");
-            if (scenes.SceneCountInBuildSettings <= index)
-            {
-                throw new UsageException($"--level-file: '{options.LevelFile}' added no scene");
-            }
-        }
-        else if (options.Level is int level)
+        if (options.Level is int level)
         {
             index = scenes.IndexOf($"Level {level}");
             if (index < 0)
@@ -121,13 +122,16 @@ public sealed class PlaySession : IDisposable
                 throw new UsageException($"--level {level}: there is no level {level} in this build");
             }
         }
+        else if (options.LevelFile != null || options.Scene is { } name && name != PlayOptions.DefaultScene)
+        {
+            index = 0;
+        }
         else
         {
-            index = scenes.IndexOf(builtIn!.Name);
+            index = scenes.IndexOf(PlayOptions.DefaultScene);
             if (index < 0)
             {
-                index = scenes.SceneCountInBuildSettings;
-                scenes.AddToBuild(builtIn.Name, builtIn.Build);
+                throw new UsageException($"this build has no \"{PlayOptions.DefaultScene}\" scene to start from");
             }
         }
         if (scenes.LoadScene(index) == null)
