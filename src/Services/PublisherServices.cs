@@ -7,7 +7,8 @@ namespace Gulpa.Services;
 /// <summary>
 /// The outside services the publisher glue talks to, kept per engine. At boot every service not
 /// already installed (a test or a host may install its own first) gets its local stand-in, and the
-/// local SDKs run their start-up work.
+/// local SDKs run their start-up work. The local stand-ins that draw (the rating dialog, and the
+/// suite debugger's overlay in development builds) live on persistent objects made here.
 /// </summary>
 public static class PublisherServices
 {
@@ -39,8 +40,20 @@ public static class PublisherServices
             attribution.Initialize();
             engine.SetService<ISdkService>(new LocalSdkService(ads, social, analyticsSdk, attribution));
         }
-        InstallIfAbsent<ISuiteDebugger>(engine, new LocalSuiteDebugger(engine.Log));
+        if (engine.GetService<ISuiteDebugger>() == null)
+        {
+            var debugger = new LocalSuiteDebugger(engine.Log);
+            engine.SetService<ISuiteDebugger>(debugger);
+            if (engine.Application.IsDevelopmentBuild)
+            {
+                SuiteDebuggerOverlay.Install(engine, debugger, engine.GetService<AnalyticsJournal>() ?? journal);
+            }
+        }
         InstallIfAbsent<IReviewService>(engine, new LocalReviewService(engine));
+        if (engine.GetService<IRatingDialog>() == null)
+        {
+            RatingDialog.Install(engine);
+        }
     }
 
     private static void InstallIfAbsent<T>(Engine engine, T service) where T : class

@@ -126,6 +126,13 @@ public sealed class WindowHost
             extensions.AfterFrame(engine);
         }
 
+        // A player closing the window leaves the game as a phone player leaves the app: the pause
+        // schedules reminders and saves, before the engine shuts down.
+        if (!session.IsFinished)
+        {
+            engine.SetPaused(true);
+        }
+
         int exit = PlayCommand.ExitOk;
         if (options.ScreenshotPath != null && !target.Save(options.ScreenshotPath))
         {

@@ -105,7 +105,7 @@ public sealed class MeshDrawer : IDisposable
         switch (m.shape)
         {
             case MeshShape.Sphere:
-                Raylib.DrawMesh(sphere, material, Raymath.MatrixMultiply(Raymath.MatrixScale(s.x, s.x, s.x), place));
+                Raylib.DrawMesh(sphere, material, Raymath.MatrixMultiply(Raymath.MatrixScale(s.x, s.y, s.z), place));
                 break;
             case MeshShape.Cube:
                 Raylib.DrawMesh(cube, material, Raymath.MatrixMultiply(Raymath.MatrixScale(s.x, s.y, s.z), place));

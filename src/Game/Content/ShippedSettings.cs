@@ -1,4 +1,6 @@
 using Gulpa.Kit.Core;
+using Gulpa.Kit.Progression;
+using Gulpa.Services.Notifications;
 
 namespace Gulpa.Game.Content;
 
@@ -27,10 +29,16 @@ public static class ShippedSettings
             // The splash's SDK wait loads the level once the SDKs are ready; loading at once would skip the wait.
             AutoLoadAtSplash = false,
         });
-        // The default transition template is content of its own; the scene manager loads scenes without one until it is set.
-        Register(engine, new SceneManagerSettings());
+        // Level changes fade through the kit's dark cover (0.4 s in, 0.3 s out).
+        Register(engine, new SceneManagerSettings { DefaultTransition = SceneTransitionCover.CreateTemplate() });
         Register(engine, new SFXPlayerSettings { Enabled = true });
-        Register(engine, new MusicPlayerSettings { Enabled = true });
+        // The track itself is synthesised at start-up and assigned by the game's sounds.
+        Register(engine, new MusicPlayerSettings
+        {
+            Enabled = true,
+            DefaultTrackStartVolume = 0.5f,
+            DefaultTrackFadeInDuration = 1f,
+        });
         Register(engine, new VelkoDebuggerSettings
         {
             LogLevel = engine.Application.IsDevelopmentBuild ? VelkoDebugger.LogLevel.Verbose : VelkoDebugger.LogLevel.Warning,
@@ -41,6 +49,7 @@ public static class ShippedSettings
         {
             SceneObject group = SceneObject.CreateTemplate(GlobalManagers.TemplateName);
             group.AddComponent<GlobalManagers>();
+            GameReminders.AddTo(group);
             engine.Resources.Register(GlobalManagers.TemplateName, group);
         }
     }

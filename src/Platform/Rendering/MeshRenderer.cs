@@ -13,6 +13,6 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The material's base colour; the host's light shades it.</summary>
     public Color materialColor = Color.White;
 
-    /// <summary>Extent along local x, y, z in world units before the transform's scale (a sphere uses x).</summary>
+    /// <summary>Extent along local x, y, z in world units before the transform's scale (a sphere with unequal extents is an ellipsoid, so scaling squashes and stretches it).</summary>
     public Vec3 size = Vec3.One;
 }

@@ -42,8 +42,28 @@ public sealed class AnalyticsJournal
     /// <summary>The latest events, oldest first: those read back from the file, then this run's.</summary>
     public IReadOnlyCollection<AnalyticsEvent> Recent => recent;
 
+    /// <summary>Bumped on every event remembered, so a view can tell when to redraw.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The latest events of this run only, oldest first.</summary>
     public IEnumerable<AnalyticsEvent> ThisRun => recent.Skip(readBackInMemory);
+
+    /// <summary>Fills <paramref name="into"/> with the latest events, newest first, without allocating; returns how many.</summary>
+    public int CopyNewestFirst(Span<AnalyticsEvent> into)
+    {
+        int n = Math.Min(into.Length, recent.Count);
+        int skip = recent.Count - n;
+        int i = 0;
+        foreach (AnalyticsEvent e in recent)
+        {
+            if (i >= skip)
+            {
+                into[n - 1 - (i - skip)] = e;
+            }
+            i++;
+        }
+        return n;
+    }
 
     /// <summary>Reads the end of an existing journal back into memory; damaged lines are skipped and counted in one log line.</summary>
     public void Open()
@@ -130,6 +150,7 @@ public sealed class AnalyticsJournal
             }
         }
         recent.Enqueue(e);
+        Version++;
     }
 
     private bool EndsWithNewLine()

@@ -3,8 +3,8 @@ namespace Gulpa.Services.Review;
 /// <summary>
 /// The review service without a store: a request hands out a fresh token at once; a launch opens
 /// the engine's <see cref="IRatingDialog"/> and succeeds when it closes. A launch with no dialog
-/// installed, or with a token that is not one of ours or was already used, fails with
-/// <see cref="ReviewErrorCode.ErrorLaunchingFlow"/>.
+/// installed or able to show, or with a token that is not one of ours or was already used, fails
+/// with <see cref="ReviewErrorCode.ErrorLaunchingFlow"/>.
 /// </summary>
 public sealed class LocalReviewService : IReviewService
 {
@@ -27,12 +27,10 @@ public sealed class LocalReviewService : IReviewService
     {
         var op = new ReviewOperation<bool>();
         IRatingDialog? dialog = engine.GetService<IRatingDialog>();
-        if (!unused.Remove(info.Id) || dialog == null)
+        if (!unused.Remove(info.Id) || dialog == null || !dialog.Open(() => op.Succeed(true)))
         {
             op.Fail(ReviewErrorCode.ErrorLaunchingFlow);
-            return op;
         }
-        dialog.Open(() => op.Succeed(true));
         return op;
     }
 }

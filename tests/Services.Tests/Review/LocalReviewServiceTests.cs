@@ -6,18 +6,31 @@ public class LocalReviewServiceTests
 {
     private sealed class Dialog : IRatingDialog
     {
+        public bool CanShow = true;
         public Action? Close;
 
-        public void Open(Action onClosed) => Close = onClosed;
+        public bool Open(Action onClosed)
+        {
+            if (CanShow)
+            {
+                Close = onClosed;
+            }
+            return CanShow;
+        }
+    }
+
+    private static (IReviewService, Dialog) Boot(ServicesWorld w)
+    {
+        var dialog = new Dialog();
+        w.Engine.SetService<IRatingDialog>(dialog);
+        return (w.Engine.GetService<IReviewService>()!, dialog);
     }
 
     [Fact]
     public void A_launch_succeeds_once_the_rating_dialog_closes_and_uses_its_token_up()
     {
         using ServicesWorld w = ServicesWorld.Boot();
-        var dialog = new Dialog();
-        w.Engine.SetService<IRatingDialog>(dialog);
-        IReviewService service = w.Engine.GetService<IReviewService>()!;
+        (IReviewService service, Dialog dialog) = Boot(w);
 
         ReviewInfo token = service.RequestReviewFlow().Result!;
         ReviewOperation<bool> launch = service.LaunchReviewFlow(token);
@@ -30,17 +43,14 @@ public class LocalReviewServiceTests
     }
 
     [Fact]
-    public void Without_a_rating_dialog_the_prompt_logs_the_launch_error()
+    public void A_dialog_that_cannot_show_fails_the_launch_at_once()
     {
-        using ServicesWorld w = ServicesWorld.Boot(storedLevel: 5);
-        GameReviewPrompt prompt = w.AddPersistent<GameReviewPrompt>();
-        w.Step();
-        Kit.Progression.ProgressManager.LoadCurrentLevel();
-        w.Step(2);
-        Kit.Progression.ProgressManager.CompleteCurrentLevel();
-        w.Step(2);
+        using ServicesWorld w = ServicesWorld.Boot();
+        (IReviewService service, Dialog dialog) = Boot(w);
+        dialog.CanShow = false;
 
-        Assert.Contains("Google Play Review - Error: Launching Review Flow ErrorLaunchingFlow", w.Lines);
-        Assert.False(prompt.PromptShown);
+        ReviewOperation<bool> launch = service.LaunchReviewFlow(service.RequestReviewFlow().Result!);
+
+        Assert.Equal((true, ReviewErrorCode.ErrorLaunchingFlow), (launch.IsDone, launch.Error));
     }
 }

@@ -1,0 +1,174 @@
+using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Services.Settings;
+
+/// <summary>
+/// Builds the settings popup into a level's canvas: a gear button in the top-right corner and,
+/// drawn above everything else on the canvas, a dimmed backdrop with a rounded panel titled
+/// "Settings", three switch rows (sound effects, music, notifications) and a close button.
+/// Sizes are canvas units of a 1080 × 1920 reference layout.
+/// </summary>
+public static class SettingsPopupBuilder
+{
+    /// <summary>How far above its canvas the open popup is drawn.</summary>
+    public const int SortingOffset = 500;
+
+    public static readonly Vec2 GearSize = new(132, 132);
+    public static readonly Vec2 GearMargin = new(36, 36);
+    public static readonly Vec2 PanelSize = new(800, 860);
+
+    private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
+    private static readonly Color Brown = new(0.45f, 0.28f, 0.16f);
+    private static readonly Color RowColor = new(0.96f, 0.89f, 0.76f);
+    private static readonly Color Ribbon = new(0.98f, 0.55f, 0.22f);
+    private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+
+    public static SettingsPopupHandles Build(Engine engine, Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(canvas);
+        SettingsIcons icons = SettingsIcons.For(engine);
+        SceneObject parent = canvas.SceneObject;
+
+        SceneObject gear = Element("SettingsGear", parent, Vec2.Zero, GearSize);
+        UiRect gearRect = UiRect.On(gear);
+        gearRect.AnchorMin = gearRect.AnchorMax = gearRect.Pivot = Vec2.One;
+        gearRect.AnchoredPosition = -GearMargin;
+        gear.AddComponent<UiImage>(i =>
+        {
+            i.picture = icons.Gear;
+            i.shadowColor = Shadow;
+        });
+        UiButton gearButton = gear.AddComponent<UiButton>();
+
+        var root = new SceneObject("SettingsPopup", parent.Transform);
+        UiRect.On(root).Stretch();
+        root.AddComponent<UiDrawingLayer>(l => l.sortingOrder = canvas.sortingOrder + SortingOffset);
+        root.AddComponent<UiPointerReceiver>();
+
+        var dimmer = new SceneObject("Dimmer", root.Transform);
+        UiRect.On(dimmer).Stretch();
+        // A backdrop that takes the pointer keeps presses away from the paused level.
+        dimmer.AddComponent<UiImage>(i => i.color = new Color(0.05f, 0.03f, 0.08f, 0.6f));
+        AnimatedPanel dimmerPanel = dimmer.AddComponent<AnimatedPanel>(p =>
+        {
+            p.animation = PanelAnimation.Fade;
+            p.showDuration = 0.2f;
+            p.hideDuration = 0.15f;
+        });
+
+        SceneObject panel = Element("Panel", root, Vec2.Zero, PanelSize);
+        panel.AddComponent<UiImage>(i =>
+        {
+            i.color = Cream;
+            i.cornerRadius = 64;
+            i.outlineWidth = 10;
+            i.outlineColor = Brown;
+            i.shadowColor = Shadow;
+            i.shadowOffset = new Vec2(0, -14);
+        });
+        AnimatedPanel boxPanel = panel.AddComponent<AnimatedPanel>(p =>
+        {
+            p.animation = PanelAnimation.Fade | PanelAnimation.Scale;
+            p.showDuration = 0.3f;
+            p.hideDuration = 0.18f;
+            p.hiddenScale = 0.7f;
+        });
+
+        SceneObject header = Element("Header", panel, new Vec2(0, PanelSize.y / 2), new Vec2(540, 136));
+        header.AddComponent<UiImage>(i =>
+        {
+            i.color = Ribbon;
+            i.cornerRadius = 68;
+            i.outlineWidth = 8;
+            i.outlineColor = Brown;
+            i.shadowColor = Shadow;
+        });
+        Label(header, "Title", "Settings", Vec2.Zero, new Vec2(500, 110), 76, Color.White, UiAlignment.MiddleCenter, outline: 5);
+
+        SceneObject close = Element("Close", panel, new Vec2(PanelSize.x / 2 - 24, PanelSize.y / 2 - 24), new Vec2(124, 124));
+        close.AddComponent<UiImage>(i =>
+        {
+            i.picture = icons.Close;
+            i.shadowColor = Shadow;
+        });
+        UiButton closeButton = close.AddComponent<UiButton>();
+
+        (UiButton sfxButton, UiImage sfxIcon) = Row(panel, "SoundEffects", "Sound Effects", 180, icons.SfxOn);
+        (UiButton musicButton, UiImage musicIcon) = Row(panel, "Music", "Music", -10, icons.MusicOn);
+        (UiButton notifButton, UiImage notifIcon) = Row(panel, "Notifications", "Notifications", -200, icons.NotifOn);
+        Label(panel, "Hint", "Game paused", new Vec2(0, -PanelSize.y / 2 + 88), new Vec2(600, 60), 38, new Color(Brown.r, Brown.g, Brown.b, 0.6f), UiAlignment.MiddleCenter, outline: 0);
+
+        AnimatedPanelGroup group = root.AddComponent<AnimatedPanelGroup>(g =>
+        {
+            g.panels.Add(dimmerPanel);
+            g.panels.Add(boxPanel);
+        });
+        SettingsPopup popup = root.AddComponent<SettingsPopup>(s =>
+        {
+            s.settingsUIEG = group;
+            s.sfxIMG = sfxIcon;
+            s.sfxOn = icons.SfxOn;
+            s.sfxOff = icons.SfxOff;
+            s.musicIMG = musicIcon;
+            s.musicOn = icons.MusicOn;
+            s.musicOff = icons.MusicOff;
+            s.notifIMG = notifIcon;
+            s.notifOn = icons.NotifOn;
+            s.notifOff = icons.NotifOff;
+        });
+
+        gearButton.OnClick.AddPersistentListener(popup.Open);
+        closeButton.OnClick.AddPersistentListener(popup.Close);
+        sfxButton.OnClick.AddPersistentListener(popup.ToggleSFX);
+        musicButton.OnClick.AddPersistentListener(popup.ToggleMusic);
+        notifButton.OnClick.AddPersistentListener(popup.ToggleNotifications);
+        return new SettingsPopupHandles(popup, gearButton, closeButton, sfxButton, musicButton, notifButton);
+    }
+
+    /// <summary>A switch row: the whole row is the button, its icon shows the switch's state.</summary>
+    private static (UiButton Button, UiImage Icon) Row(SceneObject panel, string name, string text, float y, Picture icon)
+    {
+        SceneObject row = Element(name, panel, new Vec2(0, y), new Vec2(680, 164));
+        row.AddComponent<UiImage>(i =>
+        {
+            i.color = RowColor;
+            i.cornerRadius = 44;
+        });
+        UiButton button = row.AddComponent<UiButton>();
+        Label(row, "Label", text, new Vec2(-90, 0), new Vec2(440, 100), 54, Brown, UiAlignment.MiddleLeft, outline: 0);
+        SceneObject iconObject = Element("Icon", row, new Vec2(240, 0), new Vec2(132, 132));
+        UiImage image = iconObject.AddComponent<UiImage>(i =>
+        {
+            i.picture = icon;
+            // The row takes the press; the icon only shows the state.
+            i.raycastTarget = false;
+        });
+        return (button, image);
+    }
+
+    private static SceneObject Element(string name, SceneObject parent, Vec2 position, Vec2 size)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        UiRect r = UiRect.On(o);
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        return o;
+    }
+
+    private static void Label(SceneObject parent, string name, string text, Vec2 position, Vec2 size, float fontSize, Color color, UiAlignment alignment, float outline)
+    {
+        SceneObject o = Element(name, parent, position, size);
+        o.AddComponent<TextLabel>(l =>
+        {
+            l.Text = text;
+            l.fontSize = fontSize;
+            l.color = color;
+            l.alignment = alignment;
+            l.wrap = false;
+            l.outlineWidth = outline;
+            l.outlineColor = Brown;
+        });
+    }
+}
