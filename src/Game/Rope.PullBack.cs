@@ -121,7 +121,8 @@ public sealed partial class Rope
 
         OnRopeReturned.Invoke();
         ClearRopePoints();
-        bool consume = grabbedCollectibles.Count >= required;
+        // Without level rules there is no level to complete: the rope is simply ready again.
+        bool consume = LevelManager.Instance != null && grabbedCollectibles.Count >= required;
         if (!consume)
         {
             for (int i = 0; i < grabbedCollectibles.Count; i++)

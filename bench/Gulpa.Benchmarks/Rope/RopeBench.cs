@@ -28,7 +28,8 @@ internal sealed class RopeBench : IDisposable
         var level = new LevelFile
         {
             Name = "Bench",
-            RequiredStars = 0,
+            // A pull without a star fails, so the rope is ready again after a release.
+            RequiredStars = 1,
             MaxTongueLength = 10000,
             View = new LevelView(Vec2.Zero, new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
             Creature = new LevelCreature(new Vec2(0, -6), 0),

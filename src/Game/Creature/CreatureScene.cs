@@ -32,7 +32,7 @@ public sealed class CreatureScene : IBuiltInScene
         });
         new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
         {
-            m.requiredStars = 0;
+            m.requiredStars = 1;
             m.maxTongueLength = 7f;
         });
 

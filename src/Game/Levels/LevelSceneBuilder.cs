@@ -1,16 +1,18 @@
+using Gulpa.Game.Creature;
 using Gulpa.Game.Hud;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using Gulpa.Services.Settings;
 using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Levels;
 
 /// <summary>
-/// Builds a level's objects into the active scene: camera, rules, creature with mouth and tongue
-/// selection area, pegs, collectibles, retractors, the rope, the pointer relay and the stars
+/// Builds a level's objects into the active scene: camera, rules, the creature (whose mouth and
+/// selection area the rope starts from), pegs, collectibles, retractors, the rope, the pointer relay and the stars
 /// tracker with its slots. Call it inside a scene build batch so every field is set before the
-/// first Awake; <see cref="BuildScene"/> adds the HUD.
+/// first Awake; <see cref="BuildScene"/> adds the HUD and the settings popup.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -23,8 +25,23 @@ public static class LevelSceneBuilder
     /// <summary>The camera sits this far in front of the gameplay plane, looking along +z.</summary>
     private const float CameraDistance = 10f;
 
-    public static void Build(Engine engine, LevelFile level)
+    /// <summary>The level's objects around a still placeholder mouth, for tools and tests that drive the rope alone.</summary>
+    public static void Build(Engine engine, LevelFile level) => BuildLevel(engine, level, withCreature: false);
+
+    /// <summary>
+    /// The whole level scene: the level's objects with the creature, then its HUD with the
+    /// settings popup, so the rules are awake before the HUD reads them.
+    /// </summary>
+    public static void BuildScene(Engine engine, LevelFile level)
     {
+        BuildLevel(engine, level, withCreature: true);
+        LevelHud hud = HudBuilder.Build(engine, level.Hints);
+        SettingsPopupBuilder.Build(engine, hud.Canvas);
+    }
+
+    private static void BuildLevel(Engine engine, LevelFile level, bool withCreature)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(level);
         var view = new SceneObject("Camera View");
         view.Transform.Position = level.View.Center;
@@ -47,14 +64,6 @@ public static class LevelSceneBuilder
             m.maxTongueLength = level.MaxTongueLength;
             m.confettiPS = confetti;
         });
-
-        var creature = new SceneObject("Creature");
-        creature.Transform.Position = level.Creature.Position;
-        creature.Transform.LocalEulerAngles = new Vec3(0, 0, level.Creature.Rotation);
-        var mouth = new SceneObject("Mouth", creature.Transform);
-        var selection = new SceneObject("Tongue Selection Area", mouth.Transform) { Layer = GameLayers.Tongue };
-        selection.AddComponent<CircleCollider2D>(c => c.radius = SelectionRadius);
-        MouthMarker(mouth.Transform);
 
         var pegs = new SceneObject("Pegs");
         for (int i = 0; i < level.Pegs.Count; i++)
@@ -79,51 +88,44 @@ public static class LevelSceneBuilder
             l.startColor = l.endColor = LevelPalette.Tongue;
             l.sortingOrder = 10;
         });
-        tongue.AddComponent<Rope>(r =>
+        Rope rope = tongue.AddComponent<Rope>(r =>
         {
-            r.ropeStartPoint = mouth.Transform;
-            r.ropeSelectionArea = selection;
             r.ropeLineRenderer = line;
             r.anchorsLM = GameLayers.PegsMask;
             r.collectiblesLM = GameLayers.CollectiblesMask;
             r.pullBackCurve = Curve.EaseInOut(0, 0, 1, 1);
         });
+        if (withCreature)
+        {
+            // The creature's mouth and selection area become the rope's start point and press target.
+            CreatureBuilder.Build(engine, level.Creature.Position, level.Creature.Rotation, rope);
+        }
+        else
+        {
+            PlaceholderMouth(rope, level.Creature);
+        }
         new SceneObject("Input").AddComponent<InputHandler>();
         StarSlotsBuilder.Build(engine, level.RequiredStars);
     }
 
-    /// <summary>
-    /// The whole level scene: the level's objects, then its HUD, so the rules are awake before the
-    /// HUD reads them.
-    /// </summary>
-    public static void BuildScene(Engine engine, LevelFile level)
+    /// <summary>Stands for the creature in rope-only builds: a still mouth with its selection area and a marker.</summary>
+    private static void PlaceholderMouth(Rope rope, LevelCreature creature)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(level);
-        Build(engine, level);
-        HudBuilder.Build(engine, level.Hints);
-    }
-
-    /// <summary>Stands for the creature until it has a body of its own: a dark mouth with a pink tongue tip.</summary>
-    private static void MouthMarker(Transform mouth)
-    {
-        var marker = new SceneObject("Mouth Marker", mouth);
-        marker.AddComponent<SpriteRenderer>(r =>
+        var root = new SceneObject("Creature");
+        root.Transform.Position = creature.Position;
+        root.Transform.LocalEulerAngles = new Vec3(0, 0, creature.Rotation);
+        var mouth = new SceneObject("Mouth", root.Transform);
+        var selection = new SceneObject("Tongue Selection Area", mouth.Transform) { Layer = GameLayers.Tongue };
+        selection.AddComponent<CircleCollider2D>(c => c.radius = SelectionRadius);
+        mouth.AddComponent<SpriteRenderer>(r =>
         {
             r.shape = SpriteShape.Circle;
             r.color = LevelPalette.Mouth;
             r.size = new Vec2(2 * SelectionRadius, 2 * SelectionRadius);
             r.sortingOrder = 9;
         });
-        var tip = new SceneObject("Tongue Tip", marker.Transform);
-        tip.Transform.LocalPosition = new Vec3(0, -0.1f, 0);
-        tip.AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = SpriteShape.Circle;
-            r.color = LevelPalette.Tongue;
-            r.size = new Vec2(SelectionRadius, SelectionRadius * 0.7f);
-            r.sortingOrder = 10;
-        });
+        rope.ropeStartPoint = mouth.Transform;
+        rope.ropeSelectionArea = selection;
     }
 
     /// <summary>A burst from the top of the view that rains down over the level when it is completed.</summary>

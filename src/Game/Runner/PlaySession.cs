@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gulpa.Game.Levels;
+using Gulpa.Kit.Progression;
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Scenes;
@@ -16,6 +17,9 @@ public sealed class PlaySession : IDisposable
 {
     /// <summary>Frames a scripted run goes on after its last step when --frames is absent.</summary>
     public const int FramesAfterScript = 300;
+
+    /// <summary>The scene a --level-file run plays.</summary>
+    public const string LevelFileSceneName = "Level 1";
 
     /// <summary>Frames kept for the statistics of an open-ended run (an hour at 60 fps).</summary>
     private const int OpenEndedCapacity = 216_000;
@@ -83,14 +87,14 @@ public sealed class PlaySession : IDisposable
             BeforeHooks = e =>
             {
                 e.Log.AddSink(sink);
-                // A level file or a built-in scene plays alone as scene 0, set up before the game's
-                // content hooks so that the game's build list stays out of the run.
+                // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
-                    e.Scenes.AddToBuild("Level 1", x => LevelSceneBuilder.BuildScene(x, levelFile));
+                    PlayLevelFileAsLevel1(e, levelFile);
                 }
                 else if (builtIn != null)
                 {
+                    // A built-in scene plays alone as scene 0, outside the levels.
                     e.Scenes.AddToBuild(builtIn.Name, builtIn.Build);
                 }
                 configure?.Invoke(e);
@@ -110,11 +114,30 @@ public sealed class PlaySession : IDisposable
         }
     }
 
+    /// <summary>
+    /// The build list of a --level-file run, set before the start-up hooks so the progression
+    /// counts it: an empty "Splash", then the file as the one level, so the run plays level 1 and a
+    /// completion stores level 2 whatever levels the game ships.
+    /// </summary>
+    private static void PlayLevelFileAsLevel1(Engine engine, LevelFile level)
+    {
+        engine.Scenes.AddToBuild(ProgressManager.SplashSceneName, _ => { });
+        engine.Scenes.AddToBuild(LevelFileSceneName, e => LevelSceneBuilder.BuildScene(e, level));
+    }
+
     private void QueueScene()
     {
         SceneManager scenes = Engine.Scenes;
         int index;
-        if (options.Level is int level)
+        if (options.LevelFile != null)
+        {
+            index = scenes.IndexOf(LevelFileSceneName);
+            if (index < 0)
+            {
+                throw new UsageException($"--level-file: '{options.LevelFile}' added no scene");
+            }
+        }
+        else if (options.Level is int level)
         {
             index = scenes.IndexOf($"Level {level}");
             if (index < 0)
@@ -122,7 +145,7 @@ public sealed class PlaySession : IDisposable
                 throw new UsageException($"--level {level}: there is no level {level} in this build");
             }
         }
-        else if (options.LevelFile != null || options.Scene is { } name && name != PlayOptions.DefaultScene)
+        else if (options.Scene is { } name && name != PlayOptions.DefaultScene)
         {
             index = 0;
         }

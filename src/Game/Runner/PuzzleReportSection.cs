@@ -13,26 +13,37 @@ public sealed class PuzzleReportSection : IReportSection
 {
     private const string Source = "ProgressManager";
 
-    private bool listening;
+    private readonly List<string> unrecorded = new();
+    private RunContext? run;
     private bool completed;
     private bool failed;
     private int grabbed;
 
+    /// <summary>
+    /// Listens to the progress manager from creation, which the runner does right after the boot
+    /// that resets its signals: the first level start is raised by the very scene load that
+    /// introduces the run to its sections.
+    /// </summary>
+    public PuzzleReportSection()
+    {
+        Listen(ProgressManager.OnLevelStarted, nameof(ProgressManager.OnLevelStarted));
+        Listen(ProgressManager.OnLevelCompleted, nameof(ProgressManager.OnLevelCompleted));
+        Listen(ProgressManager.OnLevelFailed, nameof(ProgressManager.OnLevelFailed));
+        Listen(ProgressManager.OnLevelReplayed, nameof(ProgressManager.OnLevelReplayed));
+        Listen(ProgressManager.OnGameCompleted, nameof(ProgressManager.OnGameCompleted));
+        ProgressManager.OnLevelCompleted.AddListener(() => completed = true);
+        ProgressManager.OnGameCompleted.AddListener(() => completed = true);
+    }
+
     public void OnSceneLoaded(RunContext run)
     {
         ArgumentNullException.ThrowIfNull(run);
-        // The progress manager's signals outlive scenes: one subscription serves the whole run.
-        if (!listening)
+        this.run = run;
+        foreach (string name in unrecorded)
         {
-            listening = true;
-            Listen(run, ProgressManager.OnLevelStarted, nameof(ProgressManager.OnLevelStarted));
-            Listen(run, ProgressManager.OnLevelCompleted, nameof(ProgressManager.OnLevelCompleted));
-            Listen(run, ProgressManager.OnLevelFailed, nameof(ProgressManager.OnLevelFailed));
-            Listen(run, ProgressManager.OnLevelReplayed, nameof(ProgressManager.OnLevelReplayed));
-            Listen(run, ProgressManager.OnGameCompleted, nameof(ProgressManager.OnGameCompleted));
-            ProgressManager.OnLevelCompleted.AddListener(() => completed = true);
-            ProgressManager.OnGameCompleted.AddListener(() => completed = true);
+            run.RecordSignal(Source, name);
         }
+        unrecorded.Clear();
         if (run.Engine.FindObjectOfType<Rope>() is { } rope)
         {
             rope.OnRopeReturned.AddListener(() => grabbed = rope.GrabbedCollectibles.Count);
@@ -51,5 +62,15 @@ public sealed class PuzzleReportSection : IReportSection
         report["prefs"] = new JsonObject { [ProgressManager.CurLevelNumberKey] = stored };
     }
 
-    private static void Listen(RunContext run, Signal signal, string name) => signal.AddListener(() => run.RecordSignal(Source, name));
+    private void Listen(Signal signal, string name) => signal.AddListener(() =>
+    {
+        if (run != null)
+        {
+            run.RecordSignal(Source, name);
+        }
+        else
+        {
+            unrecorded.Add(name);
+        }
+    });
 }

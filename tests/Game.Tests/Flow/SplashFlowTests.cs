@@ -56,7 +56,7 @@ public sealed class SplashFlowTests : IDisposable
         Assert.Equal(SplashScene.SceneName, session.Engine.Scenes.ActiveScene.Name);
         Assert.Contains(session.Engine.FindObjectsOfType<TextLabel>(), l => l.Text == SplashScene.Title);
 
-        Run(session, 10);
+        Run(session, 60);
         JsonObject report = session.BuildReport();
         Assert.Equal("Level 1", (string?)report["scene"]);
         Assert.Equal(1, ProgressManager.GetCurrentLevelNumber());
@@ -82,7 +82,7 @@ public sealed class SplashFlowTests : IDisposable
         Assert.True(alphas.Max() - alphas.Min() > 0.5f, "the spinner's dots all look alike");
 
         sdks.Attribution2.IsInitialized = true;
-        Run(session, 3);
+        Run(session, 60);
         Assert.Equal("Level 1", session.Engine.Scenes.ActiveScene.Name);
         Assert.Equal("levelStart:level1", Analytics(session)[^1]);
     }
@@ -108,7 +108,7 @@ public sealed class SplashFlowTests : IDisposable
     {
         using PlaySession session = Open(e => e.Prefs.SetInt(ProgressManager.CurLevelNumberKey, saved));
         session.LoadScene();
-        Run(session, 5);
+        Run(session, 60);
         Assert.Equal(scene, session.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(saved, ProgressManager.GetCurrentLevelNumber());
         Assert.Equal($"levelStart:level{saved}", Analytics(session)[^1]);

@@ -34,7 +34,9 @@ public class LevelSceneBuilderTests
         Rope rope = engine.FindObjectOfType<Rope>()!;
         Assert.Same(rope, LevelManager.Instance.GetRope());
         Assert.Equal(7.5f, rope.MaxRopeLength);
-        Assert.Equal(new Vec3(1, -4, 0), rope.ropeStartPoint!.Position);
+        // The creature's mouth: at the level's point at rest, a little off it while the idle pose plays.
+        Assert.True(Vec3.Distance(new Vec3(1, -4, 0), rope.ropeStartPoint!.Position) < 0.1f, $"mouth at {rope.ropeStartPoint.Position}");
+        Assert.NotNull(rope.ropeStartPoint.SceneObject.GetComponentInParent<global::Gulpa.Game.Gulpa>());
         Assert.Equal(GameLayers.Tongue, rope.ropeSelectionArea!.Layer);
         Assert.Equal(LevelSceneBuilder.SelectionRadius, rope.ropeSelectionArea.GetComponent<CircleCollider2D>()!.radius);
 

@@ -8,25 +8,13 @@ public class PuzzlePlayTests
 {
     private const int FramesPerSecond = 60;
 
-    private static string Fixture(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Gulpa.slnx")))
-            {
-                return Path.Combine(dir.FullName, "tests", "Game.Tests", "Fixtures", name);
-            }
-        }
-        throw new FileNotFoundException("the repository root was not found above the test's folder", name);
-    }
-
     private static JsonNode Play(string level, string script)
     {
         string data = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int code = PlayCommand.Run(
-            ["--level-file", Fixture(level), "--script", Fixture(script), "--headless", "--data-dir", data, "--report", "-"],
+            ["--level-file", Fixtures.Path(level), "--script", Fixtures.Path(script), "--headless", "--data-dir", data, "--report", "-"],
             stdout, stderr);
         Assert.True(code == PlayCommand.ExitOk, stderr.ToString());
         return JsonNode.Parse(stdout.ToString())!;
@@ -51,11 +39,13 @@ public class PuzzlePlayTests
         {
             Assert.Equal(["Highlighted", "Collected"], States(report, i));
         }
+        Assert.Equal(0, FrameOf(report, "OnLevelStarted")); // the file plays as level 1
         int returned = FrameOf(report, "OnRopeReturnedWithFood");
         int completed = FrameOf(report, "OnLevelCompleted");
         Assert.InRange(completed - returned, Rope.CompletionDelay * FramesPerSecond, Rope.CompletionDelay * FramesPerSecond + 1);
-        // The rope of 11 units comes back in 1.1 s when it touched every required star.
-        Assert.InRange(returned - FrameOf(report, "OnRopeReleased"), 66, 67);
+        // About 11 units of rope (the creature's mouth moves a little) come back at 0.1 s a unit
+        // when they touched every required star.
+        Assert.InRange(returned - FrameOf(report, "OnRopeReleased"), 60, 69);
     }
 
     [Fact]
@@ -83,7 +73,7 @@ public class PuzzlePlayTests
         Assert.Equal(["Highlighted", "Collected", "Normal"], States(report, 0));
         Assert.Equal(["Highlighted", "Collected", "Normal"], States(report, 1));
         Assert.Empty(States(report, 2));
-        // Fewer items than required: the 7.5-unit rope comes back at twice the speed.
-        Assert.InRange(FrameOf(report, "OnRopeReturnedWithoutFood") - FrameOf(report, "OnRopeReleased"), 22, 23);
+        // Fewer items than required: the rope of about 7.5 units comes back at twice the speed.
+        Assert.InRange(FrameOf(report, "OnRopeReturnedWithoutFood") - FrameOf(report, "OnRopeReleased"), 20, 24);
     }
 }
