@@ -103,6 +103,19 @@ public sealed class SplashFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    public void A_stored_number_below_1_plays_level_1_and_is_named_in_the_log(int stored)
+    {
+        using PlaySession session = Open(e => e.Prefs.SetInt(ProgressManager.CurLevelNumberKey, stored));
+        session.LoadScene();
+        Run(session, 60);
+        Assert.Equal("Level 1", session.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1, ProgressManager.GetCurrentLevelNumber());
+        Assert.Contains(session.BuildReport()["log"]!.AsArray(), l => ((string?)l)!.Contains(ProgressManager.CurLevelNumberKey, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [MemberData(nameof(SavedLevels))]
     public void The_splash_goes_on_to_the_saved_level(int saved, string scene)
     {
