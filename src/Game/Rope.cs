@@ -37,7 +37,7 @@ public sealed partial class Rope : Component
     /// <summary>Pull-back seconds per world unit of rope.</summary>
     public float unitPullbackDuration = 0.1f;
 
-    /// <summary>Pull-back progress 0..1 over time 0..1 to distance fraction 0..1; the puzzle's pull-back reads it.</summary>
+    /// <summary>Pull-back progress: elapsed fraction of the duration (0..1) to the fraction of the drawn path the tip has run back (0..1); linear when absent.</summary>
     public Curve? pullBackCurve;
 
     /// <summary>Layer mask of the pegs; every collider on it must be a circle.</summary>

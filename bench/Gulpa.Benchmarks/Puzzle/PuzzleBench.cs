@@ -59,7 +59,7 @@ internal sealed class PuzzleBench : IDisposable
             new LevelCollectible(new Vec2(3.5f, -5f), CollectibleKind.Star),
             new LevelCollectible(new Vec2(-3.5f, -5f), CollectibleKind.Food),
         ],
-        Retractors = [new LevelRetractor(new Vec2(3.5f, 6.5f), 0.4f)],
+        Retractors = [new LevelRetractor(new Vec2(3f, 1.5f), 0.4f)],
     };
 
     /// <summary>Zig-zags past the three pegs so the rope wraps each in turn.</summary>
