@@ -34,15 +34,22 @@ public class HudFrameBenchmarks
             Pegs = [new LevelPeg(new Vec2(1.5f, 0), 0.5f, 1f)],
             Hints = new LevelHints(GuidingHand: true),
         };
-        engine = Engine.Boot(new EngineOptions { DataDirectory = dataDir });
-        engine.Scenes.AddToBuild("Splash", _ => { });
-        engine.Scenes.AddToBuild("Level 1", e =>
+        // The scenes go in before the hooks, so the game's own build list stays out of the bench.
+        engine = Engine.Boot(new EngineOptions
         {
-            LevelSceneBuilder.Build(e, level);
-            if (WithHud)
+            DataDirectory = dataDir,
+            BeforeHooks = b =>
             {
-                HudBuilder.Build(e, level.Hints);
-            }
+                b.Scenes.AddToBuild("Splash", _ => { });
+                b.Scenes.AddToBuild("Level 1", e =>
+                {
+                    LevelSceneBuilder.Build(e, level);
+                    if (WithHud)
+                    {
+                        HudBuilder.Build(e, level.Hints);
+                    }
+                });
+            },
         });
         engine.Scenes.LoadScene("Level 1");
         Step(2);

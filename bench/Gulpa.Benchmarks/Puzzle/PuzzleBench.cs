@@ -20,8 +20,12 @@ internal sealed class PuzzleBench : IDisposable
     public PuzzleBench()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "gulpa-bench", Guid.NewGuid().ToString("N"));
-        Engine = Engine.Boot(new EngineOptions { DataDirectory = dataDir });
-        Engine.Scenes.AddToBuild("Level 1", e => LevelSceneBuilder.BuildScene(e, Level));
+        // Before the hooks, so the game's own build list stays out of the bench.
+        Engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = dataDir,
+            BeforeHooks = e => e.Scenes.AddToBuild("Level 1", x => LevelSceneBuilder.BuildScene(x, Level)),
+        });
         Engine.Scenes.LoadScene("Level 1");
         Step(2);
         Rope = Engine.FindObjectOfType<Game.Rope>()!;

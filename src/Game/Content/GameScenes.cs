@@ -10,8 +10,10 @@ namespace Gulpa.Game.Content;
 /// </summary>
 public static class GameScenes
 {
-    public const string LevelResourcePrefix = "Gulpa.Game.Levels.level-";
-    public const string LevelResourceSuffix = ".json";
+    /// <summary>Manifest names of the embedded levels: this prefix, the file name, nothing else.</summary>
+    private const string ResourceFolder = "Gulpa.Game.Levels.";
+    private const string LevelResourcePrefix = ResourceFolder + "level-";
+    private const string LevelResourceSuffix = ".json";
 
     /// <summary>The build-list name of level n, from 1.</summary>
     public static string LevelSceneName(int levelNumber) => $"Level {levelNumber}";
@@ -24,7 +26,11 @@ public static class GameScenes
             .ToArray();
 
     /// <summary>The file name errors give for an embedded level, as it stands in the source tree.</summary>
-    public static string LevelFileName(string resourceName) => "Levels/" + resourceName["Gulpa.Game.Levels.".Length..];
+    public static string LevelFileName(string resourceName)
+    {
+        ArgumentNullException.ThrowIfNull(resourceName);
+        return "Levels/" + (resourceName.StartsWith(ResourceFolder, StringComparison.Ordinal) ? resourceName[ResourceFolder.Length..] : resourceName);
+    }
 
     /// <summary>Reads and checks one embedded level. Throws <see cref="LevelFileException"/> naming the file and the field.</summary>
     public static LevelFile LoadLevel(string resourceName)
@@ -48,8 +54,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         IReadOnlyList<LevelFile> levels = LoadLevels();
-        var splash = new SplashScene();
-        engine.Scenes.AddToBuild(splash.Name, splash.Build);
+        engine.Scenes.AddToBuild(SplashScene.SceneName, new SplashScene().Build);
         for (int i = 0; i < levels.Count; i++)
         {
             LevelFile level = levels[i];

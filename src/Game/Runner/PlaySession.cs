@@ -65,11 +65,11 @@ public sealed class PlaySession : IDisposable
     public static PlaySession Open(PlayOptions options, Action<Engine>? configure = null)
     {
         PointerScript? script = options.ScriptPath != null ? PointerScript.Load(options.ScriptPath) : null;
+        // Read before the boot, so a bad file leaves nothing booted.
         LevelFile? levelFile = options.LevelFile != null ? LevelFileReader.Load(options.LevelFile) : null;
         IBuiltInScene? builtIn = null;
-        if (options.Level == null && options.LevelFile == null)
+        if (options is { Level: null, LevelFile: null, Scene: { } name } && name != PlayOptions.DefaultScene)
         {
-            string name = options.Scene ?? PlayOptions.DefaultScene;
             IReadOnlyDictionary<string, IBuiltInScene> scenes = GameTypes.BuiltInScenes();
             if (!scenes.TryGetValue(name, out builtIn))
             {
@@ -87,9 +87,15 @@ public sealed class PlaySession : IDisposable
             BeforeHooks = e =>
             {
                 e.Log.AddSink(sink);
+                // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
                     PlayLevelFileAsLevel1(e, levelFile);
+                }
+                else if (builtIn != null)
+                {
+                    // A built-in scene plays alone as scene 0, outside the levels.
+                    e.Scenes.AddToBuild(builtIn.Name, builtIn.Build);
                 }
                 configure?.Invoke(e);
             },
@@ -98,7 +104,7 @@ public sealed class PlaySession : IDisposable
         {
             var session = new PlaySession(options, script, engine, sink, GameTypes.CreateAll<IReportSection>());
             engine.Scenes.SceneLoaded += session.OnSceneLoaded;
-            session.QueueScene(builtIn);
+            session.QueueScene();
             return session;
         }
         catch
@@ -119,7 +125,7 @@ public sealed class PlaySession : IDisposable
         engine.Scenes.AddToBuild(LevelFileSceneName, e => LevelSceneBuilder.BuildScene(e, level));
     }
 
-    private void QueueScene(IBuiltInScene? builtIn)
+    private void QueueScene()
     {
         SceneManager scenes = Engine.Scenes;
         int index;
@@ -139,13 +145,16 @@ public sealed class PlaySession : IDisposable
                 throw new UsageException($"--level {level}: there is no level {level} in this build");
             }
         }
+        else if (options.Scene is { } name && name != PlayOptions.DefaultScene)
+        {
+            index = 0;
+        }
         else
         {
-            index = scenes.IndexOf(builtIn!.Name);
+            index = scenes.IndexOf(PlayOptions.DefaultScene);
             if (index < 0)
             {
-                index = scenes.SceneCountInBuildSettings;
-                scenes.AddToBuild(builtIn.Name, builtIn.Build);
+                throw new UsageException($"this build has no \"{PlayOptions.DefaultScene}\" scene to start from");
             }
         }
         if (scenes.LoadScene(index) == null)

@@ -1,5 +1,4 @@
 using Gulpa.Game.Hud;
-using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 using Gulpa.Services.Analytics;
@@ -14,7 +13,7 @@ namespace Gulpa.Game.Splash;
 /// every SDK reports ready. Also the home of the analytics manager, which outlives the splash so
 /// that level starts and gameplay events of every later scene are reported.
 /// </summary>
-public sealed class SplashScene : IBuiltInScene
+public sealed class SplashScene
 {
     public const string SceneName = "Splash";
     public const string Title = "Gulpa";
@@ -29,8 +28,6 @@ public sealed class SplashScene : IBuiltInScene
     private static readonly Color Glow = new(1f, 0.78f, 0.62f);
     private static readonly Color TitleColor = new(1f, 0.97f, 0.9f);
     private static readonly Color TitleOutline = new(0.52f, 0.15f, 0.3f);
-
-    public string Name => SceneName;
 
     public void Build(Engine engine)
     {

@@ -165,10 +165,26 @@ public static class ProgressManager
         else
         {
             // No scene yet: start from the stored number; the first scene may still be a level.
-            curLevelNumber = engine.Prefs.GetInt(CurLevelNumberKey, 1);
+            curLevelNumber = StoredLevelNumber(engine);
             curLevelIndexBuild = IndexInBuild(curLevelNumber);
         }
         engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// The saved level number. A number below 1 (a damaged or hand-edited prefs file) would map to
+    /// the splash or to no scene at all; level 1 is played instead and the stored value is kept
+    /// until the next save.
+    /// </summary>
+    private static int StoredLevelNumber(Engine engine)
+    {
+        int stored = engine.Prefs.GetInt(CurLevelNumberKey, 1);
+        if (stored >= 1)
+        {
+            return stored;
+        }
+        engine.Log.Error($"Prefs key \"{CurLevelNumberKey}\" holds {stored}, not a level number (1 or more); level 1 is played");
+        return 1;
     }
 
     private static void AdoptStartScene(int buildIndex, Engine engine)
@@ -176,7 +192,7 @@ public static class ProgressManager
         startSceneKnown = true;
         if (buildIndex < settings!.Level1IndexInBuild)
         {
-            curLevelNumber = engine.Prefs.GetInt(CurLevelNumberKey, 1);
+            curLevelNumber = StoredLevelNumber(engine);
             curLevelIndexBuild = IndexInBuild(curLevelNumber);
         }
         else

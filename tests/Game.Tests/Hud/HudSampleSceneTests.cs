@@ -13,9 +13,12 @@ public class HudSampleSceneTests
         {
             DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
             RethrowHookExceptions = true,
+            BeforeHooks = e =>
+            {
+                e.Scenes.AddToBuild("Splash", _ => { });
+                e.Scenes.AddToBuild("Level 1", x => new HudSampleScene().Build(x));
+            },
         });
-        engine.Scenes.AddToBuild("Splash", _ => { });
-        engine.Scenes.AddToBuild("Level 1", e => new HudSampleScene().Build(e));
         engine.Scenes.LoadScene("Level 1");
         for (int i = 0; i < 60; i++)
         {

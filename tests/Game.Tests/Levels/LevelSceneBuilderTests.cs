@@ -19,8 +19,12 @@ public class LevelSceneBuilderTests
               "collectibles": [ { "position": [1, 2], "kind": "star" } ],
               "retractors": [ { "position": [2, 2], "radius": 0.4 } ] }
             """);
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(dir, "data"), RethrowHookExceptions = true });
-        LevelScenes.AddLevelFileScene(engine, file, "Level 1");
+        using Engine engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = Path.Combine(dir, "data"),
+            RethrowHookExceptions = true,
+            BeforeHooks = e => LevelScenes.AddLevelFileScene(e, file, "Level 1"),
+        });
         engine.Scenes.LoadScene("Level 1");
         engine.Step(1f / 60);
         engine.Step(1f / 60);

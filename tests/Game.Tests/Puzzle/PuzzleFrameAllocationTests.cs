@@ -11,8 +11,12 @@ public class PuzzleFrameAllocationTests
     public void A_warm_frame_of_a_whole_level_with_the_tongue_wrapped_around_three_pegs_allocates_nothing()
     {
         string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = dir, RethrowHookExceptions = true });
-        LevelScenes.AddLevelFileScene(engine, Fixtures.Path("three-pegs.json"), "Level 1");
+        using Engine engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = dir,
+            RethrowHookExceptions = true,
+            BeforeHooks = e => LevelScenes.AddLevelFileScene(e, Fixtures.Path("three-pegs.json"), "Level 1"),
+        });
         engine.Scenes.LoadScene("Level 1");
         Step(engine, 2);
         Rope rope = LevelManager.Instance!.GetRope()!;

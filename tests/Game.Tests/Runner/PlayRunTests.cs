@@ -84,7 +84,7 @@ public sealed class PlayRunTests : IDisposable
     [Fact]
     public void Signals_recorded_during_the_run_reach_the_report_with_their_frame()
     {
-        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Frames = 5, DataDirectory = temp.File("data") });
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Scene = "demo", Frames = 5, DataDirectory = temp.File("data") });
         session.LoadScene();
         for (int i = 0; i < 3; i++)
         {

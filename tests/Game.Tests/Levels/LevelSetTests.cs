@@ -1,0 +1,102 @@
+using System.Text.Json.Nodes;
+using Gulpa.Game.Content;
+using Gulpa.Game.Levels;
+using Gulpa.Game.Runner;
+using Gulpa.Game.Tests.Runner;
+using Gulpa.Kit.Progression;
+
+namespace Gulpa.Game.Tests.Levels;
+
+public sealed class LevelSetTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    /// <summary>The source tree's folder that holds the Gulpa.slnx, found from the test's output folder.</summary>
+    private static string RepoRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Gulpa.slnx")))
+            {
+                return d.FullName;
+            }
+        }
+        throw new InvalidOperationException("Gulpa.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    private static string LevelsFolder => Path.Combine(RepoRoot(), "src", "Game", "Levels");
+
+    private static string SolutionOf(string levelFile) => Path.Combine(RepoRoot(), "src", "Game", "Solutions", Path.GetFileName(levelFile));
+
+    public static TheoryData<int> LevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= GameScenes.LevelResourceNames().Count; n++)
+        {
+            data.Add(n);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void Every_level_file_in_the_source_tree_is_shipped_in_name_order_and_loads_with_a_named_solution()
+    {
+        string[] files = Directory.GetFiles(LevelsFolder, "level-*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        Assert.True(files.Length >= 24, $"{files.Length} level files");
+        Assert.Equal(files.Select(f => "Levels/" + f), GameScenes.LevelResourceNames().Select(GameScenes.LevelFileName));
+
+        IReadOnlyList<LevelFile> levels = GameScenes.LoadLevels();
+        Assert.All(levels, l => Assert.False(string.IsNullOrWhiteSpace(l.Name)));
+        Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
+        Assert.All(files, f => Assert.True(File.Exists(SolutionOf(f)), $"{f} has no solution"));
+        Assert.All(files, f => PointerScript.Load(SolutionOf(f)));
+    }
+
+    [Fact]
+    public void A_booted_engine_lists_the_splash_then_one_scene_per_level()
+    {
+        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = temp.File("data"), RethrowHookExceptions = true });
+        int levels = GameScenes.LevelResourceNames().Count;
+        Assert.Equal(levels + 1, engine.Scenes.SceneCountInBuildSettings);
+        Assert.Equal(0, engine.Scenes.IndexOf(ProgressManager.SplashSceneName));
+        Assert.Equal(1, engine.Scenes.IndexOf("Level 1"));
+        Assert.Equal(levels, engine.Scenes.IndexOf($"Level {levels}"));
+    }
+
+    [Fact]
+    public void A_build_list_set_up_before_the_hooks_is_left_alone()
+    {
+        using Engine engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = temp.File("data"),
+            RethrowHookExceptions = true,
+            BeforeHooks = e => e.Scenes.AddToBuild("Own", _ => { }),
+        });
+        Assert.Equal(1, engine.Scenes.SceneCountInBuildSettings);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void The_solution_played_from_the_build_list_completes_the_level(int level)
+    {
+        string file = Path.Combine(LevelsFolder, $"level-{level:00}.json");
+        var options = new PlayOptions { Headless = true, Level = level, ScriptPath = SolutionOf(file), DataDirectory = temp.File("data") };
+        JsonObject report;
+        using (PlaySession session = PlaySession.Open(options))
+        {
+            session.LoadScene();
+            while (!session.IsFinished)
+            {
+                session.RunFrame(session.DeltaTime);
+            }
+            report = session.BuildReport();
+        }
+        Assert.Equal($"Level {level}", (string?)report["scene"]);
+        LevelFile shipped = GameScenes.LoadLevel(GameScenes.LevelResourceNames()[level - 1]);
+        Assert.True((string?)report["outcome"] == "completed",
+            $"{shipped.Name}: outcome {report["outcome"]}, grabbed {report["grabbed"]} of {shipped.RequiredStars}, signals {report["signals"]!.ToJsonString()}");
+        Assert.Equal(level + 1, (int)report["levelNumber"]!);
+    }
+}
