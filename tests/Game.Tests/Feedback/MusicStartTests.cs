@@ -1,0 +1,26 @@
+using Gulpa.Game.Audio;
+using Gulpa.Platform.Audio;
+
+namespace Gulpa.Game.Tests.Feedback;
+
+public class MusicStartTests
+{
+    [Fact]
+    public void The_default_track_loops_from_the_first_scene_on()
+    {
+        using Engine engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
+            RethrowHookExceptions = true,
+        });
+        engine.Scenes.LoadScene(0);
+        for (int i = 0; i < 5; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+
+        SoundClip music = engine.Resources.Load<SoundClip>(GameSounds.Music)!;
+        Assert.Equal("Splash", engine.Scenes.ActiveScene.Name);
+        Assert.Contains(engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == music && e.IsPlaying && e.Loop);
+    }
+}
