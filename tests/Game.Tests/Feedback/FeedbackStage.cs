@@ -35,7 +35,8 @@ internal sealed class FeedbackStage : IDisposable
         throw new FileNotFoundException("the repository root was not found above the test's folder", name);
     }
 
-    public static FeedbackStage Start(string fixture, int levelNumber = 1, int width = 540, int height = 960)
+    /// <summary>fullScene builds the creature, HUD and settings popup too; without it the rope plays around a placeholder mouth.</summary>
+    public static FeedbackStage Start(string fixture, int levelNumber = 1, int width = 540, int height = 960, bool fullScene = true)
     {
         LevelFile level = LevelFileReader.Load(Fixture(fixture));
         Engine engine = Engine.Boot(new EngineOptions
@@ -47,7 +48,14 @@ internal sealed class FeedbackStage : IDisposable
         });
         engine.Scenes.AddToBuild("Test", e =>
         {
-            LevelSceneBuilder.Build(e, level);
+            if (fullScene)
+            {
+                LevelSceneBuilder.BuildScene(e, level);
+            }
+            else
+            {
+                LevelSceneBuilder.Build(e, level);
+            }
             LevelBackdrop.Build(e, levelNumber);
             LevelFeedback.Attach(e);
         });

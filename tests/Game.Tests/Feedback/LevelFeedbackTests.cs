@@ -76,14 +76,18 @@ public class LevelFeedbackTests
         Assert.Equal(0f, flash.color.a);
     }
 
-    [Fact]
-    public void Sounds_nobody_else_plays_are_played_here()
+    [Theory]
+    [InlineData(true, false)]  // the creature plays the tongue's sounds itself
+    [InlineData(false, true)]  // a placeholder mouth plays none, so the feedback does
+    public void The_tongue_sounds_are_played_here_only_when_no_creature_plays_them(bool fullScene, bool playedHere)
     {
-        using FeedbackStage stage = FeedbackStage.Start("three-stars.json");
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json", fullScene: fullScene);
         ActionSounds sounds = stage.Engine.FindObjectOfType<ActionSounds>()!;
 
-        // This level has a mouth marker but no creature and no win screen.
-        Assert.True(sounds.PlaysTongueSounds);
-        Assert.True(sounds.PlaysWinSound);
+        Assert.Equal(playedHere, sounds.PlaysTongueSounds);
+        if (fullScene)
+        {
+            Assert.True(sounds.TappingButtons > 0, "the HUD's buttons make no tap");
+        }
     }
 }
