@@ -2,6 +2,7 @@ using Gulpa.Game.Audio;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.Audio;
+using Gulpa.Platform.Scenes;
 using Gulpa.Platform.UI;
 using CreatureComponent = global::Gulpa.Game.Gulpa;
 
@@ -28,7 +29,7 @@ public sealed class ActionSounds : Component
     /// <summary>True when this component plays the win jingle on completion.</summary>
     public bool PlaysWinSound => playsWin;
 
-    /// <summary>Buttons that tap when clicked.</summary>
+    /// <summary>Buttons of the level and of the persistent objects that tap when clicked, hidden ones included.</summary>
     public int TappingButtons => tapped.Count;
 
     protected override void Start()
@@ -41,11 +42,18 @@ public sealed class ActionSounds : Component
         win = Load(GameSounds.Win);
         tap = Load(GameSounds.UiTap);
 
-        foreach (UiButton button in Engine.FindObjectsOfType<UiButton>())
+        // Hidden panels (the settings popup, the win screen) count too: their buttons tap once shown.
+        Action listener = OnButtonClicked;
+        foreach (Scene scene in new[] { Engine.Scenes.ActiveScene, Engine.Scenes.PersistentScene })
         {
-            Action listener = OnButtonClicked;
-            button.OnClick.AddListener(listener);
-            tapped.Add((button, listener));
+            foreach (SceneObject root in scene.Roots)
+            {
+                foreach (UiButton button in root.GetComponentsInChildren<UiButton>(includeInactive: true))
+                {
+                    button.OnClick.AddListener(listener);
+                    tapped.Add((button, listener));
+                }
+            }
         }
 
         rope = LevelManager.Instance?.GetRope() ?? Engine.FindObjectOfType<Rope>();

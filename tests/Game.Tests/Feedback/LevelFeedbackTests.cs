@@ -1,4 +1,6 @@
+using Gulpa.Game.Audio;
 using Gulpa.Game.Feedback;
+using Gulpa.Platform.Audio;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
@@ -87,7 +89,21 @@ public class LevelFeedbackTests
         Assert.Equal(playedHere, sounds.PlaysTongueSounds);
         if (fullScene)
         {
-            Assert.True(sounds.TappingButtons > 0, "the HUD's buttons make no tap");
+            // The gear and the hidden settings popup's switches and close button.
+            Assert.True(sounds.TappingButtons >= 4, $"only {sounds.TappingButtons} buttons tap");
         }
+    }
+
+    [Fact]
+    public void A_button_click_plays_the_tap()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json");
+        SoundClip tap = stage.Engine.Resources.Load<SoundClip>(GameSounds.UiTap)!;
+        UiButton gear = stage.Engine.FindObjectOfType<UiButton>()!;
+
+        gear.OnClick.Invoke();
+        stage.Step();
+
+        Assert.Contains(stage.Engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == tap && e.IsPlaying);
     }
 }
