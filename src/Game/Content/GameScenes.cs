@@ -58,7 +58,7 @@ public static class GameScenes
         for (int i = 0; i < levels.Count; i++)
         {
             LevelFile level = levels[i];
-            engine.Scenes.AddToBuild(LevelSceneName(i + 1), e => LevelSceneBuilder.Build(e, level));
+            engine.Scenes.AddToBuild(LevelSceneName(i + 1), e => LevelSceneBuilder.BuildScene(e, level));
         }
     }
 

@@ -1,5 +1,6 @@
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
+using Gulpa.Services.Analytics;
 using Gulpa.Services.Notifications;
 
 namespace Gulpa.Game.Content;
@@ -50,6 +51,8 @@ public static class ShippedSettings
             SceneObject group = SceneObject.CreateTemplate(GlobalManagers.TemplateName);
             group.AddComponent<GlobalManagers>();
             GameReminders.AddTo(group);
+            // In the group rather than on the splash, so a run started straight in a level reports too.
+            new SceneObject("Analytics Manager", group.Transform).AddComponent<NuboAnalyticsManager>();
             engine.Resources.Register(GlobalManagers.TemplateName, group);
         }
     }

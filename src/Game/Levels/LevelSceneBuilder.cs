@@ -1,6 +1,10 @@
+using Gulpa.Game.Audio;
 using Gulpa.Game.Creature;
 using Gulpa.Game.Hud;
+using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
+using Gulpa.Kit.Progression;
+using Gulpa.Platform.Audio;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 using Gulpa.Services.Settings;
@@ -12,7 +16,7 @@ namespace Gulpa.Game.Levels;
 /// Builds a level's objects into the active scene: camera, rules, the creature (whose mouth and
 /// selection area the rope starts from), pegs, collectibles, retractors, the rope, the pointer relay and the stars
 /// tracker with its slots. Call it inside a scene build batch so every field is set before the
-/// first Awake; <see cref="BuildScene"/> adds the HUD and the settings popup.
+/// first Awake; <see cref="BuildScene"/> adds the HUD, the settings popup and the win screen.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -37,7 +41,13 @@ public static class LevelSceneBuilder
         BuildLevel(engine, level, withCreature: true);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
         SettingsPopupBuilder.Build(engine, hud.Canvas);
+        engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine)));
     }
+
+    private static SFXClips WinCelebration(Engine engine) =>
+        engine.Resources.Load<SoundClip>(GameSounds.Win) is { } clip
+            ? new SFXClips([clip], new FloatRange(1f, 1f), new FloatRange(1f, 1f))
+            : new SFXClips();
 
     private static void BuildLevel(Engine engine, LevelFile level, bool withCreature)
     {

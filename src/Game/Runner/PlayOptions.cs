@@ -14,7 +14,7 @@ public sealed record PlayOptions
     public const string Usage =
         "usage: gulpa [play] [--level N | --level-file PATH | --scene NAME] [--script PATH] [--frames N]\n" +
         "                    [--fps 60] [--data-dir DIR] [--headless] [--report PATH|-] [--screenshot PATH]\n" +
-        "                    [--window WxH]\n" +
+        "                    [--window WxH] [--dev]\n" +
         "       gulpa sounds [options]";
 
     /// <summary>A level of the build list, from 1.</summary>
@@ -34,6 +34,9 @@ public sealed record PlayOptions
 
     public string? DataDirectory { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>A development build: verbose kit log, the analytics debugger on F1.</summary>
+    public bool Development { get; init; }
 
     /// <summary>Where the JSON report goes: a file path, "-" for standard output, or null for none.</summary>
     public string? ReportPath { get; init; }
@@ -70,6 +73,7 @@ public sealed record PlayOptions
                 "--fps" => o with { Fps = FramesPerSecond(flag, Value(args, ref i)) },
                 "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value(args, ref i)) },
                 "--headless" => o with { Headless = true },
+                "--dev" => o with { Development = true },
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),

@@ -80,6 +80,7 @@ public sealed class PlaySession : IDisposable
         Engine engine = Engine.Boot(new EngineOptions
         {
             DataDirectory = options.DataDirectory,
+            IsDevelopmentBuild = options.Development,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             LogToConsole = true,

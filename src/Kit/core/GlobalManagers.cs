@@ -9,6 +9,9 @@ namespace Gulpa.Kit.Core;
 [ExecutionOrder(int.MinValue)]
 public class GlobalManagers : Component
 {
+    /// <summary>Start-up order of the spawn among the services' hooks (they run at 0).</summary>
+    public const int SpawnOrder = 100;
+
     public const string TemplateName = "GlobalManagers";
     private const string Logger = "Global Managers";
 
@@ -31,7 +34,8 @@ public class GlobalManagers : Component
         }
     }
 
-    [StartupHook(StartupPhase.BeforeSceneLoad)]
+    /// <summary>Runs after the other services' start-up hooks, so the managers wake into services that are reset and installed.</summary>
+    [StartupHook(StartupPhase.BeforeSceneLoad, SpawnOrder)]
     private static void SpawnManagers()
     {
         Instance = null;

@@ -32,7 +32,7 @@ public sealed class PlayOptionsTests : IDisposable
     [Fact]
     public void Every_option_is_read()
     {
-        PlayOptions o = PlayOptions.Parse(Args("--level-file LEVEL --script SCRIPT --frames 90 --fps 30 --data-dir TMP/data --headless --report TMP/r.json --window 800x600"));
+        PlayOptions o = PlayOptions.Parse(Args("--level-file LEVEL --script SCRIPT --frames 90 --fps 30 --data-dir TMP/data --headless --report TMP/r.json --window 800x600 --dev"));
         Assert.Equal(level, o.LevelFile);
         Assert.Equal(script, o.ScriptPath);
         Assert.Equal(90, o.Frames);
@@ -41,6 +41,7 @@ public sealed class PlayOptionsTests : IDisposable
         Assert.True(o.Headless);
         Assert.Equal(Path.Combine(temp.Path, "r.json"), o.ReportPath);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Development);
     }
 
     [Theory]
