@@ -58,7 +58,8 @@ public static class GameScenes
         for (int i = 0; i < levels.Count; i++)
         {
             LevelFile level = levels[i];
-            engine.Scenes.AddToBuild(LevelSceneName(i + 1), e => LevelSceneBuilder.BuildScene(e, level));
+            int position = i + 1;
+            engine.Scenes.AddToBuild(LevelSceneName(position), e => LevelSceneBuilder.BuildScene(e, level, position));
         }
     }
 

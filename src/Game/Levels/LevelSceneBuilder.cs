@@ -1,5 +1,7 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Backdrop;
 using Gulpa.Game.Creature;
+using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
@@ -36,9 +38,12 @@ public static class LevelSceneBuilder
     /// The whole level scene: the level's objects with the creature, then its HUD with the
     /// settings popup, so the rules are awake before the HUD reads them.
     /// </summary>
-    public static void BuildScene(Engine engine, LevelFile level)
+    /// <param name="position">The level's place in the level list, from 1; picks the backdrop's colours.</param>
+    public static void BuildScene(Engine engine, LevelFile level, int position = 1)
     {
+        LevelBackdrop.Build(engine, position);
         BuildLevel(engine, level, withCreature: true);
+        LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
         SettingsPopupBuilder.Build(engine, hud.Canvas);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine)));

@@ -50,14 +50,14 @@ internal sealed class FeedbackStage : IDisposable
         {
             if (fullScene)
             {
-                LevelSceneBuilder.BuildScene(e, level);
+                LevelSceneBuilder.BuildScene(e, level, levelNumber);
             }
             else
             {
                 LevelSceneBuilder.Build(e, level);
+                LevelBackdrop.Build(e, levelNumber);
+                LevelFeedback.Attach(e);
             }
-            LevelBackdrop.Build(e, levelNumber);
-            LevelFeedback.Attach(e);
         });
         engine.Scenes.LoadScene("Test");
         engine.Step(FrameSeconds);
