@@ -105,4 +105,25 @@ public sealed class GulpaExecutableTests : IDisposable
             Assert.True(red > 200 && blue < 160, $"pixel ({x}, {y}) is #{c:x6}, not the trail's warm colour");
         }
     }
+
+    [SkippableFact]
+    public void A_plain_window_start_reaches_level_1_logs_its_startup_times_and_leaves_a_jit_profile()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs the tests under xvfb-run");
+        GulpaProcess.Result r = Gulpa("play --frames 120 --data-dir TMP/data");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Matches(@"Startup: first frame shown \d+\.\d{3} s after launch", r.Stderr);
+        Assert.Matches(@"Startup: level scene shown \d+\.\d{3} s after launch", r.Stderr);
+        Assert.True(File.Exists(Path.Combine(temp, "data", "startup.jitprofile")), "no JIT profile for the next start");
+    }
+
+    [SkippableFact]
+    public void A_window_run_of_a_level_the_build_lacks_exits_2_with_the_usage()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs the tests under xvfb-run");
+        GulpaProcess.Result r = Gulpa("play --level 999 --frames 5 --data-dir TMP/data");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("level 999", r.Stderr);
+        Assert.Contains("usage: gulpa", r.Stderr);
+    }
 }

@@ -21,6 +21,7 @@ public sealed class WindowHost
     private readonly RaylibInput input = new();
     private readonly FrameTarget target = new();
     private readonly Action drawWorld;
+    private readonly StartupClock startup = new();
     private PlaySession session = null!;
     private WorldRenderer world = null!;
     private HostExtensions extensions = null!;
@@ -38,26 +39,48 @@ public sealed class WindowHost
 
     public int Run()
     {
+        PreparedPlay prepared;
         try
         {
-            session = PlayCommand.Open(options);
+            prepared = PlaySession.Prepare(options);
         }
         catch (Exception e) when (PlayCommand.IsBadInput(e))
         {
             return PlayCommand.Usage(stderr, e.Message);
         }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            // Raylib's X11 backend crashes the process when it cannot connect, so ask first.
+            stderr.WriteLine("gulpa play: no display to open the window on (DISPLAY is not set); add --headless, or run under xvfb-run");
+            return PlayCommand.ExitFailed;
+        }
+        StartupJitProfile.Start(options.DataDirectory ?? DataFolder.Default());
+        // The engine boots and the font is looked up while the window and its GL context open.
+        Task<PlaySession> booting = Task.Run(prepared.Boot);
+        var font = new FontLookup();
+        RaylibLog.RedirectToStandardError();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        bool windowReady = Raylib.IsWindowReady();
+        try
+        {
+            session = booting.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            if (windowReady)
+            {
+                Raylib.CloseWindow();
+            }
+            if (PlayCommand.IsBadInput(e))
+            {
+                return PlayCommand.Usage(stderr, e.Message);
+            }
+            throw;
+        }
         using (session)
         {
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                // Raylib's X11 backend crashes the process when it cannot connect, so ask first.
-                stderr.WriteLine("gulpa play: no display to open the window on (DISPLAY is not set); add --headless, or run under xvfb-run");
-                return PlayCommand.ExitFailed;
-            }
-            RaylibLog.RedirectToStandardError();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-            if (!Raylib.IsWindowReady())
+            if (!windowReady)
             {
                 stderr.WriteLine("gulpa play: the window could not be opened (is a display available? try --headless)");
                 return PlayCommand.ExitFailed;
@@ -67,7 +90,7 @@ public sealed class WindowHost
             Console.CancelKeyPress += OnCancelKey;
             try
             {
-                return Loop();
+                return Loop(font);
             }
             finally
             {
@@ -82,7 +105,7 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop()
+    private int Loop(FontLookup font)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -90,7 +113,8 @@ public sealed class WindowHost
         Engine engine = session.Engine;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Screen.Dpi = MonitorDpi(engine.Screen.Dpi);
-        world = new WorldRenderer();
+        engine.SetService(font);
+        world = new WorldRenderer(font.Path);
         extensions = HostExtensions.Discover();
         extensions.OnBoot(engine);
         target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -100,6 +124,7 @@ public sealed class WindowHost
         Present();
         Raylib.EndDrawing();
         extensions.AfterFrame(engine);
+        startup.FramePresented(engine, engine.Scenes.ActiveScene.BuildIndex);
 
         // A fixed step keeps scripted and counted runs the same as headless ones.
         bool fixedStep = options.Frames != null || options.ScriptPath != null;
@@ -125,6 +150,7 @@ public sealed class WindowHost
             Present();
             Raylib.EndDrawing();
             extensions.AfterFrame(engine);
+            startup.FramePresented(engine, engine.Scenes.ActiveScene.BuildIndex);
         }
 
         // A player closing the window leaves the game as a phone player leaves the app: the pause

@@ -18,10 +18,11 @@ public sealed class WorldRenderer : IDisposable
     private readonly MeshDrawer meshes = new();
     private readonly TextDrawer texts;
 
-    public WorldRenderer()
+    /// <param name="fontPath">The text font's file; null draws text in Raylib's built-in font.</param>
+    public WorldRenderer(string? fontPath)
     {
         sprites = new SpriteDrawer(pictures);
-        texts = new TextDrawer(FontLocator.Find());
+        texts = new TextDrawer(fontPath);
     }
 
     /// <summary>The camera the world is drawn through, or null when the scene has none.</summary>

@@ -7,9 +7,8 @@ namespace Gulpa.Desktop.Ui;
 
 /// <summary>
 /// Draws the engine's UI over the world: canvases and drawing layers in sorting order, each
-/// graphic with its group opacity, tint, clip and show/hide animation. On boot it finds the
-/// system's bold sans-serif font (fontconfig first) (Raylib's built-in font when there is none)
-/// and gives the UI a text measurer for it.
+/// graphic with its group opacity, tint, clip and show/hide animation. On boot it takes the
+/// host's <see cref="FontLookup"/> (or looks the font up itself) and gives the UI a text measurer for it.
 /// </summary>
 public sealed class UiHostExtension : IHostExtension
 {
@@ -27,7 +26,7 @@ public sealed class UiHostExtension : IHostExtension
     public void OnBoot(Engine engine)
     {
         fonts?.Dispose();
-        fonts = new FontCache(FontLocator.Find("sans-serif:bold"));
+        fonts = new FontCache((engine.GetService<FontLookup>() ?? new FontLookup()).Path);
         text = new TextPainter(fonts);
         UiSystem.Of(engine).TextMeasurer = new RaylibTextMeasurer(fonts);
     }

@@ -62,10 +62,15 @@ public sealed class PlaySession : IDisposable
     /// in place after <see cref="LoadScene"/>. Bad input throws <see cref="UsageException"/>,
     /// <see cref="ScriptException"/> or <see cref="LevelFileException"/>; nothing is left booted then.
     /// </summary>
-    public static PlaySession Open(PlayOptions options, Action<Engine>? configure = null)
+    public static PlaySession Open(PlayOptions options, Action<Engine>? configure = null) => Prepare(options, configure).Boot();
+
+    /// <summary>
+    /// Reads and checks the run's input files and scene name without booting anything, so a window
+    /// host can report bad input before it opens the window; <see cref="PreparedPlay.Boot"/> does the rest.
+    /// </summary>
+    public static PreparedPlay Prepare(PlayOptions options, Action<Engine>? configure = null)
     {
         PointerScript? script = options.ScriptPath != null ? PointerScript.Load(options.ScriptPath) : null;
-        // Read before the boot, so a bad file leaves nothing booted.
         LevelFile? levelFile = options.LevelFile != null ? LevelFileReader.Load(options.LevelFile) : null;
         IBuiltInScene? builtIn = null;
         if (options is { Level: null, LevelFile: null, Scene: { } name } && name != PlayOptions.DefaultScene)
@@ -76,6 +81,11 @@ public sealed class PlaySession : IDisposable
                 throw new UsageException($"--scene: no built-in scene '{name}'; there are: {string.Join(", ", scenes.Keys)}");
             }
         }
+        return new PreparedPlay(() => Boot(options, configure, script, levelFile, builtIn));
+    }
+
+    private static PlaySession Boot(PlayOptions options, Action<Engine>? configure, PointerScript? script, LevelFile? levelFile, IBuiltInScene? builtIn)
+    {
         var sink = new MemoryLogSink();
         Engine engine = Engine.Boot(new EngineOptions
         {

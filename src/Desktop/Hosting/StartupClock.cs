@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Gulpa.Desktop.Hosting;
+
+/// <summary>
+/// Times a window run from the moment the process started: its first frame and the first frame
+/// a level scene (build index 1 on) was shown. Logged once each, so a slow start shows up in any
+/// player's log, not only on a developer's machine.
+/// </summary>
+public sealed class StartupClock
+{
+    private readonly DateTime launched;
+    private bool firstFrameSeen;
+    private bool levelSeen;
+
+    public StartupClock()
+    {
+        using var process = Process.GetCurrentProcess();
+        launched = process.StartTime.ToUniversalTime();
+    }
+
+    /// <summary>Called after each presented frame with the active scene's build index.</summary>
+    public void FramePresented(Engine engine, int activeBuildIndex)
+    {
+        if (levelSeen)
+        {
+            return;
+        }
+        if (!firstFrameSeen)
+        {
+            firstFrameSeen = true;
+            engine.Log.Info($"Startup: first frame shown {Elapsed():F3} s after launch");
+        }
+        if (activeBuildIndex >= 1)
+        {
+            levelSeen = true;
+            engine.Log.Info($"Startup: level scene shown {Elapsed():F3} s after launch");
+        }
+    }
+
+    private double Elapsed() => (DateTime.UtcNow - launched).TotalSeconds;
+}
