@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gulpa.Platform.Rendering;
-using Raylib_cs;
 using Color = Gulpa.Platform.Maths.Color;
 using Transform = Gulpa.Platform.Core.Transform;
 
@@ -9,10 +8,18 @@ namespace Gulpa.Desktop.Rendering;
 /// <summary>
 /// Draws polylines as bands: a quad per segment with the width and colour interpolated along the
 /// line's length, and discs for round joins and caps (left out when the line asks for 0
-/// corner or cap vertices).
+/// corner or cap vertices). A line that asks for them also gets a wider rim underneath, a narrow
+/// shifted highlight on top and a flared round tip at its end; each is the same band walked again.
 /// </summary>
 public sealed class PolylineDrawer
 {
+    private readonly IBandPainter painter;
+
+    public PolylineDrawer(IBandPainter? painter = null) => this.painter = painter ?? new RaylibBandPainter();
+
+    /// <summary>How one walk along the line changes the band: extra pixels of width, a share of it, a flat colour, a shift.</summary>
+    private readonly record struct Layer(float Grow, float Share, bool Flat, Raylib_cs.Color Color, Vector2 Shift);
+
     public void Draw(PolylineRenderer line, in ViewMapping view)
     {
         ReadOnlySpan<Vec3> pts = line.Positions;
@@ -27,30 +34,71 @@ public sealed class PolylineDrawer
             total += Vec3.Distance(World(line, t, pts[i - 1]), World(line, t, pts[i]));
         }
         float ppu = view.PixelsPerUnit;
+        if (line.outlineWidth > 0f && line.outlineColor.a > 0f)
+        {
+            Walk(line, t, view, total, new Layer(2f * line.outlineWidth * ppu, 1f, true, RaylibColors.From(line.outlineColor), Vector2.Zero));
+        }
+        Walk(line, t, view, total, new Layer(0f, 1f, false, default, Vector2.Zero));
+        if (line.highlightWidth > 0f && line.highlightColor.a > 0f)
+        {
+            Vector2 shift = view.ToTarget(new Vec3(line.highlightOffset.x, line.highlightOffset.y, 0f)) - view.ToTarget(Vec3.Zero);
+            Walk(line, t, view, total, new Layer(0f, line.highlightWidth, true, RaylibColors.From(line.highlightColor), shift));
+        }
+    }
+
+    private void Walk(PolylineRenderer line, Transform t, in ViewMapping view, float total, in Layer layer)
+    {
+        ReadOnlySpan<Vec3> pts = line.Positions;
         float along = 0f;
         Vec3 prevWorld = World(line, t, pts[0]);
-        Vector2 prev = view.ToTarget(prevWorld);
-        float prevW = Width(line, 0f) * ppu;
-        Raylib_cs.Color prevC = RaylibColors.From(Color.Lerp(line.startColor, line.endColor, 0f));
+        Vector2 prev = view.ToTarget(prevWorld) + layer.Shift;
+        float prevW = BandWidth(line, view, 0f, layer);
+        Raylib_cs.Color prevC = ColorAt(line, 0f, layer);
         bool roundJoins = line.numCornerVertices > 0;
         bool roundCaps = line.numCapVertices > 0;
+        float tipScale = float.IsFinite(line.tipScale) ? MathF.Max(0f, line.tipScale) : 1f;
         if (roundCaps || pts.Length == 1)
         {
-            Raylib.DrawCircleV(prev, prevW * 0.5f, prevC);
+            painter.Disc(prev, prevW * 0.5f, prevC);
         }
         for (int i = 1; i < pts.Length; i++)
         {
             Vec3 world = World(line, t, pts[i]);
-            along += Vec3.Distance(prevWorld, world);
+            float step = Vec3.Distance(prevWorld, world);
+            along += step;
             float f = total > 1e-6f ? along / total : 1f;
-            Vector2 cur = view.ToTarget(world);
-            float curW = Width(line, f) * ppu;
-            Raylib_cs.Color curC = RaylibColors.From(Color.Lerp(line.startColor, line.endColor, f));
-            Segment(prev, prevW, prevC, cur, curW, curC);
+            Vector2 cur = view.ToTarget(world) + layer.Shift;
+            Raylib_cs.Color curC = ColorAt(line, f, layer);
+            float curW = BandWidth(line, view, f, layer);
             bool last = i == pts.Length - 1;
+            if (last && tipScale != 1f)
+            {
+                float tipW = TipWidth(line, view, layer, tipScale);
+                if (line.tipLength > 0f && step > 1e-6f)
+                {
+                    // Only the end of the last segment flares, so a bend just behind the tip keeps the band's width.
+                    float cut = MathF.Min(line.tipLength, step);
+                    float fq = total > 1e-6f ? (along - cut) / total : 1f;
+                    Vector2 q = Vector2.Lerp(prev, cur, 1f - cut / step);
+                    float qW = BandWidth(line, view, fq, layer);
+                    Raylib_cs.Color qC = ColorAt(line, fq, layer);
+                    painter.Segment(prev, prevW, prevC, q, qW, qC);
+                    prev = q;
+                    prevW = qW;
+                    prevC = qC;
+                    curW = tipW;
+                }
+                painter.Segment(prev, prevW, prevC, cur, curW, curC);
+                if (roundCaps)
+                {
+                    painter.Disc(cur, tipW * 0.5f, curC);
+                }
+                break;
+            }
+            painter.Segment(prev, prevW, prevC, cur, curW, curC);
             if (last ? roundCaps : roundJoins)
             {
-                Raylib.DrawCircleV(cur, curW * 0.5f, curC);
+                painter.Disc(cur, curW * 0.5f, curC);
             }
             prevWorld = world;
             prev = cur;
@@ -63,40 +111,13 @@ public sealed class PolylineDrawer
 
     private static float Width(PolylineRenderer line, float f) => MathF.Max(0f, line.startWidth + (line.endWidth - line.startWidth) * f);
 
-    private static void Segment(Vector2 a, float wa, Raylib_cs.Color ca, Vector2 b, float wb, Raylib_cs.Color cb)
-    {
-        Vector2 d = b - a;
-        float len = d.Length();
-        if (len < 1e-3f)
-        {
-            return;
-        }
-        var n = new Vector2(-d.Y / len, d.X / len);
-        Vector2 a1 = a + n * (wa * 0.5f), a2 = a - n * (wa * 0.5f);
-        Vector2 b1 = b + n * (wb * 0.5f), b2 = b - n * (wb * 0.5f);
-        Rlgl.Begin(DrawMode.Triangles);
-        Triangle(a1, ca, a2, ca, b2, cb);
-        Triangle(a1, ca, b2, cb, b1, cb);
-        Rlgl.End();
-    }
+    private static float BandWidth(PolylineRenderer line, in ViewMapping view, float f, in Layer layer) =>
+        Width(line, f) * view.PixelsPerUnit * layer.Share + layer.Grow;
 
-    /// <summary>Emits a triangle wound counter-clockwise on screen, as Raylib's culling wants.</summary>
-    private static void Triangle(Vector2 p1, Raylib_cs.Color c1, Vector2 p2, Raylib_cs.Color c2, Vector2 p3, Raylib_cs.Color c3)
-    {
-        float cross = (p2.X - p1.X) * (p3.Y - p1.Y) - (p2.Y - p1.Y) * (p3.X - p1.X);
-        if (cross > 0f)
-        {
-            (p2, p3) = (p3, p2);
-            (c2, c3) = (c3, c2);
-        }
-        Vertex(p1, c1);
-        Vertex(p2, c2);
-        Vertex(p3, c3);
-    }
+    /// <summary>Width at the end, where the tip scale applies; the rim keeps its own margin around the wider tip.</summary>
+    private static float TipWidth(PolylineRenderer line, in ViewMapping view, in Layer layer, float tipScale) =>
+        Width(line, 1f) * tipScale * view.PixelsPerUnit * layer.Share + layer.Grow;
 
-    private static void Vertex(Vector2 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static Raylib_cs.Color ColorAt(PolylineRenderer line, float f, in Layer layer) =>
+        layer.Flat ? layer.Color : RaylibColors.From(Color.Lerp(line.startColor, line.endColor, f));
 }

@@ -24,6 +24,26 @@ public sealed class PolylineRenderer : Renderer
     public int numCornerVertices = 6;
     public int numCapVertices = 6;
 
+    /// <summary>A rim under the band, this much wider on each side (world units); 0 or a clear colour draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Clear;
+
+    /// <summary>
+    /// A stripe over the band, <see cref="highlightWidth"/> times its width, shifted by
+    /// <see cref="highlightOffset"/> (world units) to suggest light from one side. It stays inside the
+    /// band while the offset is at most half the band's width times (1 - highlightWidth). 0 or a clear colour draws none.
+    /// </summary>
+    public float highlightWidth;
+    public Color highlightColor = Color.Clear;
+    public Vec2 highlightOffset;
+
+    /// <summary>
+    /// The end's width as a multiple of <see cref="endWidth"/>; above 1 the band flares over its last
+    /// <see cref="tipLength"/> world units (at most the last segment) into a round tip that wide.
+    /// </summary>
+    public float tipScale = 1f;
+    public float tipLength;
+
     public int PositionCount
     {
         get => positionCount;
