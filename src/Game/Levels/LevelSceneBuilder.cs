@@ -99,17 +99,16 @@ public static class LevelSceneBuilder
         var tongue = new SceneObject("Tongue");
         PolylineRenderer line = tongue.AddComponent<PolylineRenderer>(l =>
         {
-            l.WidthMultiplier = 0.2f;
+            l.WidthMultiplier = 0.24f;
             l.startColor = l.endColor = LevelPalette.Tongue;
             // A darker rim, a wet shine lit from the upper left and a rounded tip make it read as flesh rather than a string.
-            l.outlineWidth = 0.028f;
+            l.outlineWidth = 0.03f;
             l.outlineColor = Color.Lerp(LevelPalette.Tongue, LevelPalette.Mouth, 0.5f);
             l.highlightWidth = 0.26f;
             l.highlightColor = Color.Lerp(LevelPalette.Tongue, Color.White, 0.4f);
-            l.highlightOffset = new Vec2(-0.025f, 0.03f);
-            l.tipScale = 1.6f;
+            l.highlightOffset = new Vec2(-0.03f, 0.035f);
+            l.tipScale = 1.5f;
             l.tipLength = 0.4f;
-            l.numCornerVertices = l.numCapVertices = 8;
             l.sortingOrder = 10;
         });
         Rope rope = tongue.AddComponent<Rope>(r =>
