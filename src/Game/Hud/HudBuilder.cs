@@ -72,7 +72,7 @@ public static class HudBuilder
 
     private static (LevelTitle, TextLabel) BuildTitle(Transform parent)
     {
-        SceneObject pill = Element("Level Title", parent, TopCentre, new Vec2(0, -HudStyle.EdgeMargin), new Vec2(300, 96));
+        SceneObject pill = Element("Level Title", parent, TopCentre, new Vec2(0, -HudStyle.EdgeMargin), HudStyle.TitleSize);
         Shape(pill, HudStyle.Cream, cornerRadius: 48, outlineWidth: 5, shadow: true);
         SceneObject text = Stretched("Title Text", pill.Transform);
         TextLabel label = Label(text, LevelTitle.Prefix, 56, HudStyle.Ink);

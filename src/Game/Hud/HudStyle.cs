@@ -8,6 +8,9 @@ internal static class HudStyle
     /// <summary>Distance of corner and edge widgets from the screen's edges.</summary>
     public const float EdgeMargin = 44f;
 
+    /// <summary>The level title's pill at the top centre; the star tray keeps clear of it.</summary>
+    public static readonly Vec2 TitleSize = new(260, 96);
+
     public static readonly Color Cream = new(1f, 0.97f, 0.9f);
     public static readonly Color Ink = new(0.29f, 0.18f, 0.25f);
     public static readonly Color Outline = new(1f, 1f, 1f, 0.95f);
