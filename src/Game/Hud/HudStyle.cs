@@ -12,6 +12,7 @@ internal static class HudStyle
     public static readonly Vec2 TitleSize = new(260, 96);
 
     public static readonly Color Cream = new(1f, 0.97f, 0.9f);
+    public static readonly Color HintCard = new(1f, 0.97f, 0.9f, 0.8f);
     public static readonly Color Ink = new(0.29f, 0.18f, 0.25f);
     public static readonly Color Outline = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Shadow = new(0.12f, 0.04f, 0.1f, 0.28f);

@@ -1,5 +1,6 @@
 using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
+using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Tests.Hud;
@@ -65,6 +66,47 @@ public class HudLayoutTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(960, 540)]
+    public void The_hint_card_moves_off_a_star_and_a_peg_that_lie_under_its_usual_place(int width, int height)
+    {
+        // Where the card shows over an empty level, in world units.
+        Vec2 usual;
+        using (HudWorld empty = ShowingInitialHint(width, height, [], []))
+        {
+            Rect card = ScreenRect(empty.Hud.Hints);
+            Vec3 centre = Camera.Main(empty.Engine)!.ScreenToWorldPoint(new Vec3(card.Center.x, card.Center.y, 0));
+            usual = new Vec2(centre.x, centre.y);
+        }
+        LevelCollectible star = new(usual, CollectibleKind.Star);
+        LevelPeg peg = new(usual + new Vec2(1.2f, -1.2f), 0.5f);
+        using HudWorld w = ShowingInitialHint(width, height, [star], [peg]);
+
+        Rect moved = ScreenRect(w.Hud.Hints);
+        Camera cam = Camera.Main(w.Engine)!;
+        foreach ((Vec2 at, float radius) in new[] { (star.Position, LevelSceneBuilder.CollectibleRadius), (peg.Position, peg.Radius) })
+        {
+            Vec3 c = cam.WorldToScreenPoint(at);
+            float r = cam.WorldToScreenPoint(at + new Vec2(radius, 0)).x - c.x;
+            Rect item = new(c.x - r, c.y - r, 2 * r, 2 * r);
+            Assert.False(Overlap(moved, item), $"the card {moved} covers the item {item}");
+        }
+        Assert.True(moved.yMin > height / 2f && moved.yMax <= height, $"the card {moved} left the upper half");
+    }
+
+    private static HudWorld ShowingInitialHint(int width, int height, LevelCollectible[] items, LevelPeg[] pegs)
+    {
+        LevelFile level = HudWorld.Level(new LevelHints(Initial: true)) with { Collectibles = items, Pegs = pegs };
+        HudWorld w = HudWorld.Boot(level: level, screen: (width, height));
+        w.Wait(1.2f);
+        Assert.True(w.Hud.HintPanel.IsVisible);
+        return w;
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     private static Rect ScreenRect(Component c) => UiRect.On(c.SceneObject).ScreenRect;
 }
