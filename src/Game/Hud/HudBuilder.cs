@@ -148,15 +148,14 @@ public static class HudBuilder
 
     private static AnimatedPanelGroup BuildGuidingHand(Transform parent)
     {
-        SceneObject hand = Element("Guiding Hand", parent, BottomCentre, new Vec2(0, 360), new Vec2(120, 120), new Vec2(0.5f, 0.5f));
+        // The root is a point: the fingertip, which the motion keeps on the creature's mouth.
+        SceneObject hand = Element("Guiding Hand", parent, BottomCentre, new Vec2(0, 360), Vec2.Zero, new Vec2(0.5f, 0.5f));
         AnimatedPanel panel = Panel(hand, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.15f);
-        SceneObject ring = Stretched("Press Ring", hand.Transform, -22);
-        Shape(ring, new Color(1, 1, 1, 0.35f), UiShape.Ellipse);
-        SceneObject finger = Element("Finger", hand.Transform, new Vec2(0.5f, 0f), new Vec2(0, -70), new Vec2(64, 130), new Vec2(0.5f, 0f));
-        Shape(finger, HudStyle.HandTint, cornerRadius: 32, outlineWidth: 5, shadow: true);
-        SceneObject tip = Stretched("Fingertip", hand.Transform, 18);
-        Shape(tip, HudStyle.HandTint, UiShape.Ellipse, outlineWidth: 5, shadow: true);
-        hand.AddComponent<GuidingHandMotion>();
+        SceneObject ring = Element("Press Ring", hand.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(84, 84), new Vec2(0.5f, 0.5f));
+        UiImage ringImage = Shape(ring, Color.Clear, UiShape.Ellipse, outlineWidth: 7);
+        ringImage.outlineColor = HudStyle.HandRing;
+        GuidingHandBuilder.Build(hand.Transform);
+        hand.AddComponent<GuidingHandMotion>(m => m.pressRing = ringImage);
         return hand.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
     }
 

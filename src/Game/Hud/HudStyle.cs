@@ -21,5 +21,5 @@ internal static class HudStyle
     public static readonly Color Warning = new(1f, 0.33f, 0.27f);
     public static readonly Color SkipGreen = new(0.33f, 0.76f, 0.38f);
     public static readonly Color BadgeRed = new(0.93f, 0.26f, 0.33f);
-    public static readonly Color HandTint = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color HandRing = new(1f, 1f, 1f, 0.85f);
 }
