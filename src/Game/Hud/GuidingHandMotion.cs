@@ -4,8 +4,9 @@ using Gulpa.Platform.UI;
 namespace Gulpa.Game.Hud;
 
 /// <summary>
-/// Keeps the guiding hand over the creature's mouth and moves it up and back, the gesture of a
-/// drag. Without a rope or a main camera the hand stays where it is anchored.
+/// Keeps the guiding hand's fingertip on the creature's mouth and moves it up and back, the
+/// gesture of a drag; the press ring stays on the mouth and ripples out as the finger leaves it.
+/// Without a rope or a main camera the hand stays where it is anchored.
 /// </summary>
 public sealed class GuidingHandMotion : Component
 {
@@ -16,7 +17,13 @@ public sealed class GuidingHandMotion : Component
     public float bobPeriod = 1.4f;
 
     /// <summary>Where the fingertip rests relative to the mouth, canvas units.</summary>
-    public Vec2 restOffset = new(0, -40);
+    public Vec2 restOffset = new(0, -6);
+
+    /// <summary>Drawn round the mouth, brightest while the finger presses it; may be null.</summary>
+    public UiImage? pressRing;
+
+    /// <summary>Diameter of the press ring while pressed, canvas units; it grows by half as it fades.</summary>
+    public float pressRingSize = 84f;
 
     private Transform? mouth;
     private Canvas? canvas;
@@ -47,5 +54,15 @@ public sealed class GuidingHandMotion : Component
         float lift = bobDistance * 0.5f * (1 - MathF.Cos(phase * MathF.Tau));
         float scale = canvas.ScaleFactor;
         rect.Position = new Vec3(screen.x + restOffset.x * scale, screen.y + (restOffset.y + lift) * scale, 0);
+        if (pressRing != null)
+        {
+            float away = bobDistance > 0 ? Math.Clamp(lift / bobDistance, 0f, 1f) : 0;
+            UiRect ring = pressRing.UiRect;
+            ring.AnchoredPosition = new Vec2(-restOffset.x, -restOffset.y - lift);
+            float size = pressRingSize * (1 + 0.5f * away);
+            ring.SizeDelta = new Vec2(size, size);
+            Color c = pressRing.outlineColor;
+            pressRing.outlineColor = new Color(c.r, c.g, c.b, HudStyle.HandRing.a * (1 - away) * (1 - away));
+        }
     }
 }

@@ -21,6 +21,9 @@ public static class HudBuilder
     /// <summary>The game refills the skip allowance once a day.</summary>
     public const int SkipRefillSeconds = 24 * 60 * 60;
 
+    /// <summary>The hint card's top edge under the tongue bar, canvas units below the screen's top.</summary>
+    private const float HintTop = -252f;
+
     private static readonly Vec2 TopCentre = new(0.5f, 1f);
     private static readonly Vec2 BottomCentre = new(0.5f, 0f);
     private static readonly Vec2 BottomRight = new(1f, 0f);
@@ -40,7 +43,7 @@ public static class HudBuilder
 
         (LevelTitle title, TextLabel titleLabel) = BuildTitle(root.Transform);
         (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(root.Transform);
-        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(root.Transform);
+        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(root.Transform, canvas);
         AnimatedPanelGroup hand = BuildGuidingHand(root.Transform);
         GameplayHints rules = new SceneObject("Gameplay Hints", root.Transform).AddComponent<GameplayHints>(g =>
         {
@@ -72,7 +75,7 @@ public static class HudBuilder
 
     private static (LevelTitle, TextLabel) BuildTitle(Transform parent)
     {
-        SceneObject pill = Element("Level Title", parent, TopCentre, new Vec2(0, -HudStyle.EdgeMargin), new Vec2(300, 96));
+        SceneObject pill = Element("Level Title", parent, TopCentre, new Vec2(0, -HudStyle.EdgeMargin), HudStyle.TitleSize);
         Shape(pill, HudStyle.Cream, cornerRadius: 48, outlineWidth: 5, shadow: true);
         SceneObject text = Stretched("Title Text", pill.Transform);
         TextLabel label = Label(text, LevelTitle.Prefix, 56, HudStyle.Ink);
@@ -118,34 +121,41 @@ public static class HudBuilder
         return (bar, slider, fill);
     }
 
-    private static (HintsManager, TextLabel, AnimatedPanelGroup) BuildHintPanel(Transform parent)
+    private static (HintsManager, TextLabel, AnimatedPanelGroup) BuildHintPanel(Transform parent, Canvas canvas)
     {
-        SceneObject card = Element("Hint Panel", parent, TopCentre, new Vec2(0, -262), new Vec2(880, 150));
+        // Small and see-through, and moved off the items, so it never hides what the hint is about.
+        SceneObject card = Element("Hint Panel", parent, TopCentre, new Vec2(0, HintTop), new Vec2(660, 116));
         AnimatedPanel panel = Panel(card, PanelAnimation.Fade | PanelAnimation.Scale | PanelAnimation.Slide);
         panel.slideOffset = new Vec2(0, 60);
-        Shape(card, HudStyle.Cream, cornerRadius: 44, outlineWidth: 6, shadow: true);
-        SceneObject text = Stretched("Hint Text", card.Transform, 24);
-        TextLabel label = Label(text, "", 46, HudStyle.Ink, wrap: true);
+        Shape(card, HudStyle.HintCard, cornerRadius: 40, outlineWidth: 4, shadow: true);
+        SceneObject text = Stretched("Hint Text", card.Transform);
+        UiRect.On(text).Stretch(30, 30, 12, 12);
+        TextLabel label = Label(text, "", 38, HudStyle.Ink, wrap: true);
         AnimatedPanelGroup group = card.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
         HintsManager manager = card.AddComponent<HintsManager>(m =>
         {
             m.hintUIEG = group;
             m.hintTXT = label;
         });
+        card.AddComponent<HintCardPlacement>(h =>
+        {
+            h.canvas = canvas;
+            h.panel = panel;
+            h.preferredTop = HintTop;
+        });
         return (manager, label, group);
     }
 
     private static AnimatedPanelGroup BuildGuidingHand(Transform parent)
     {
-        SceneObject hand = Element("Guiding Hand", parent, BottomCentre, new Vec2(0, 360), new Vec2(120, 120), new Vec2(0.5f, 0.5f));
+        // The root is a point: the fingertip, which the motion keeps on the creature's mouth.
+        SceneObject hand = Element("Guiding Hand", parent, BottomCentre, new Vec2(0, 360), Vec2.Zero, new Vec2(0.5f, 0.5f));
         AnimatedPanel panel = Panel(hand, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.15f);
-        SceneObject ring = Stretched("Press Ring", hand.Transform, -22);
-        Shape(ring, new Color(1, 1, 1, 0.35f), UiShape.Ellipse);
-        SceneObject finger = Element("Finger", hand.Transform, new Vec2(0.5f, 0f), new Vec2(0, -70), new Vec2(64, 130), new Vec2(0.5f, 0f));
-        Shape(finger, HudStyle.HandTint, cornerRadius: 32, outlineWidth: 5, shadow: true);
-        SceneObject tip = Stretched("Fingertip", hand.Transform, 18);
-        Shape(tip, HudStyle.HandTint, UiShape.Ellipse, outlineWidth: 5, shadow: true);
-        hand.AddComponent<GuidingHandMotion>();
+        SceneObject ring = Element("Press Ring", hand.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(84, 84), new Vec2(0.5f, 0.5f));
+        UiImage ringImage = Shape(ring, Color.Clear, UiShape.Ellipse, outlineWidth: 7);
+        ringImage.outlineColor = HudStyle.HandRing;
+        GuidingHandBuilder.Build(hand.Transform);
+        hand.AddComponent<GuidingHandMotion>(m => m.pressRing = ringImage);
         return hand.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
     }
 

@@ -46,7 +46,8 @@ public static class LevelSceneBuilder
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
         SettingsPopupBuilder.Build(engine, hud.Canvas);
-        engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine)));
+        engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
+            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>

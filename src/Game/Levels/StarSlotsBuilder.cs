@@ -9,40 +9,52 @@ using static Gulpa.Game.Hud.HudParts;
 namespace Gulpa.Game.Levels;
 
 /// <summary>
-/// The stars tracker with one slot per required star in the top-left corner of the screen: an
-/// empty star outline that a gold star pops into while the rope lights an item.
+/// The stars tracker with one slot per required star on a tray in the top-left corner of the screen: an
+/// empty star that a gold star pops into while the rope lights an item.
 /// </summary>
 public static class StarSlotsBuilder
 {
     public const string CanvasName = "Stars Canvas";
 
-    /// <summary>Slot size and distance between slot centres, reference pixels.</summary>
-    private const float SlotSize = 96f;
-    private const float SlotPitch = 108f;
-
-    private static readonly Color EmptySlot = new(0.29f, 0.18f, 0.25f, 0.35f);
+    private static readonly Color EmptySlot = new(0.29f, 0.18f, 0.25f, 0.28f);
+    private static readonly Color TrayColor = new(1f, 0.97f, 0.9f, 0.8f);
 
     public static StarsTracker Build(Engine engine, int slots)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var root = new SceneObject(CanvasName);
-        root.AddComponent<Canvas>(c =>
+        Canvas canvas = root.AddComponent<Canvas>(c =>
         {
             c.sortingOrder = HudBuilder.SortingOrder;
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
         });
+        // The tray's and slots' sizes are set by the layout, which fits them beside the title.
+        SceneObject tray = Element("Star Tray", root.Transform, new Vec2(0, 1),
+            new Vec2(HudStyle.EdgeMargin, -HudStyle.EdgeMargin), new Vec2(0, HudStyle.TitleSize.y));
+        if (slots > 0)
+        {
+            Shape(tray, TrayColor, cornerRadius: HudStyle.TitleSize.y * 0.5f, outlineWidth: 5, shadow: true);
+        }
         var starSlots = new StarSlot[Math.Max(slots, 0)];
+        var slotRects = new UiRect[starSlots.Length];
         for (int i = 0; i < starSlots.Length; i++)
         {
-            SceneObject slot = Element($"Star Slot {i}", root.Transform, new Vec2(0, 1),
-                new Vec2(HudStyle.EdgeMargin + i * SlotPitch, -HudStyle.EdgeMargin), new Vec2(SlotSize, SlotSize));
-            Shape(slot, EmptySlot, UiShape.Star, outlineWidth: 4, shadow: true);
-            SceneObject full = Stretched("Full", slot.Transform, 4);
+            SceneObject slot = Element($"Star Slot {i}", tray.Transform, new Vec2(0, 0.5f), Vec2.Zero,
+                new Vec2(StarRowLayout.SlotSize, StarRowLayout.SlotSize), new Vec2(0.5f, 0.5f));
+            Shape(slot, EmptySlot, UiShape.Star);
+            SceneObject full = Stretched("Full", slot.Transform, -2);
             AnimatedPanel panel = Panel(full, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.2f);
-            Shape(full, LevelPalette.StarGold, UiShape.Star);
+            Shape(full, LevelPalette.StarGold, UiShape.Star, shadow: true);
             starSlots[i] = slot.AddComponent<StarSlot>(s => s.fullUIE = panel);
+            slotRects[i] = UiRect.On(slot);
         }
+        root.AddComponent<StarRowLayout>(l =>
+        {
+            l.canvas = canvas;
+            l.tray = UiRect.On(tray);
+            l.slots = slotRects;
+        });
         return new SceneObject("Stars Tracker").AddComponent<StarsTracker>(t =>
         {
             t.starSlots = starSlots;

@@ -1,5 +1,6 @@
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Kit.Progression;
+using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Tests.Levels;
 
@@ -21,5 +22,31 @@ public sealed class ShippedLevelSceneTests : IDisposable
         Assert.NotNull(engine.FindObjectOfType<global::Gulpa.Game.Gulpa>());
         Assert.NotNull(engine.FindObjectOfType<TongueBar>());
         Assert.NotNull(engine.FindObjectOfType<LevelWinScreen>());
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(12, 6)]
+    public void The_win_card_pops_in_with_the_levels_stars_inside_it(int level, int stars)
+    {
+        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = temp.File("data"), RethrowHookExceptions = true });
+        engine.Scenes.LoadScene($"Level {level}");
+        engine.Step(1f / 60);
+        ProgressManager.CompleteCurrentLevel();
+        for (int i = 0; i < 90; i++)
+        {
+            engine.Step(1f / 60);
+        }
+
+        LevelWinScreen win = engine.FindObjectOfType<LevelWinScreen>()!;
+        Rect card = UiRect.On(win.SceneObject.Transform.Find("Panel/Card")!.SceneObject).ScreenRect;
+        AnimatedPanel[] earned = engine.FindObjectsOfType<AnimatedPanel>().Where(p => p.SceneObject.Name.StartsWith("Earned Star", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(stars, earned.Length);
+        foreach (AnimatedPanel star in earned)
+        {
+            Assert.Equal(1f, star.Progress);
+            Rect r = UiRect.On(star.SceneObject).ScreenRect;
+            Assert.True(r.xMin >= card.xMin && r.xMax <= card.xMax && r.yMin >= card.yMin && r.yMax <= card.yMax, $"star {r} leaves the card {card}");
+        }
     }
 }
