@@ -9,8 +9,9 @@ using Transform = Gulpa.Platform.Core.Transform;
 namespace Gulpa.Desktop.Rendering;
 
 /// <summary>
-/// Draws text meshes with a system font (Raylib's own when none is found). Each text's UTF-8
-/// bytes are kept until the text changes, so drawing an unchanged text allocates nothing.
+/// Draws text meshes with a system font (Raylib's own when none is found), loaded when the first
+/// text is drawn. Each text's UTF-8 bytes are kept until the text changes, so drawing an
+/// unchanged text allocates nothing.
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
@@ -24,11 +25,22 @@ public sealed class TextDrawer : IDisposable
     }
 
     private readonly ConditionalWeakTable<TextMesh, Encoded> cache = new();
+    private readonly string? fontPath;
     private Font font;
-    private readonly bool ownsFont;
+    private bool loaded;
+    private bool ownsFont;
 
-    public TextDrawer(string? fontPath)
+    /// <param name="fontPath">The font file; null draws in Raylib's built-in font.</param>
+    public TextDrawer(string? fontPath) => this.fontPath = fontPath;
+
+    // Loaded at the first text drawn: most scenes have none, and the atlas is several megabytes.
+    private void EnsureFont()
     {
+        if (loaded)
+        {
+            return;
+        }
+        loaded = true;
         if (fontPath != null)
         {
             // Latin-1 and Latin Extended-A cover the game's texts.
@@ -65,6 +77,7 @@ public sealed class TextDrawer : IDisposable
             return;
         }
         float spacing = size * 0.02f;
+        EnsureFont();
         fixed (byte* p = e.Utf8)
         {
             var s = (sbyte*)p;

@@ -12,7 +12,9 @@ public sealed class FontCache : IDisposable
 {
     public const int MaxSizes = 24;
     private const int MinPixels = 6;
-    private const int MaxPixels = 256;
+    // Larger text scales the biggest atlas: the frame is drawn supersampled, so up to twice this
+    // size still has a texel per window pixel, and a 256 px atlas of Latin-1 is 16 MB of texture.
+    private const int MaxPixels = 128;
 
     private readonly string? path;
     private readonly Dictionary<int, Font> fonts = new();
