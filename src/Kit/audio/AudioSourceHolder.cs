@@ -2,7 +2,7 @@ using Gulpa.Platform.Audio;
 
 namespace Gulpa.Kit.Audio;
 
-/// <summary>Builds a players' persistent holder object and its first source, for a pool to grow from.</summary>
+/// <summary>Builds a players' persistent holder object and its first source, and the pool that grows from it.</summary>
 internal static class AudioSourceHolder
 {
     /// <summary>A root object kept across scene loads, with one child carrying an emitter and a source.</summary>
@@ -13,5 +13,18 @@ internal static class AudioSourceHolder
         var unit = new SceneObject(holderName + " Unit", holder.Transform);
         unit.AddComponent<AudioEmitter>();
         return unit.AddComponent<VelkoAudioSource>();
+    }
+
+    /// <summary>
+    /// Gives the pool a holder named holderName with its first source, growing beside it; prepare is
+    /// called on the first source and on every one the pool adds later.
+    /// </summary>
+    public static void Fill(VelkoAudioSourcePool pool, Engine engine, string holderName, Action<VelkoAudioSource> prepare)
+    {
+        VelkoAudioSource first = Create(engine, holderName);
+        pool.Construct(new List<VelkoAudioSource> { first }, first.Transform.Parent, true, 0, false);
+        prepare(first);
+        pool.OnNewUnitCreated.AddListener(prepare);
+        pool.Initialize();
     }
 }

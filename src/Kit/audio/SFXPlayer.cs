@@ -200,15 +200,11 @@ public static class SFXPlayer
             return;
         }
         initialized = true;
-        VelkoAudioSource first = AudioSourceHolder.Create(engine, SourcesName);
-        audioSourcePool.Construct(new List<VelkoAudioSource> { first }, first.Transform.Parent, true, 0, false);
-        Listen(first);
-        audioSourcePool.OnNewUnitCreated.AddListener(source =>
+        AudioSourceHolder.Fill(audioSourcePool, engine, SourcesName, source =>
         {
             source.IsMuted = isMuted;
             Listen(source);
         });
-        audioSourcePool.Initialize();
         IsMuted = engine.Prefs.HasKey(MutedPrefsKey) ? engine.Prefs.GetInt(MutedPrefsKey) == 1 : settings.MutedByDefault;
     }
 }
