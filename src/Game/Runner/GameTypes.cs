@@ -1,3 +1,4 @@
+using Gulpa.Game.Showcase.Gallery;
 using System.Reflection;
 
 namespace Gulpa.Game.Runner;
@@ -34,6 +35,14 @@ public static class GameTypes
             if (!byName.TryAdd(s.Name, s))
             {
                 throw new InvalidOperationException($"two built-in scenes are named '{s.Name}': {byName[s.Name].GetType().Name} and {s.GetType().Name}");
+            }
+        }
+        foreach (IKitGalleryPage page in KitGalleryScene.Pages())
+        {
+            var scene = new KitGalleryPageScene(page);
+            if (!byName.TryAdd(scene.Name, scene))
+            {
+                throw new InvalidOperationException($"two kit gallery pages are titled '{page.Title}'");
             }
         }
         return byName;

@@ -1,0 +1,70 @@
+using Gulpa.Game.Samples;
+using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Game.Showcase.Gallery;
+
+/// <summary>Builds the gallery's camera, canvas, header, menu and page area.</summary>
+internal static class KitGalleryBuilder
+{
+    private static readonly Color Paper = Color.FromHex(0xF4EEFF);
+    private static readonly Color Header = Color.FromHex(0x5A3FA8);
+    private static readonly Color MenuFace = Color.FromHex(0x5CC85A);
+    private static readonly Color MenuEdge = Color.FromHex(0x3A9440);
+
+    public static void Build(Engine engine, string? openPage)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.orthographic = true;
+            c.orthographicSize = 8f;
+            c.backgroundColor = Paper;
+        });
+
+        var root = new SceneObject("Gallery Canvas") { Tag = "MainCanvas" };
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vec2(1080, 1920);
+        canvas.matchWidthOrHeight = 0.5f;
+        Transform c = root.Transform;
+
+        UiRect header = SampleUi.Element(c, "Header", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, 170));
+        SampleUi.Shape(header, Header);
+        TextLabel title = SampleUi.Label(SampleUi.Stretched(header.Transform, "Title", 200, 200, 0, 0), KitGalleryScene.SceneName, 64, Color.White);
+        UiRect backRect = SampleUi.Anchored(header.Transform, "Menu Button", new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(170, 110));
+        UiButton back = SampleUi.Button(backRect, "Menu", MenuFace, MenuEdge, 40);
+
+        UiRect menu = SampleUi.Stretched(c, "Menu", 90, 90, 60, 230);
+        UiColumnLayout column = menu.SceneObject.AddComponent<UiColumnLayout>();
+        column.spacing = 24;
+        column.childAlignment = UiAlignment.UpperCenter;
+        column.childForceExpandWidth = true;
+        column.controlChildHeight = false;
+
+        UiRect pageArea = SampleUi.Stretched(c, "Page", 0, 0, 0, 170);
+        UiRect buttons = SampleUi.Element(pageArea.Transform, "Buttons", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(0, 30), new Vec2(-40, 120));
+        UiRowLayout row = buttons.SceneObject.AddComponent<UiRowLayout>();
+        row.spacing = 20;
+        row.childAlignment = UiAlignment.MiddleCenter;
+        row.controlChildHeight = false;
+
+        KitGalleryDirector director = root.AddComponent<KitGalleryDirector>(d =>
+        {
+            d.menu = menu;
+            d.pageArea = pageArea;
+            d.buttons = buttons;
+            d.titleTXT = title;
+            d.menuBTN = back;
+        });
+
+        foreach (IKitGalleryPage page in KitGalleryScene.Pages())
+        {
+            UiRect item = SampleUi.Anchored(menu.Transform, page.Title, SampleUi.Center, Vec2.Zero, new Vec2(0, 120));
+            item.SceneObject.AddComponent<UiLayoutElement>().preferredHeight = 120;
+            UiButton b = SampleUi.Button(item, page.Title, GalleryPage.ButtonFace, GalleryPage.ButtonEdge, 48);
+            director.AddPage(page, b);
+        }
+        director.Open(openPage);
+    }
+}
