@@ -55,6 +55,7 @@ internal static class SoundCache
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             AtomicFile.Write(path, stream =>
             {
                 using var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);

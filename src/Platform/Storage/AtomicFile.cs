@@ -24,8 +24,8 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Writes what write puts in the stream to path. With followLinks, a symbolic link at path is
-    /// kept and its final target replaced; without, a link at path is refused. Throws
+    /// Writes what write puts in the stream to path, whose folder must exist. With followLinks, a
+    /// symbolic link at path is kept and its final target replaced; without, a link at path is refused. Throws
     /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the file cannot
     /// be written; the target is then as it was and no temp file is left.
     /// </summary>
@@ -40,7 +40,6 @@ public static class AtomicFile
             throw new IOException($"{target} is {FileKinds.Describe(kind)}, not a regular file; it was left as it is");
         }
         string folder = Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(folder);
         (FileStream stream, string temp) = CreateTemp(target);
         try
         {

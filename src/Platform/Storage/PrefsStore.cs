@@ -141,6 +141,7 @@ public sealed class PrefsStore
         }
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(AtomicFile.FinalTarget(FilePath))!);
             AtomicFile.Write(FilePath, Serialize(withChecksum: true));
             dirty = false;
             saveFailing = false;

@@ -78,7 +78,11 @@ internal static class NotificationsFile
     public static byte[] Serialize(IEnumerable<StoredNotification> entries) =>
         JsonSerializer.SerializeToUtf8Bytes(new NotificationsFileData { Version = Version, Notifications = entries.ToList() }, Options);
 
-    public static void Write(string path, IEnumerable<StoredNotification> entries) => AtomicFile.Write(path, Serialize(entries));
+    public static void Write(string path, IEnumerable<StoredNotification> entries)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        AtomicFile.Write(path, Serialize(entries));
+    }
 
     // The serializer's words for our types, in the words of the file.
     private static readonly (string From, string To)[] Plainer =
