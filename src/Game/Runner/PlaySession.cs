@@ -94,7 +94,8 @@ public sealed class PlaySession : IDisposable
             IsDevelopmentBuild = options.Development,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
-            LogToConsole = true,
+            // Everything goes to the log file; the terminal shows it all in a development run, else only errors.
+            LogSinks = [new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
             BeforeHooks = e =>
             {
