@@ -6,7 +6,8 @@ namespace Gulpa.Desktop.Audio;
 /// <summary>
 /// Sound for the window host: opens the device after boot and makes its mixer the engine's audio
 /// backend, pumping it after every frame. Without a device the game goes on silently on the
-/// simulated backend, with one log line.
+/// simulated backend, with one log line. The audio libraries' own output goes to the log, and to
+/// the terminal only in a development run.
 /// </summary>
 public sealed class RaylibAudioExtension : IHostExtension
 {
@@ -18,7 +19,22 @@ public sealed class RaylibAudioExtension : IHostExtension
 
     public void OnBoot(Engine engine)
     {
-        device = RaylibAudioDevice.TryOpen(out string failure);
+        string failure;
+        if (engine.Application.IsDevelopmentBuild)
+        {
+            device = RaylibAudioDevice.TryOpen(out failure);
+        }
+        else
+        {
+            // The sound libraries print straight to standard error (ALSA, a screenful without a
+            // sound card); a player's terminal stays clean and the lines go to the log file.
+            using NativeErrorCapture capture = NativeErrorCapture.Begin();
+            device = RaylibAudioDevice.TryOpen(out failure);
+            foreach (string line in capture.End())
+            {
+                engine.Log.Info("audio: " + line);
+            }
+        }
         if (device == null)
         {
             SimulatedAudioBackend.Install(engine);

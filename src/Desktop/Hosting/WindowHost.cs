@@ -58,7 +58,7 @@ public sealed class WindowHost
         // The engine boots and the font is looked up while the window and its GL context open.
         Task<PlaySession> booting = Task.Run(prepared.Boot);
         var font = new FontLookup();
-        RaylibLog.RedirectToStandardError();
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         bool windowReady = Raylib.IsWindowReady();
@@ -82,6 +82,7 @@ public sealed class WindowHost
         {
             if (!windowReady)
             {
+                RaylibLog.MoveTo(session.Engine.Log);
                 stderr.WriteLine("gulpa play: the window could not be opened (is a display available? try --headless)");
                 return PlayCommand.ExitFailed;
             }

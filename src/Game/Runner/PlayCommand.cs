@@ -48,6 +48,11 @@ public static class PlayCommand
             while (!session.IsFinished)
             {
                 session.RunFrame(session.DeltaTime);
+                if (session.IsWarmingUp)
+                {
+                    // Frames here take microseconds; the tiered compiler works on a timer of its own.
+                    Thread.Sleep(2);
+                }
             }
             try
             {

@@ -21,9 +21,6 @@ public sealed class PlaySession : IDisposable
     /// <summary>The scene a --level-file run plays.</summary>
     public const string LevelFileSceneName = "Level 1";
 
-    /// <summary>Frames kept for the statistics of an open-ended run (an hour at 60 fps).</summary>
-    private const int OpenEndedCapacity = 216_000;
-
     private readonly PlayOptions options;
     private readonly PointerScript? script;
     private readonly MemoryLogSink log;
@@ -41,7 +38,7 @@ public sealed class PlaySession : IDisposable
         Context = new RunContext(engine) { Options = options };
         FrameLimit = options.Frames
                      ?? (script != null ? script.FrameCount + FramesAfterScript : options.Headless ? PlayOptions.DefaultHeadlessFrames : null);
-        stats = new FrameStats(FrameLimit ?? OpenEndedCapacity, FrameStats.WarmupFor(FrameLimit));
+        stats = FrameStats.ForRun(FrameLimit);
     }
 
     public Engine Engine { get; }
@@ -54,6 +51,10 @@ public sealed class PlaySession : IDisposable
     public float DeltaTime => 1f / options.Fps;
 
     public int FramesRun => Context.Frame;
+
+    /// <summary>True while the frame statistics wait for the runtime's compiler to settle; a host
+    /// that steps faster than real time can pause between these frames to give it the time.</summary>
+    public bool IsWarmingUp => stats.WarmingUp;
 
     public bool IsFinished => (FrameLimit is int n && Context.Frame >= n) || Engine.Application.QuitRequested;
 
@@ -93,7 +94,8 @@ public sealed class PlaySession : IDisposable
             IsDevelopmentBuild = options.Development,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
-            LogToConsole = true,
+            // Everything goes to the log file; the terminal shows it all in a development run, else only errors.
+            LogSinks = [new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
             BeforeHooks = e =>
             {
@@ -198,9 +200,10 @@ public sealed class PlaySession : IDisposable
         {
             ApplyScript(script[index]);
         }
+        int eventsBefore = Context.Events.Count;
         stats.BeginFrame();
         Engine.Step(deltaSeconds, draw);
-        stats.EndFrame();
+        stats.EndFrame(Context.Frame, Context.Events.Count > eventsBefore);
     }
 
     /// <summary>
@@ -240,9 +243,17 @@ public sealed class PlaySession : IDisposable
             {
                 ["mean"] = Math.Round(stats.MeanMicros, 2),
                 ["p99"] = Math.Round(stats.P99Micros, 2),
+                ["worst"] = Math.Round(stats.WorstMicros, 2),
+                ["worstFrame"] = stats.WorstFrame,
             },
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
             ["measuredFrames"] = stats.MeasuredFrames,
+            ["warmup"] = new JsonObject
+            {
+                ["frames"] = stats.WarmingUp ? stats.MinWarmupFrames : stats.WarmupFrames,
+                ["compilerSettled"] = stats.CompilerSettled,
+            },
+            ["allocation"] = AllocationReport(),
             ["signals"] = signals,
         };
         foreach (IReportSection section in sections)
@@ -256,6 +267,34 @@ public sealed class PlaySession : IDisposable
         }
         report["log"] = lines;
         return report;
+    }
+
+    /// <summary>Measured allocations split into calm frames and event frames, each event frame with what happened in it.</summary>
+    private JsonObject AllocationReport()
+    {
+        var frames = new JsonArray();
+        foreach ((int frame, long bytes) in stats.ListedEvents)
+        {
+            var names = new JsonArray();
+            foreach ((int at, string name) in Context.Events)
+            {
+                if (at == frame)
+                {
+                    names.Add(name);
+                }
+            }
+            frames.Add(new JsonObject { ["frame"] = frame, ["bytes"] = bytes, ["events"] = names });
+        }
+        return new JsonObject
+        {
+            ["calmFrames"] = stats.CalmFrames,
+            ["calmBytesPerFrame"] = Math.Round(stats.CalmBytesPerFrame, 1),
+            ["eventFrames"] = stats.EventFrames,
+            ["eventBytesPerFrame"] = Math.Round(stats.EventBytesPerFrame, 1),
+            ["mostEventBytes"] = stats.MostEventBytes,
+            ["mostEventFrame"] = stats.MostAllocatingEventFrame,
+            ["eventFrameList"] = frames,
+        };
     }
 
     /// <summary>Writes the report where --report asked (nothing without it); a file is replaced whole or not at all.</summary>

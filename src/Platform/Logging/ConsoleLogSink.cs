@@ -3,6 +3,15 @@ namespace Gulpa.Platform.Logging;
 /// <summary>Writes entries to standard error, so standard output stays free for reports.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(in LogEntry entry) =>
+    /// <summary>Entries below this level are left to the other sinks; <see cref="LogLevel.Error"/> keeps a player's terminal to real problems.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level < MinimumLevel)
+        {
+            return;
+        }
         Console.Error.WriteLine(entry.Level == LogLevel.Error ? "[error] " + entry.Message : entry.Message);
+    }
 }

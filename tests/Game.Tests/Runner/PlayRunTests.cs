@@ -32,7 +32,10 @@ public sealed class PlayRunTests : IDisposable
         double p99 = (double)report["frameCostMicros"]!["p99"]!;
         Assert.True(mean > 0 && p99 >= mean * 0.5, $"mean {mean}, p99 {p99}");
         Assert.True(report["allocatedBytesPerFrame"]!.GetValue<double>() >= 0);
-        Assert.Equal(120 - FrameStats.WarmupFor(120), (int)report["measuredFrames"]!);
+        int warmup = (int)report["warmup"]!["frames"]!;
+        Assert.InRange(warmup, 30, 60);
+        Assert.Equal(120 - warmup, (int)report["measuredFrames"]!);
+        Assert.True((double)report["frameCostMicros"]!["worst"]! >= p99);
         Assert.IsType<JsonArray>(report["signals"]);
         Assert.IsType<JsonArray>(report["log"]);
         Assert.Equal("log", report.Last().Key);
@@ -98,6 +101,21 @@ public sealed class PlayRunTests : IDisposable
         Assert.Equal("Rope", (string?)signal["source"]);
         Assert.Equal("OnRopeDragStarted", (string?)signal["name"]);
         Assert.Contains("All initialized", report["log"]!.AsArray().Select(n => (string?)n));
+    }
+
+    [Fact]
+    public void A_run_of_the_largest_frame_count_starts_without_reserving_its_statistics()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Frames = int.MaxValue, DataDirectory = temp.File("data") });
+        session.LoadScene();
+        for (int i = 0; i < 10; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.Equal(int.MaxValue, session.FrameLimit);
+        Assert.True(session.IsWarmingUp);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256L << 20);
     }
 
     [Fact]
