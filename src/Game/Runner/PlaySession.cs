@@ -97,11 +97,11 @@ public sealed class PlaySession : IDisposable
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             // Everything goes to the log file; the terminal shows it all in a development run, else only errors.
-            LogSinks = [new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
+            // The report's sink too: a damaged prefs file is reported while the engine is built.
+            LogSinks = [sink, new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
             BeforeHooks = e =>
             {
-                e.Log.AddSink(sink);
                 // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
