@@ -14,7 +14,7 @@ public sealed record PlayOptions
     public const string Usage =
         "usage: gulpa [play] [--level N | --level-file PATH | --scene NAME] [--script PATH] [--frames N]\n" +
         "                    [--fps 60] [--data-dir DIR] [--headless] [--report PATH|-] [--screenshot PATH]\n" +
-        "                    [--window WxH] [--dev]\n" +
+        "                    [--window WxH] [--safe-area L,T,R,B] [--dev]\n" +
         "       gulpa sounds [options]";
 
     /// <summary>A level of the build list, from 1.</summary>
@@ -47,6 +47,9 @@ public sealed record PlayOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Pixels notches take from the screen's edges, to try a notched phone's layout; null for none.</summary>
+    public SafeAreaInsets? SafeArea { get; init; }
+
     /// <summary>Reads the arguments after the verb. Throws <see cref="UsageException"/> naming what is wrong.</summary>
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +80,7 @@ public sealed record PlayOptions
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),
+                SafeAreaFlag.Name => o with { SafeArea = SafeAreaFlag.Parse(Value(args, ref i)) },
                 _ => throw new UsageException($"unknown option '{flag}'"),
             };
         }
@@ -84,6 +88,10 @@ public sealed record PlayOptions
         if (sources > 1)
         {
             throw new UsageException("choose one of --level, --level-file and --scene");
+        }
+        if (o.SafeArea is { } insets)
+        {
+            SafeAreaFlag.CheckFits(insets, o.WindowWidth, o.WindowHeight);
         }
         if (o.Headless && o.ScreenshotPath != null)
         {
