@@ -225,6 +225,13 @@ public sealed class PlaySession : IDisposable
         {
             Engine.Input.QueueButton(0, false);
         }
+        if (f.Keys != null)
+        {
+            for (int i = 0; i < f.Keys.Count; i++)
+            {
+                Engine.Input.QueueKey(f.Keys[i], f.KeysDown);
+            }
+        }
     }
 
     /// <summary>The report of the run so far.</summary>
