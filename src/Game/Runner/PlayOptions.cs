@@ -47,6 +47,9 @@ public sealed record PlayOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>True when --window chose the size: the window opens at it rather than as it was last time.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Reads the arguments after the verb. Throws <see cref="UsageException"/> naming what is wrong.</summary>
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
@@ -172,6 +175,6 @@ public sealed record PlayOptions
         {
             throw new UsageException($"{flag} expects WIDTHxHEIGHT in pixels, each 64 to 8192, got '{value}'");
         }
-        return o with { WindowWidth = w, WindowHeight = h };
+        return o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 }
