@@ -13,7 +13,7 @@ public sealed class WindowPlacementExtension : IHostExtension
     public void OnBoot(Engine booted)
     {
         engine = booted;
-        keeper.Restore(booted.Prefs, booted.GetService<PlayOptions>()?.WindowSizeGiven ?? false);
+        booted.Log.Info(keeper.Restore(booted.Prefs, booted.GetService<PlayOptions>()?.WindowSizeGiven ?? false));
     }
 
     public void Draw(Engine e)

@@ -27,37 +27,38 @@ public sealed class WindowPlacementKeeper
     /// Places the window before it is first shown, then shows it: where the prefs remember it, or,
     /// when they hold nothing, at its opening size times the screen's density so it is not tiny on
     /// a high-density screen. sizeGiven (a size on the command line) keeps the window as it opened.
+    /// Returns a line for the log saying where the window went and why.
     /// </summary>
-    public void Restore(PrefsStore prefs, bool sizeGiven)
+    public string Restore(PrefsStore prefs, bool sizeGiven)
     {
-        WindowPlacement opened = window.Current;
+        WindowPlacement opened = window.Current with { Fullscreen = false };
         WindowPlacement? remembered = sizeGiven ? null : WindowPlacement.Load(prefs);
+        windowed = opened;
+        string why = sizeGiven ? "as given" : "as opened";
         if (remembered is { } r)
         {
             WindowPlacement p = r.ClampOnto(window.Screens());
             window.Place(p.X, p.Y, p.Width, p.Height);
             windowed = p with { Fullscreen = false };
+            why = p == r ? "as remembered" : $"as remembered at {r.Width}x{r.Height} ({r.X}, {r.Y}), moved onto a screen";
             if (p.Fullscreen)
             {
                 window.ToggleFullscreen();
             }
         }
-        else
+        else if (!sizeGiven && window.ContentScale is var scale && float.IsFinite(scale) && scale > 1.05f && scale <= 4f)
         {
-            float scale = window.ContentScale;
-            windowed = opened with { Fullscreen = false };
-            if (!sizeGiven && float.IsFinite(scale) && scale > 1.05f && scale <= 4f)
-            {
-                int w = (int)MathF.Round(opened.Width * scale), h = (int)MathF.Round(opened.Height * scale);
-                WindowPlacement grown = (opened with { X = opened.X - ((w - opened.Width) / 2), Y = opened.Y - ((h - opened.Height) / 2), Width = w, Height = h })
-                    .ClampOnto(window.Screens());
-                window.Place(grown.X, grown.Y, grown.Width, grown.Height);
-                windowed = grown with { Fullscreen = false };
-            }
+            int w = (int)MathF.Round(opened.Width * scale), h = (int)MathF.Round(opened.Height * scale);
+            WindowPlacement grown = (opened with { X = opened.X - ((w - opened.Width) / 2), Y = opened.Y - ((h - opened.Height) / 2), Width = w, Height = h })
+                .ClampOnto(window.Screens());
+            window.Place(grown.X, grown.Y, grown.Width, grown.Height);
+            windowed = grown;
+            why = $"grown {scale:0.##} times for the screen's density";
         }
         fullscreen = remembered is { Fullscreen: true };
         saved = pending = Remembered();
         window.Show();
+        return $"Window: {windowed.Width}x{windowed.Height} at ({windowed.X}, {windowed.Y}){(fullscreen ? ", fullscreen" : "")}, {why}";
     }
 
     /// <summary>After each frame: the shortcut, then the placement. Allocation-free.</summary>
