@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
@@ -141,12 +142,18 @@ public sealed record PlayOptions
 
     private static string ReportTarget(string flag, string value) => value == "-" ? value : OutputFile(flag, value);
 
+    /// <summary>A new file, or a regular file to replace: never a folder, a link, a device or a FIFO (writing into one blocks or does harm).</summary>
     private static string OutputFile(string flag, string value)
     {
         string full = Path.GetFullPath(value);
-        if (Directory.Exists(full))
+        FileKind kind = FileKinds.Of(full);
+        if (kind == FileKind.Folder)
         {
             throw new UsageException($"{flag}: '{value}' is a folder, not a file");
+        }
+        if (kind is not (FileKind.Missing or FileKind.RegularFile))
+        {
+            throw new UsageException($"{flag}: '{value}' is {FileKinds.Describe(kind)}; give a new file or a regular file to replace");
         }
         string? dir = Path.GetDirectoryName(full);
         if (dir != null && !Directory.Exists(dir))

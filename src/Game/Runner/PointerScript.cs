@@ -1,5 +1,8 @@
+using System.Text;
 using System.Text.Json;
+using Gulpa.Game.Levels;
 using Gulpa.Platform.Input;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
@@ -36,16 +39,20 @@ public sealed class PointerScript
 
     public static PointerScript Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"{path}: cannot be read: {e.Message}", e);
         }
-        return Parse(text, path);
+        if (Utf8Check.Problem(bytes) is { } notText)
+        {
+            throw new ScriptException($"{path}: {notText}; a script is UTF-8");
+        }
+        return Parse(Encoding.UTF8.GetString(bytes), path);
     }
 
     /// <summary>Parses script text; fileName only labels the errors.</summary>
@@ -217,16 +224,19 @@ public sealed class PointerScript
         return null;
     }
 
+    // A level's world stays within ±LevelLimits.MaxExtent; a pointer far beyond it (1e20) only
+    // breaks the rope's arithmetic.
     private static Vec2 ReadPoint(JsonElement e, string where, string field)
     {
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
             && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number
-            && e[0].TryGetSingle(out float x) && e[1].TryGetSingle(out float y)
-            && float.IsFinite(x) && float.IsFinite(y))
+            && e[0].TryGetDouble(out double x) && e[1].TryGetDouble(out double y)
+            && Math.Abs(x) <= LevelLimits.MaxExtent && Math.Abs(y) <= LevelLimits.MaxExtent)
         {
-            return new Vec2(x, y);
+            return new Vec2((float)x, (float)y);
         }
-        throw new ScriptException($"{where}: \"{field}\" expects [x, y], two finite numbers in world units, got {Describe(e)}");
+        throw new ScriptException(
+            $"{where}: \"{field}\" expects [x, y] in world units, each from {-LevelLimits.MaxExtent} to {LevelLimits.MaxExtent}, got {(e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2 ? e.GetRawText() : Describe(e))}");
     }
 
     private static int ReadFrames(JsonElement e, string where, string field)

@@ -41,6 +41,8 @@ public class PointerScriptTests
     [InlineData("{\"steps\":[{\"down\":[0]}]}", "steps[0]: \"down\" expects [x, y]")]
     [InlineData("{\"steps\":[{\"down\":[0,\"1\"]}]}", "steps[0]: \"down\" expects [x, y]")]
     [InlineData("{\"steps\":[{\"moveTo\":[0,1e39]}]}", "steps[0]: \"moveTo\" expects [x, y]")]
+    [InlineData("{\"steps\":[{\"moveTo\":[1e20,0]}]}", "steps[0]: \"moveTo\" expects [x, y] in world units, each from -10000 to 10000, got [1e20,0]")]
+    [InlineData("{\"steps\":[{\"down\":[0,-10000.5]}]}", "steps[0]: \"down\" expects [x, y] in world units, each from -10000 to 10000")]
     [InlineData("{\"steps\":[{\"moveTo\":[0,1],\"frames\":0}]}", "steps[0]: \"frames\" expects a whole number")]
     [InlineData("{\"steps\":[{\"moveTo\":[0,1],\"frames\":2.5}]}", "steps[0]: \"frames\" expects a whole number")]
     [InlineData("{\"steps\":[{\"wait\":-1}]}", "steps[0]: \"wait\" expects a whole number")]
