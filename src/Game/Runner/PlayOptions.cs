@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
@@ -46,6 +47,9 @@ public sealed record PlayOptions
     /// <summary>Window size in pixels; a headless run uses it as its screen size.</summary>
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>True when --window chose the size: the window opens at it rather than as it was last time.</summary>
+    public bool WindowSizeGiven { get; init; }
 
     /// <summary>Pixels notches take from the screen's edges, to try a notched phone's layout; null for none.</summary>
     public SafeAreaInsets? SafeArea { get; init; }
@@ -146,12 +150,18 @@ public sealed record PlayOptions
 
     private static string ReportTarget(string flag, string value) => value == "-" ? value : OutputFile(flag, value);
 
+    /// <summary>A new file, or a regular file to replace: never a folder, a link, a device or a FIFO (writing into one blocks or does harm).</summary>
     private static string OutputFile(string flag, string value)
     {
         string full = Path.GetFullPath(value);
-        if (Directory.Exists(full))
+        FileKind kind = FileKinds.Of(full);
+        if (kind == FileKind.Folder)
         {
             throw new UsageException($"{flag}: '{value}' is a folder, not a file");
+        }
+        if (kind is not (FileKind.Missing or FileKind.RegularFile))
+        {
+            throw new UsageException($"{flag}: '{value}' is {FileKinds.Describe(kind)}; give a new file or a regular file to replace");
         }
         string? dir = Path.GetDirectoryName(full);
         if (dir != null && !Directory.Exists(dir))
@@ -180,6 +190,6 @@ public sealed record PlayOptions
         {
             throw new UsageException($"{flag} expects WIDTHxHEIGHT in pixels, each 64 to 8192, got '{value}'");
         }
-        return o with { WindowWidth = w, WindowHeight = h };
+        return o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 }
