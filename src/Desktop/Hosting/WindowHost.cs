@@ -15,6 +15,9 @@ public sealed class WindowHost
 {
     private const string Title = "Gulpa";
 
+    /// <summary>How often a minimised window looks for being restored or closed.</summary>
+    private const int MinimisedPollMilliseconds = 50;
+
     private readonly PlayOptions options;
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
@@ -61,7 +64,8 @@ public sealed class WindowHost
         Task<PlaySession> booting = Task.Run(prepared.Boot);
         var font = new FontLookup();
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Opened hidden: the window is shown once it stands where the player left it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         bool windowReady = Raylib.IsWindowReady();
         try
@@ -110,15 +114,21 @@ public sealed class WindowHost
     private int Loop(FontLookup font)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS((int)MathF.Round(options.Fps));
         Engine engine = session.Engine;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Screen.Dpi = MonitorDpi(engine.Screen.Dpi);
         engine.SetService(font);
+        engine.SetService(options);
         world = new WorldRenderer(font.Path);
         extensions = HostExtensions.Discover();
         extensions.OnBoot(engine);
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         Raylib.BeginDrawing();
@@ -136,9 +146,9 @@ public sealed class WindowHost
             TrackWindowState(engine);
             if (minimised)
             {
-                // Nothing to draw into: keep the events flowing, leave the game still.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                // Nothing to draw into: no frames, only the window's events, a few times a second.
+                Raylib.PollInputEvents();
+                Thread.Sleep(MinimisedPollMilliseconds);
                 continue;
             }
             if (!target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))

@@ -102,6 +102,10 @@ public sealed class PlaySession : IDisposable
             LogToFile = true,
             BeforeHooks = e =>
             {
+                if (options.SafeArea is { } insets)
+                {
+                    e.Screen.SafeAreaInsets = insets;
+                }
                 // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
@@ -226,6 +230,13 @@ public sealed class PlaySession : IDisposable
         if (f.Release)
         {
             Engine.Input.QueueButton(0, false);
+        }
+        if (f.Keys != null)
+        {
+            for (int i = 0; i < f.Keys.Count; i++)
+            {
+                Engine.Input.QueueKey(f.Keys[i], f.KeysDown);
+            }
         }
     }
 
