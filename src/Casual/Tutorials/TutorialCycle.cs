@@ -115,15 +115,25 @@ public sealed class TutorialCycle : Component
             Execute();
             return;
         }
+        int state = prefs.GetInt(cycleID + SavedStepStateKeySuffix, 0);
+        if (state is not (0 or 1))
+        {
+            // A state no step would act on leaves the cycle stuck; as saved at activation it runs the step again.
+            Engine.Log.Error($"Tutorial {cycleID}: the saved step state {state} is neither 0 nor 1; resuming step {saved} as saved at its activation");
+            state = 0;
+        }
         curStepIndex = saved;
-        StartTask(ResumeCurrentStepAfterOneFrame(prefs.GetInt(cycleID + SavedStepStateKeySuffix, 0)), nameof(ResumeCurrentStepAfterOneFrame));
+        StartTask(ResumeCurrentStepAfterOneFrame(state), nameof(ResumeCurrentStepAfterOneFrame));
         OnExecuted.Invoke();
     }
 
-    /// <summary>Starts waiting for the start condition, or runs at once without one. Does nothing once the cycle has run or is waiting.</summary>
+    /// <summary>
+    /// Starts waiting for the start condition, or runs at once without one. Does nothing once the
+    /// cycle has run or is waiting, and nothing for a cycle the prefs count as done.
+    /// </summary>
     public void Activate()
     {
-        if (curStepIndex >= 0 || waitingForStart)
+        if (curStepIndex >= 0 || waitingForStart || IsDone(Engine.Prefs, cycleID, tiedCycleID))
         {
             return;
         }
