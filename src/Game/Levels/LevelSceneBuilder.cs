@@ -47,7 +47,7 @@ public static class LevelSceneBuilder
         BuildLevel(engine, level, withCreature: true);
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
-        SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas);
+        SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
         LevelTutorials.Build(engine, hud, settings.GearButton,
             levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
