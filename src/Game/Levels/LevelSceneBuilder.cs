@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         BuildLevel(engine, level, withCreature: true);
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
-        SettingsPopupBuilder.Build(engine, hud.Canvas);
+        SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
             (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
     }

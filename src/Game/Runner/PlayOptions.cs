@@ -15,7 +15,7 @@ public sealed record PlayOptions
     public const string Usage =
         "usage: gulpa [play] [--level N | --level-file PATH | --scene NAME] [--script PATH] [--frames N]\n" +
         "                    [--fps 60] [--data-dir DIR] [--headless] [--report PATH|-] [--screenshot PATH]\n" +
-        "                    [--window WxH] [--dev]\n" +
+        "                    [--window WxH] [--safe-area L,T,R,B] [--dev]\n" +
         "       gulpa sounds [options]";
 
     /// <summary>A level of the build list, from 1.</summary>
@@ -51,6 +51,9 @@ public sealed record PlayOptions
     /// <summary>True when --window chose the size: the window opens at it rather than as it was last time.</summary>
     public bool WindowSizeGiven { get; init; }
 
+    /// <summary>Pixels notches take from the screen's edges, to try a notched phone's layout; null for none.</summary>
+    public SafeAreaInsets? SafeArea { get; init; }
+
     /// <summary>Reads the arguments after the verb. Throws <see cref="UsageException"/> naming what is wrong.</summary>
     public static PlayOptions Parse(IReadOnlyList<string> args)
     {
@@ -81,6 +84,7 @@ public sealed record PlayOptions
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),
+                SafeAreaFlag.Name => o with { SafeArea = SafeAreaFlag.Parse(Value(args, ref i)) },
                 _ => throw new UsageException($"unknown option '{flag}'"),
             };
         }
@@ -88,6 +92,10 @@ public sealed record PlayOptions
         if (sources > 1)
         {
             throw new UsageException("choose one of --level, --level-file and --scene");
+        }
+        if (o.SafeArea is { } insets)
+        {
+            SafeAreaFlag.CheckFits(insets, o.WindowWidth, o.WindowHeight);
         }
         if (o.Headless && o.ScreenshotPath != null)
         {

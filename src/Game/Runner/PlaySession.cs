@@ -102,6 +102,10 @@ public sealed class PlaySession : IDisposable
             BeforeHooks = e =>
             {
                 e.Log.AddSink(sink);
+                if (options.SafeArea is { } insets)
+                {
+                    e.Screen.SafeAreaInsets = insets;
+                }
                 // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
