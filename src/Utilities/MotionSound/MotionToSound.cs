@@ -10,6 +10,7 @@ namespace Gulpa.Utilities.MotionSound;
 /// plays it, faster growth raises pitch and volume at once, slower growth lowers them only after
 /// <see cref="minimumTimeToLowerPitchVolume"/>, and <see cref="minimumTimeToStop"/> without growth
 /// stops it. <see cref="End"/> finishes with an optional closing sound. Feed it once per frame.
+/// Like every sound effect it follows the sound-effect player's mute switch and volume scale.
 /// </summary>
 public sealed class MotionToSound : Component
 {
@@ -60,6 +61,7 @@ public sealed class MotionToSound : Component
         }
         float now = Time.Time;
         float diff = motion - lastMotionValue;
+        source.Mute = SFXPlayer.IsEnabled && SFXPlayer.IsMuted;
         if (diff > minimumMotionThreshold)
         {
             if (suddenChange)
@@ -118,7 +120,7 @@ public sealed class MotionToSound : Component
     private void Apply(AudioEmitter source, float p)
     {
         source.Pitch = pitchRange.Evaluate(p);
-        source.Volume = volumeRange.Evaluate(p);
+        source.Volume = volumeRange.Evaluate(p) * SFXPlayer.VolumeScale;
     }
 
     private AudioEmitter? FindSource()

@@ -174,4 +174,17 @@ public sealed class MotionToSoundTests : IDisposable
         Feed(m, 0.5f, 1f, 1.5f);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void It_follows_the_sound_effects_mute_switch()
+    {
+        (MotionToSound m, AudioEmitter source) = Build();
+        SFXPlayer.IsMuted = true;
+        Feed(m, 0.02f, 0.04f);
+        Assert.True(source.IsPlaying);
+        Assert.True(source.Mute);
+        SFXPlayer.IsMuted = false;
+        Feed(m, 0.06f);
+        Assert.False(source.Mute);
+    }
 }
