@@ -1,8 +1,10 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Backdrop;
 using Gulpa.Game.Creature;
+using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Wardrobe;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
@@ -46,6 +48,8 @@ public static class LevelSceneBuilder
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
         SettingsPopupBuilder.Build(engine, hud.Canvas);
+        CoinHudBuilder.Build(engine, hud.Canvas);
+        WardrobeBuilder.Build(engine, hud.Canvas);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
             (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
     }
