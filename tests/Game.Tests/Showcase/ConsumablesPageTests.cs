@@ -64,6 +64,7 @@ public sealed class ConsumablesPageTests : IDisposable
         List<UiRect> flying = ConsumablesManager.Instance!.Find(ConsumablesPage.CoinsId)!.AnimationUnitsPool.GetAllPoolUnits()
             .Where(u => u.SceneObject.ActiveSelf).ToList();
         Assert.NotEmpty(flying);
+        Assert.Equal(0f, Bar(ConsumablesPage.CoinsId).Amount);
         Assert.All(flying, u => Assert.InRange(Vec2.Distance(u.Position, new Vec2(engine.Screen.Width / 2f, engine.Screen.Height / 2f)), 0f, engine.Screen.Width * 0.3f));
         Wait(2.5f);
         Assert.Equal(25f, Bar(ConsumablesPage.CoinsId).Amount);
