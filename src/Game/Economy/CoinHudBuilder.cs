@@ -39,7 +39,8 @@ public static class CoinHudBuilder
         ArgumentNullException.ThrowIfNull(canvas);
         Picture coin = CoinPicture.For(engine);
 
-        SceneObject layer = Stretched(LayerName, canvas.Transform);
+        // Inside the safe area, so the bar keeps clear of notches and rounded corners like the rest of the HUD.
+        SceneObject layer = Stretched(LayerName, HudSafeArea.Of(canvas));
         layer.AddComponent<UiDrawingLayer>(l => l.sortingOrder = canvas.sortingOrder + LayerOffset);
 
         ConsumableBar bar = BuildBar(layer.Transform, coin);

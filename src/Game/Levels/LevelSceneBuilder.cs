@@ -4,6 +4,7 @@ using Gulpa.Game.Creature;
 using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Tutorials;
 using Gulpa.Game.Wardrobe;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
@@ -41,13 +42,16 @@ public static class LevelSceneBuilder
     /// settings popup, so the rules are awake before the HUD reads them.
     /// </summary>
     /// <param name="position">The level's place in the level list, from 1; picks the backdrop's colours.</param>
-    public static void BuildScene(Engine engine, LevelFile level, int position = 1)
+    /// <param name="levels">The whole level list, which tells what this level introduces; without it the level counts as played alone.</param>
+    public static void BuildScene(Engine engine, LevelFile level, int position = 1, IReadOnlyList<LevelFile>? levels = null)
     {
         LevelBackdrop.Build(engine, position);
         BuildLevel(engine, level, withCreature: true);
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
-        SettingsPopupBuilder.Build(engine, hud.Canvas);
+        SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
+        LevelTutorials.Build(engine, hud, settings.GearButton,
+            levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
         CoinHudBuilder.Build(engine, hud.Canvas);
         WardrobeBuilder.Build(engine, hud.Canvas);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),

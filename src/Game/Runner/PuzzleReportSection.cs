@@ -59,7 +59,7 @@ public sealed class PuzzleReportSection : IReportSection
         report["grabbed"] = grabbed;
         report["outcome"] = completed ? "completed" : failed ? "failed" : "none";
         report["levelNumber"] = stored;
-        // Other sections add their own keys to the same object.
+        // Other sections add their own keys to the same object, whichever writes first.
         if (report["prefs"] is not JsonObject prefs)
         {
             prefs = new JsonObject();

@@ -5,6 +5,7 @@ using Gulpa.Game.Economy;
 using Gulpa.Kit.Audio;
 using Gulpa.Platform.Input;
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.Tabs;
 
 namespace Gulpa.Game.Wardrobe;
 
@@ -20,7 +21,8 @@ public sealed class WardrobePopup : Component
     public const string OwnedKeyPrefix = CreatureSkins.ObjectId + "_SKIN_OWNED_";
 
     public AnimatedPanelGroup? wardrobeUIEG;
-    public List<WardrobeCard> cards = new();
+    public List<WardrobeTab> tabs = new();
+    public TabGroup? tabGroup;
 
     /// <summary>The panel, scaled down when the screen is too small for it; its size at scale 1 in canvas units.</summary>
     public UiRect? panel;
@@ -34,6 +36,9 @@ public sealed class WardrobePopup : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>Every card, tab by tab.</summary>
+    public IEnumerable<WardrobeCard> Cards => tabs.SelectMany(t => t.cards);
+
     public static string OwnedKey(string skinName) => OwnedKeyPrefix + skinName;
 
     /// <summary>The skin the creature wears, or the saved one before the creature has put it on.</summary>
@@ -42,18 +47,31 @@ public sealed class WardrobePopup : Component
 
     public bool IsOwned(string skinName) => skinName == CreatureSkins.DefaultSkin || Engine.Prefs.GetInt(OwnedKey(skinName)) == 1;
 
-    protected override void Start() => skinner = Engine.FindObjectOfType<CreatureLook>()?.skinner;
+    protected override void Start()
+    {
+        skinner = Engine.FindObjectOfType<CreatureLook>()?.skinner;
+        tabGroup?.OnTabOpened.AddListener(StyleTabs);
+        foreach (WardrobeTab tab in tabs)
+        {
+            WardrobeTab shown = tab;
+            tab.pager?.OnPageChanged.AddListener(_ => LightDots(shown));
+            LightDots(tab);
+        }
+        StyleTabs(tabGroup?.ActiveTabIndex ?? 0);
+    }
 
+    /// <summary>Opens on the tab and page of the skin worn, every portrait painted.</summary>
     public void Open()
     {
         WardrobePictures pictures = WardrobePictures.For(Engine);
-        foreach (WardrobeCard card in cards)
+        foreach (WardrobeCard card in Cards)
         {
             if (card.portrait is { picture: null } image && CreatureSkins.Find(card.skinName) is { } design)
             {
                 image.picture = pictures.Portrait(design);
             }
         }
+        ShowSkin(WornSkin);
         Refresh();
         Fit();
         wardrobeUIEG?.ChangeVisibilityImmediate(false);
@@ -102,7 +120,7 @@ public sealed class WardrobePopup : Component
     {
         float coins = ConsumablesManager.Instance?.GetConsumableUnits(GameCoins.Id) ?? 0f;
         string worn = WornSkin;
-        foreach (WardrobeCard card in cards)
+        foreach (WardrobeCard card in Cards)
         {
             card.Show(IsOwned(card.skinName), card.skinName == worn, coins);
         }
@@ -131,6 +149,53 @@ public sealed class WardrobePopup : Component
             Time.TimeScale = 1f;
         }
     }
+
+    /// <summary>Turns to the tab and the page that hold the skin's card, at once.</summary>
+    public void ShowSkin(string skinName)
+    {
+        for (int t = 0; t < tabs.Count; t++)
+        {
+            int index = tabs[t].cards.FindIndex(c => c.skinName == skinName);
+            if (index < 0)
+            {
+                continue;
+            }
+            if (tabGroup != null && tabGroup.ActiveTabIndex != t)
+            {
+                tabGroup.OpenTabImmediate(t);
+            }
+            tabs[t].pager?.GoToPage(index / WardrobeBuilder.CardsPerPage, true);
+            LightDots(tabs[t]);
+            return;
+        }
+    }
+
+    private void StyleTabs(int open)
+    {
+        for (int i = 0; i < tabs.Count; i++)
+        {
+            bool active = i == open;
+            if (tabs[i].buttonIMG is { } face)
+            {
+                face.color = active ? TabOpen : WardrobeCard.Face;
+            }
+            if (tabs[i].buttonTXT is { } text)
+            {
+                text.color = active ? Color.White : WardrobeCard.Affordable;
+            }
+        }
+    }
+
+    private static void LightDots(WardrobeTab tab)
+    {
+        int page = tab.pager?.CurrentPageIndex ?? 0;
+        for (int i = 0; i < tab.dots.Count; i++)
+        {
+            tab.dots[i].color = i == page ? TabOpen : WardrobeCard.Face;
+        }
+    }
+
+    private static readonly Color TabOpen = new(0.93f, 0.42f, 0.62f);
 
     private void Wear(string skinName)
     {

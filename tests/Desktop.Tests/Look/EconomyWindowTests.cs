@@ -10,9 +10,10 @@ public sealed class EconomyWindowTests : IDisposable
     /// <summary>Level 1's solution completes the level on frame 319; its coins burst 0.9 s later and fly from about frame 440.</summary>
     private const int CoinsInFlightFrame = 440;
 
-    /// <summary>World points of the hanger (left of the gear) and the "Spotted" card (third in the top row).</summary>
+    /// <summary>World points of the hanger (left of the gear), the "Patterns" tab and its first card, "Spotted".</summary>
     private const string BuySpotted =
-        """{"steps": [{"wait": 20}, {"down": [2.383, 7.15]}, {"up": true}, {"wait": 30}, {"down": [2.467, 3.53]}, {"up": true}, {"wait": 30}]}""";
+        """{"steps": [{"wait": 20}, {"down": [2.383, 7.15]}, {"up": true}, {"wait": 30}, {"down": [1.417, 4.3]}, {"up": true}, {"wait": 30},""" +
+        """ {"down": [-1.483, 2.3]}, {"up": true}, {"wait": 30}]}""";
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "gulpa-economy-window", Guid.NewGuid().ToString("N"));
 
@@ -50,7 +51,7 @@ public sealed class EconomyWindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"floats": {"CONSUMABLE_coins_UNITS": 150}}""");
         string script = Path.Combine(dir, "buy-spotted.json");
         File.WriteAllText(script, BuySpotted);
-        PngReader.Picture shot = Shoot("wardrobe", ["--level", "3", "--script", script, "--frames", "100"], data);
+        PngReader.Picture shot = Shoot("wardrobe", ["--level", "3", "--script", script, "--frames", "130"], data);
 
         // The creature under the light dimmer: yellow-green "Spotted" where the classic skin is teal.
         int spotted = Count(shot, 190, 760, 350, 950, (r, g, b) => g > r && r > b + 30);

@@ -49,7 +49,7 @@ internal sealed class EconomyWorld : IDisposable
 
     public UiButton Button(string objectName) => Engine.Find(objectName)!.GetComponent<UiButton>()!;
 
-    public WardrobeCard Card(string skin) => Wardrobe.cards.Single(c => c.skinName == skin);
+    public WardrobeCard Card(string skin) => Wardrobe.Cards.Single(c => c.skinName == skin);
 
     public void Step(int frames = 1)
     {

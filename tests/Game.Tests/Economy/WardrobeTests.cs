@@ -21,16 +21,41 @@ public sealed class WardrobeTests
         w.Wait(0.5f);
         Assert.True(w.Wardrobe.IsOpen);
         Assert.Equal(0f, w.Engine.Clock.TimeScale);
-        Assert.True(w.Wardrobe.cards.Count >= 6);
-        Assert.Equal(CreatureSkins.All.Select(s => s.Name), w.Wardrobe.cards.Select(c => c.skinName));
-        Assert.All(w.Wardrobe.cards, c => Assert.NotNull(c.portrait!.picture));
+        Assert.True(w.Wardrobe.Cards.Count() >= 6);
+        Assert.Equal(CreatureSkins.All.Select(s => s.Name), w.Wardrobe.Cards.Select(c => c.skinName));
+        Assert.All(w.Wardrobe.Cards, c => Assert.NotNull(c.portrait!.picture));
         Assert.Equal(WardrobeCard.CardState.Worn, w.Card(CreatureSkins.DefaultSkin).State);
-        Assert.All(w.Wardrobe.cards.Skip(1), c => Assert.Equal(WardrobeCard.CardState.ForSale, c.State));
+        Assert.All(w.Wardrobe.Cards.Skip(1), c => Assert.Equal(WardrobeCard.CardState.ForSale, c.State));
 
         w.Engine.Input.QueueKey(Key.Escape, true);
         w.Step(2);
         Assert.False(w.Wardrobe.IsOpen);
         Assert.Equal(1f, w.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_wardrobe_opens_on_the_tab_and_page_of_the_skin_worn_and_its_arrows_turn_the_pages()
+    {
+        using EconomyWorld w = EconomyWorld.Boot(prefs: p => p.SetString("creature_SKIN", "Night"));
+        WardrobeTab patterns = w.Wardrobe.tabs[1];
+        int page = patterns.cards.FindIndex(c => c.skinName == "Night") / WardrobeBuilder.CardsPerPage;
+        Assert.True(page > 0, "the test wants the worn skin past the first page");
+        w.Wardrobe.Open();
+        w.Wait(0.5f);
+        Assert.Equal(1, w.Wardrobe.tabGroup!.ActiveTabIndex);
+        Assert.Equal(page, patterns.pager!.CurrentPageIndex);
+        Assert.Equal(Color.White, patterns.buttonTXT!.color);
+        Assert.NotEqual(patterns.dots[0].color, patterns.dots[page].color);
+
+        w.Button("Patterns Previous").OnClick.Invoke();
+        w.Wait(0.5f);
+        Assert.Equal(page - 1, patterns.pager.CurrentPageIndex);
+        Assert.Equal(patterns.dots[page].color, WardrobeCard.Face);
+
+        w.Button("Colours Tab").OnClick.Invoke();
+        w.Wait(0.5f);
+        Assert.Equal(0, w.Wardrobe.tabGroup.ActiveTabIndex);
+        Assert.Equal(WardrobeCard.Affordable, patterns.buttonTXT.color);
     }
 
     [Fact]
