@@ -40,6 +40,7 @@ public static class HudBuilder
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
         });
+        MainCanvas(root);
 
         (LevelTitle title, TextLabel titleLabel) = BuildTitle(root.Transform);
         (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(root.Transform);

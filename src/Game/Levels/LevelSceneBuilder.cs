@@ -46,8 +46,9 @@ public static class LevelSceneBuilder
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
         SettingsPopupBuilder.Build(engine, hud.Canvas);
+        LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
-            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
+            (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>
