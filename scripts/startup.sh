@@ -12,7 +12,7 @@ trap 'rm -rf "$data"' EXIT
 for i in $(seq "$runs"); do
   out=$( { /usr/bin/time -f "peak %M kB" src/Desktop/bin/Release/net10.0/gulpa play --frames 120 --data-dir "$data" >/dev/null; } 2>&1 )
   first=$(grep -oP 'first frame shown \K[0-9.]+' <<<"$out")
-  level=$(grep -oP 'level scene shown \K[0-9.]+' <<<"$out")
+  level=$(grep -oP 'level scene fully visible \K[0-9.]+' <<<"$out")
   peak=$(grep -oP 'peak \K[0-9]+' <<<"$out")
   echo "run $i: first frame ${first} s, level 1 ${level} s, peak $((peak / 1024)) MB"
 done | tee "$data/runs.txt"

@@ -114,7 +114,7 @@ public sealed class GulpaExecutableTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Stderr);
         string log = File.ReadAllText(Path.Combine(temp, "data", "gulpa.log"));
         Assert.Matches(@"Startup: first frame shown \d+\.\d{3} s after launch", log);
-        Assert.Matches(@"Startup: level scene shown \d+\.\d{3} s after launch", log);
+        Assert.Matches(@"Startup: level scene fully visible \d+\.\d{3} s after launch", log);
         Assert.True(File.Exists(Path.Combine(temp, "data", "startup.jitprofile")), "no JIT profile for the next start");
     }
 

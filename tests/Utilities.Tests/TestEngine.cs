@@ -1,3 +1,4 @@
+using Gulpa.Kit.Core;
 using Gulpa.Platform.Logging;
 
 namespace Gulpa.Utilities.Tests;
@@ -7,7 +8,8 @@ internal sealed class TestEngine : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public TestEngine(int width = 1080, int height = 1920, int seed = 7)
+    /// <param name="modules">Settings modules registered before the kit starts (an enabled SFX player, say).</param>
+    public TestEngine(int width = 1080, int height = 1920, int seed = 7, params SettingsModule[] modules)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
         Engine = Engine.Boot(new EngineOptions
@@ -17,7 +19,14 @@ internal sealed class TestEngine : IDisposable
             RandomSeed = seed,
             ScreenWidth = width,
             ScreenHeight = height,
-            BeforeHooks = e => e.Log.AddSink(Log),
+            BeforeHooks = e =>
+            {
+                e.Log.AddSink(Log);
+                foreach (SettingsModule m in modules)
+                {
+                    e.Resources.Register($"{VelkoSettings.Folder}/{m.GetType().Name}", m);
+                }
+            },
         });
     }
 

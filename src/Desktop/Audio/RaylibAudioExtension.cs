@@ -14,6 +14,7 @@ public sealed class RaylibAudioExtension : IHostExtension
     public const string NoDeviceMessage = "no audio device, playing silently";
 
     private RaylibAudioDevice? device;
+    private ApplicationState? application;
 
     public int Order => 0;
 
@@ -42,6 +43,8 @@ public sealed class RaylibAudioExtension : IHostExtension
             return;
         }
         engine.SetService<IAudioBackend>(device.Mixer);
+        application = engine.Application;
+        application.Paused += OnPaused;
         // Sounds started during boot move onto the device.
         foreach (AudioEmitter emitter in engine.FindObjectsOfType<AudioEmitter>())
         {
@@ -55,8 +58,27 @@ public sealed class RaylibAudioExtension : IHostExtension
 
     public void AfterFrame(Engine engine) => device?.Pump();
 
+    // A minimised window leaves the game as a phone player leaves the app: the music and every
+    // looping sound hold where they are and go on when the window comes back.
+    private void OnPaused(bool paused)
+    {
+        if (paused)
+        {
+            device?.Pause();
+        }
+        else
+        {
+            device?.Resume();
+        }
+    }
+
     public void Dispose()
     {
+        if (application != null)
+        {
+            application.Paused -= OnPaused;
+            application = null;
+        }
         device?.Dispose();
         device = null;
     }

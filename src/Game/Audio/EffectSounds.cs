@@ -133,4 +133,21 @@ internal static class EffectSounds
         }
         return s.ToClip(name, 0.7f);
     }
+
+    public static SoundClip TongueStretchEnd(string name)
+    {
+        var s = new Synth(0.14f, SampleRate, seed: 29);
+        // A rubbery pluck: a quick downward glide with a soft body under it.
+        s.Tone(0, 0.13f, 330f, 140f, 1f, attack: 0.002f, decay: 0.035f, partials: Soft);
+        s.Noise(0, 0.04f, 0.35f, 1800f, 600f, attack: 0.001f, decay: 0.012f);
+        return s.ToClip(name, 0.55f);
+    }
+
+    public static SoundClip TypeClick(string name)
+    {
+        var s = new Synth(0.035f, SampleRate, seed: 31);
+        s.Noise(0, 0.02f, 1f, 4200f, 2500f, attack: 0.0005f, decay: 0.004f, release: 0.005f);
+        s.Tone(0, 0.025f, 1900f, 1500f, 0.5f, attack: 0.0005f, decay: 0.006f, release: 0.008f);
+        return s.ToClip(name, 0.3f);
+    }
 }

@@ -18,6 +18,9 @@ public static class GameSounds
 
     public const string TongueRelease = Folder + "/tongue-release";
 
+    /// <summary>The soft elastic snap that closes the stretch when the tongue is let go.</summary>
+    public const string TongueStretchEnd = Folder + "/tongue-stretch-end";
+
     /// <summary>Loops while the tongue is at its maximum length.</summary>
     public const string TongueStrain = Folder + "/tongue-strain";
 
@@ -30,6 +33,9 @@ public static class GameSounds
     public const string Fail = Folder + "/fail";
     public const string RetractorZap = Folder + "/retractor-zap";
     public const string UiTap = Folder + "/ui-tap";
+
+    /// <summary>A soft tick for every character a hint types.</summary>
+    public const string TypeClick = Folder + "/type-click";
     public const string Win = Folder + "/win";
 
     /// <summary>The default background track: 32 s, loops without a seam.</summary>
@@ -38,7 +44,7 @@ public static class GameSounds
     public static IReadOnlyList<string> Names { get; } =
     [
         TongueGrab, TongueStretch, TongueRelease, TongueStrain, ItemLit, ItemDarkened, ItemCollected,
-        Eating, Fail, RetractorZap, UiTap, Win, Music,
+        Eating, Fail, RetractorZap, UiTap, Win, Music, TongueStretchEnd, TypeClick,
     ];
 
     [StartupHook(StartupPhase.RegisterContent)]

@@ -111,6 +111,8 @@ public sealed class SoundLibrary
         "ui-tap" => EffectSounds.UiTap(name),
         "win" => EffectSounds.Win(name),
         "music" => DefaultMusic.Render(name),
+        "tongue-stretch-end" => EffectSounds.TongueStretchEnd(name),
+        "type-click" => EffectSounds.TypeClick(name),
         _ => throw new InvalidOperationException($"no recipe for sound '{name}'"),
     };
 }

@@ -1,5 +1,6 @@
 using Gulpa.Game.Levels;
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.Typing;
 using static Gulpa.Game.Hud.HudParts;
 
 namespace Gulpa.Game.Hud;
@@ -42,9 +43,11 @@ public static class HudBuilder
         });
         MainCanvas(root);
 
-        (LevelTitle title, TextLabel titleLabel) = BuildTitle(root.Transform);
-        (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(root.Transform);
-        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(root.Transform, canvas);
+        // Everything at the screen's edges hangs from the safe area; the hand follows the world instead.
+        Transform safe = HudSafeArea.Of(canvas);
+        (LevelTitle title, TextLabel titleLabel) = BuildTitle(safe);
+        (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(safe);
+        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(safe, canvas);
         AnimatedPanelGroup hand = BuildGuidingHand(root.Transform);
         GameplayHints rules = new SceneObject("Gameplay Hints", root.Transform).AddComponent<GameplayHints>(g =>
         {
@@ -52,7 +55,7 @@ public static class HudBuilder
             g.autoDisplayInitialHint = hints.Initial;
             g.autoDisplayGuidingHand = hints.GuidingHand;
         });
-        (LevelSkipper skipper, AnimatedPanel skipPanel, UiButton skipButton, TextLabel counter) = BuildSkipButton(root.Transform);
+        (LevelSkipper skipper, AnimatedPanel skipPanel, UiButton skipButton, TextLabel counter) = BuildSkipButton(safe);
 
         return new LevelHud
         {
@@ -65,6 +68,7 @@ public static class HudBuilder
             Hints = manager,
             HintLabel = hintLabel,
             HintPanel = hintPanel,
+            HintTypewriter = manager.hintTypewriter,
             GameplayHints = rules,
             GuidingHand = hand,
             Skipper = skipper,
@@ -132,11 +136,13 @@ public static class HudBuilder
         SceneObject text = Stretched("Hint Text", card.Transform);
         UiRect.On(text).Stretch(30, 30, 12, 12);
         TextLabel label = Label(text, "", 38, HudStyle.Ink, wrap: true);
+        Typewriter typewriter = HintTyping.Add(text, canvas.Engine);
         AnimatedPanelGroup group = card.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
         HintsManager manager = card.AddComponent<HintsManager>(m =>
         {
             m.hintUIEG = group;
             m.hintTXT = label;
+            m.hintTypewriter = typewriter;
         });
         card.AddComponent<HintCardPlacement>(h =>
         {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gulpa.Game.Levels;
@@ -5,6 +6,7 @@ using Gulpa.Kit.Progression;
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Scenes;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
@@ -95,11 +97,15 @@ public sealed class PlaySession : IDisposable
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             // Everything goes to the log file; the terminal shows it all in a development run, else only errors.
-            LogSinks = [new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
+            // The report's sink too: a damaged prefs file is reported while the engine is built.
+            LogSinks = [sink, new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
             BeforeHooks = e =>
             {
-                e.Log.AddSink(sink);
+                if (options.SafeArea is { } insets)
+                {
+                    e.Screen.SafeAreaInsets = insets;
+                }
                 // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
@@ -225,6 +231,13 @@ public sealed class PlaySession : IDisposable
         {
             Engine.Input.QueueButton(0, false);
         }
+        if (f.Keys != null)
+        {
+            for (int i = 0; i < f.Keys.Count; i++)
+            {
+                Engine.Input.QueueKey(f.Keys[i], f.KeysDown);
+            }
+        }
     }
 
     /// <summary>The report of the run so far.</summary>
@@ -266,6 +279,7 @@ public sealed class PlaySession : IDisposable
             lines.Add(e.Level == LogLevel.Error ? "[error] " + e.Message : e.Message);
         }
         report["log"] = lines;
+        ReportNumbers.ReplaceNonFinite(report);
         return report;
     }
 
@@ -297,7 +311,10 @@ public sealed class PlaySession : IDisposable
         };
     }
 
-    /// <summary>Writes the report where --report asked (nothing without it); a file is replaced whole or not at all.</summary>
+    /// <summary>
+    /// Writes the report where --report asked (nothing without it); a file is replaced whole or not
+    /// at all, and only a regular file: a link, a device or a FIFO at the path is refused.
+    /// </summary>
     public void WriteReport(TextWriter stdout)
     {
         if (options.ReportPath == null)
@@ -311,10 +328,23 @@ public sealed class PlaySession : IDisposable
             stdout.Flush();
             return;
         }
-        string temp = options.ReportPath + ".tmp";
-        File.WriteAllText(temp, json + "\n");
-        File.Move(temp, options.ReportPath, overwrite: true);
+        AtomicFile.Write(options.ReportPath, Encoding.UTF8.GetBytes(json + "\n"), followLinks: false);
     }
+
+    /// <summary>
+    /// A player leaving mid-run (a closed window, Ctrl+C, SIGTERM) leaves as a phone player leaves
+    /// the app: the pause schedules reminders and saves. A run that reached its end has nothing to leave.
+    /// </summary>
+    public void Leave()
+    {
+        if (!IsFinished)
+        {
+            Engine.SetPaused(true);
+        }
+    }
+
+    /// <summary>After <see cref="Dispose"/>: why the player's progress could not be saved, or null when it was.</summary>
+    public string? UnsavedProgress => Engine.Prefs.SaveProblem is { } problem ? $"{Engine.Prefs.FilePath}: {problem}" : null;
 
     /// <summary>Disposes the engine, which saves the prefs.</summary>
     public void Dispose()

@@ -13,4 +13,7 @@ public enum ScriptStepKind
 
     /// <summary>Release where the pointer is: one frame.</summary>
     Up = 3,
+
+    /// <summary>Press a key or a chord ("Alt+Enter") in one frame and release it in the next.</summary>
+    Key = 4,
 }

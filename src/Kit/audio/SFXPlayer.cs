@@ -26,6 +26,12 @@ public static class SFXPlayer
     // Reused by StopAll, which must not see the ids its own immediate stops remove.
     private static readonly List<int> stopOrder = new();
 
+    /// <summary>True once the player has started with an enabled settings module.</summary>
+    public static bool IsEnabled => initialized;
+
+    /// <summary>The multiplier the player gives every volume; 1 while it is not enabled.</summary>
+    public static float VolumeScale => initialized ? settings!.VolumeScale : 1f;
+
     /// <summary>The mute switch; muted sounds play on silently, so their ids and completion behave as usual.</summary>
     public static bool IsMuted
     {

@@ -34,6 +34,10 @@ public static class ProgressManager
     // arrives); an unusable one is reported once.
     private static bool storedNumberReported;
 
+    // The first level load of a boot, when it leaves the splash, shows the level without covering
+    // the splash first: the player has only just seen it appear.
+    private static bool leftSplash;
+
     /// <summary>Every load of a level scene, replays included; raised after the scene's objects are awake.</summary>
     public static readonly Signal OnLevelStarted = new();
 
@@ -83,6 +87,13 @@ public static class ProgressManager
             return;
         }
         startSceneKnown = true;
+        if (!leftSplash && Engine.Current?.Scenes.ActiveScene.Name == SplashSceneName)
+        {
+            leftSplash = true;
+            VelkoSceneManager.LoadSceneWithoutCover(curLevelIndexBuild);
+            return;
+        }
+        leftSplash = true;
         VelkoSceneManager.LoadScene(curLevelIndexBuild);
     }
 
@@ -156,6 +167,7 @@ public static class ProgressManager
         curLevelNumber = 1;
         startSceneKnown = false;
         storedNumberReported = false;
+        leftSplash = false;
         OnLevelStarted.RemoveAllListeners();
         OnLevelCompleted.RemoveAllListeners();
         OnLevelFailed.RemoveAllListeners();

@@ -1,6 +1,6 @@
 namespace Gulpa.Platform.Logging;
 
-/// <summary>Writes entries to standard error, so standard output stays free for reports.</summary>
+/// <summary>Writes entries to standard error, so standard output stays free for reports; each entry is one escaped line (<see cref="LogLine"/>).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     /// <summary>Entries below this level are left to the other sinks; <see cref="LogLevel.Error"/> keeps a player's terminal to real problems.</summary>
@@ -12,6 +12,6 @@ public sealed class ConsoleLogSink : ILogSink
         {
             return;
         }
-        Console.Error.WriteLine(entry.Level == LogLevel.Error ? "[error] " + entry.Message : entry.Message);
+        Console.Error.WriteLine(entry.Level == LogLevel.Error ? "[error] " + LogLine.Escape(entry.Message) : LogLine.Escape(entry.Message));
     }
 }

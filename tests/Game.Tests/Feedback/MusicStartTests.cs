@@ -14,13 +14,17 @@ public class MusicStartTests
             RethrowHookExceptions = true,
         });
         engine.Scenes.LoadScene(0);
+        engine.Step(1f / 60f);
+
+        SoundClip music = engine.Resources.Load<SoundClip>(GameSounds.Music)!;
+        Assert.Equal("Splash", engine.Scenes.ActiveScene.Name);
+        AudioEmitter playing = Assert.Single(engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == music && e.IsPlaying && e.Loop);
+
         for (int i = 0; i < 5; i++)
         {
             engine.Step(1f / 60f);
         }
-
-        SoundClip music = engine.Resources.Load<SoundClip>(GameSounds.Music)!;
-        Assert.Equal("Splash", engine.Scenes.ActiveScene.Name);
-        Assert.Contains(engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == music && e.IsPlaying && e.Loop);
+        Assert.Equal("Level 1", engine.Scenes.ActiveScene.Name);
+        Assert.True(playing.IsPlaying && playing.Clip == music, "the track goes on into the level");
     }
 }
