@@ -54,8 +54,9 @@ public static class LevelSceneBuilder
             levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
         CoinHudBuilder.Build(engine, hud.Canvas);
         WardrobeBuilder.Build(engine, hud.Canvas);
+        LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
-            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
+            (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>
