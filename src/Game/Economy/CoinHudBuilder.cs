@@ -8,20 +8,21 @@ using static Gulpa.Game.Hud.HudParts;
 namespace Gulpa.Game.Economy;
 
 /// <summary>
-/// Builds a level's coins into its HUD canvas: the coin bar in the lower-left corner with the
-/// coins' manager, the pool of flying coins, the reward for a won level and the "Not enough
-/// coins" panel. The bar and the coins draw above the win screen, so a reward is seen landing;
-/// the settings popup still covers them. Call it in the level's scene build, after the HUD.
+/// Builds a level's coins on a canvas of their own beside the HUD's: the coin bar in the
+/// lower-left corner with the coins' manager, the pool of flying coins, the reward for a won
+/// level and the "Not enough coins" panel. The canvas draws above the win screen and is no main
+/// canvas, so the bar stays while the HUD fades out for the win card and a reward is seen
+/// landing; the settings popup still covers it. Call it in the level's scene build, after the HUD.
 /// </summary>
 public static class CoinHudBuilder
 {
-    /// <summary>Drawing order of the bar and the flying coins above their canvas: over the win screen (500).</summary>
+    /// <summary>Drawing order of the coins' canvas above the HUD's: over the win screen (500).</summary>
     public const int LayerOffset = 450;
 
-    /// <summary>The out-of-coins panel, above the wardrobe and the coins.</summary>
-    public const int PanelOffset = 470;
+    /// <summary>The out-of-coins panel above the coins' canvas: over the coins and the wardrobe.</summary>
+    public const int PanelOffset = 20;
 
-    public const string LayerName = "Coins";
+    public const string CanvasName = "Coins Canvas";
 
     private static readonly Vec2 BarSize = new(250, 92);
     private static readonly Vec2 IconSize = new(118, 118);
@@ -33,15 +34,21 @@ public static class CoinHudBuilder
     private static readonly Color OkGreen = new(0.36f, 0.75f, 0.35f);
     private static readonly Color OkEdge = new(0.22f, 0.52f, 0.22f);
 
-    public static CoinHud Build(Engine engine, Canvas canvas)
+    public static CoinHud Build(Engine engine, Canvas hud)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(hud);
         Picture coin = CoinPicture.For(engine);
 
+        var root = new SceneObject(CanvasName);
+        Canvas canvas = root.AddComponent<Canvas>(c =>
+        {
+            c.sortingOrder = hud.sortingOrder + LayerOffset;
+            c.referenceResolution = hud.referenceResolution;
+            c.matchWidthOrHeight = hud.matchWidthOrHeight;
+        });
         // Inside the safe area, so the bar keeps clear of notches and rounded corners like the rest of the HUD.
-        SceneObject layer = Stretched(LayerName, HudSafeArea.Of(canvas));
-        layer.AddComponent<UiDrawingLayer>(l => l.sortingOrder = canvas.sortingOrder + LayerOffset);
+        SceneObject layer = Stretched("Coins", HudSafeArea.Of(canvas));
 
         ConsumableBar bar = BuildBar(layer.Transform, coin);
         SceneObject flying = Stretched("Flying Coins", layer.Transform);
