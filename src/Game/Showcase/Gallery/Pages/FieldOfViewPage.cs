@@ -69,7 +69,7 @@ public sealed class FieldOfViewPage : IKitGalleryPage
         Mover mover = player.AddComponent<Mover>();
 
         page.AddCaption("Walls cut the cone; targets in sight turn red", new Vec2(0.5f, 1), new Vec2(0, -30), 38);
-        Joystick joystick = Stick(page);
+        Joystick joystick = GalleryJoystick.Add(page, Color.FromHex(0x3DBE8B));
         joystick.OnValueChange += mover.Steer;
 
         page.AddButton("Wider", () => fov.SetFOV((int)Math.Min(160, fov.fov + 20)), 200);
@@ -117,21 +117,6 @@ public sealed class FieldOfViewPage : IKitGalleryPage
             o.AddComponent<BoxCollider>(b => b.size = size);
         }
         return o;
-    }
-
-    private static Joystick Stick(GalleryPage page)
-    {
-        UiRect baseRect = SampleUi.Anchored(page.Content.Transform, "Joystick", SampleUi.Center, Vec2.Zero, new Vec2(240, 240));
-        UiImage ring = SampleUi.Shape(baseRect, new Color(1, 1, 1, 0.4f), 0, UiShape.Ellipse);
-        ring.outlineWidth = 8;
-        ring.outlineColor = new Color(0.23f, 0.16f, 0.3f, 0.6f);
-        UiRect stick = SampleUi.Anchored(baseRect.Transform, "Stick", SampleUi.Center, Vec2.Zero, new Vec2(120, 120));
-        SampleUi.Shape(stick, Color.FromHex(0x3DBE8B), 0, UiShape.Ellipse);
-        return new SceneObject("Joystick Driver", page.Content.Transform).AddComponent<Joystick>(j =>
-        {
-            j.joystickRT = baseRect;
-            j.stickRT = stick;
-        });
     }
 
     /// <summary>Turns a target red while the sentry sees it.</summary>

@@ -30,8 +30,8 @@ public sealed class MotionToSoundPage : IKitGalleryPage
     {
         Engine engine = page.Engine;
         Transform world = page.World.Transform;
-        Sprite(world, "Track", new Vec3(0, 0, 0), SpriteShape.RoundedRectangle, Track, new Vec2(0.7f, Top - Bottom + 1.4f), 0);
-        Sprite(world, "Anchor", new Vec3(0, Top + 0.35f, 0), SpriteShape.Circle, GalleryPage.Ink, new Vec2(0.5f, 0.5f), 3);
+        GallerySprites.Add(world, "Track", new Vec3(0, 0, 0), SpriteShape.RoundedRectangle, Track, new Vec2(0.7f, Top - Bottom + 1.4f), 0);
+        GallerySprites.Add(world, "Anchor", new Vec3(0, Top + 0.35f, 0), SpriteShape.Circle, GalleryPage.Ink, new Vec2(0.5f, 0.5f), 3);
         var band = new SceneObject("Elastic", world);
         PolylineRenderer line = band.AddComponent<PolylineRenderer>(l =>
         {
@@ -40,8 +40,8 @@ public sealed class MotionToSoundPage : IKitGalleryPage
             l.startColor = l.endColor = Elastic;
             l.sortingOrder = 1;
         });
-        SceneObject knob = Sprite(world, "Knob", new Vec3(0, Top, 0), SpriteShape.Circle, Knob, new Vec2(1.5f, 1.5f), 2);
-        Sprite(knob.Transform, "Grip", Vec3.Zero, SpriteShape.Ring, Color.White, new Vec2(0.9f, 0.9f), 3);
+        SceneObject knob = GallerySprites.Add(world, "Knob", new Vec3(0, Top, 0), SpriteShape.Circle, Knob, new Vec2(1.5f, 1.5f), 2);
+        GallerySprites.Add(knob.Transform, "Grip", Vec3.Zero, SpriteShape.Ring, Color.White, new Vec2(0.9f, 0.9f), 3);
 
         var sound = new SceneObject("Pull Sound", world);
         AudioEmitter source = sound.AddComponent<AudioEmitter>(a =>
@@ -83,20 +83,6 @@ public sealed class MotionToSoundPage : IKitGalleryPage
         SampleUi.Shape(track, Track, 18);
         UiRect fill = SampleUi.Element(track.Transform, "Fill", Vec2.Zero, new Vec2(0, 1), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(0, 0));
         return SampleUi.Shape(fill, Elastic, 18);
-    }
-
-    private static SceneObject Sprite(Transform parent, string name, Vec3 at, SpriteShape shape, Color color, Vec2 size, int order)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.AddComponent<SpriteRenderer>(s =>
-        {
-            s.shape = shape;
-            s.color = color;
-            s.size = size;
-            s.sortingOrder = order;
-        });
-        return o;
     }
 
     /// <summary>The knob: grabbed with the pointer (or pulled by a button), it feeds how far it is pulled to the motion reader.</summary>

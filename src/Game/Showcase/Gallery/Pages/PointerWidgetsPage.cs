@@ -27,7 +27,7 @@ public sealed class PointerWidgetsPage : IKitGalleryPage
         Walker walker = Creature(world);
 
         TextLabel caption = page.AddCaption("Joystick: press anywhere and steer", new Vec2(0.5f, 1), new Vec2(0, -30), 38);
-        Joystick joystick = BuildJoystick(page);
+        Joystick joystick = GalleryJoystick.Add(page, GalleryPage.ButtonFace, j => j.stickOutDistance = 0.2f);
         joystick.OnValueChange += walker.Steer;
 
         DragMove drag = new SceneObject("Drag Reader", page.Content.Transform).AddComponent<DragMove>(d => d.sensitivity = 1f);
@@ -67,25 +67,9 @@ public sealed class PointerWidgetsPage : IKitGalleryPage
         cam.Transform.Position -= new Vec3(share.x * height * cam.Aspect, share.y * height, 0);
     }
 
-    private static Joystick BuildJoystick(GalleryPage page)
-    {
-        UiRect baseRect = SampleUi.Anchored(page.Content.Transform, "Joystick", SampleUi.Center, Vec2.Zero, new Vec2(270, 270));
-        UiImage ring = SampleUi.Shape(baseRect, new Color(1, 1, 1, 0.35f), 0, UiShape.Ellipse);
-        ring.outlineWidth = 8;
-        ring.outlineColor = new Color(0.23f, 0.16f, 0.3f, 0.6f);
-        UiRect stick = SampleUi.Anchored(baseRect.Transform, "Stick", SampleUi.Center, Vec2.Zero, new Vec2(135, 135));
-        SampleUi.Shape(stick, GalleryPage.ButtonFace, 0, UiShape.Ellipse).WithShadow(GalleryPage.ButtonEdge, 8);
-        return new SceneObject("Joystick Driver", page.Content.Transform).AddComponent<Joystick>(j =>
-        {
-            j.joystickRT = baseRect;
-            j.stickRT = stick;
-            j.stickOutDistance = 0.2f;
-        });
-    }
-
     private static void Field(Transform world)
     {
-        Sprite(world, "Grass", Vec3.Zero, SpriteShape.RoundedRectangle, Grass, new Vec2(30, 30), -10);
+        GallerySprites.Add(world, "Grass", Vec3.Zero, SpriteShape.RoundedRectangle, Grass, new Vec2(30, 30), -10);
         for (int x = -6; x <= 6; x++)
         {
             for (int y = -6; y <= 6; y++)
@@ -93,38 +77,24 @@ public sealed class PointerWidgetsPage : IKitGalleryPage
                 // A loose, fixed scatter of tufts so that panning shows.
                 float jx = ((x * 7 + y * 13) % 5) * 0.18f;
                 float jy = ((x * 11 + y * 3) % 5) * 0.18f;
-                Sprite(world, "Tuft", new Vec3(x * 2.2f + jx, y * 2.2f + jy, 0), SpriteShape.Circle, Tuft, new Vec2(0.5f, 0.5f), -5);
+                GallerySprites.Add(world, "Tuft", new Vec3(x * 2.2f + jx, y * 2.2f + jy, 0), SpriteShape.Circle, Tuft, new Vec2(0.5f, 0.5f), -5);
             }
         }
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6;
-            Sprite(world, "Flower", new Vec3(MathF.Cos(a) * 5, MathF.Sin(a) * 5, 0), SpriteShape.Star, Color.FromHex(0xFFD447), new Vec2(0.9f, 0.9f), -4);
+            GallerySprites.Add(world, "Flower", new Vec3(MathF.Cos(a) * 5, MathF.Sin(a) * 5, 0), SpriteShape.Star, Color.FromHex(0xFFD447), new Vec2(0.9f, 0.9f), -4);
         }
     }
 
     private static Walker Creature(Transform world)
     {
-        SceneObject body = Sprite(world, "Creature", Vec3.Zero, SpriteShape.Circle, Body, new Vec2(1.4f, 1.4f), 0);
-        Sprite(body.Transform, "Eye L", new Vec3(-0.28f, 0.3f, 0), SpriteShape.Circle, Color.White, new Vec2(0.42f, 0.42f), 1);
-        Sprite(body.Transform, "Eye R", new Vec3(0.28f, 0.3f, 0), SpriteShape.Circle, Color.White, new Vec2(0.42f, 0.42f), 1);
-        Sprite(body.Transform, "Pupil L", new Vec3(-0.28f, 0.36f, 0), SpriteShape.Circle, GalleryPage.Ink, new Vec2(0.2f, 0.2f), 2);
-        Sprite(body.Transform, "Pupil R", new Vec3(0.28f, 0.36f, 0), SpriteShape.Circle, GalleryPage.Ink, new Vec2(0.2f, 0.2f), 2);
+        SceneObject body = GallerySprites.Add(world, "Creature", Vec3.Zero, SpriteShape.Circle, Body, new Vec2(1.4f, 1.4f), 0);
+        GallerySprites.Add(body.Transform, "Eye L", new Vec3(-0.28f, 0.3f, 0), SpriteShape.Circle, Color.White, new Vec2(0.42f, 0.42f), 1);
+        GallerySprites.Add(body.Transform, "Eye R", new Vec3(0.28f, 0.3f, 0), SpriteShape.Circle, Color.White, new Vec2(0.42f, 0.42f), 1);
+        GallerySprites.Add(body.Transform, "Pupil L", new Vec3(-0.28f, 0.36f, 0), SpriteShape.Circle, GalleryPage.Ink, new Vec2(0.2f, 0.2f), 2);
+        GallerySprites.Add(body.Transform, "Pupil R", new Vec3(0.28f, 0.36f, 0), SpriteShape.Circle, GalleryPage.Ink, new Vec2(0.2f, 0.2f), 2);
         return body.AddComponent<Walker>();
-    }
-
-    private static SceneObject Sprite(Transform parent, string name, Vec3 at, SpriteShape shape, Color color, Vec2 size, int order)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.AddComponent<SpriteRenderer>(s =>
-        {
-            s.shape = shape;
-            s.color = color;
-            s.size = size;
-            s.sortingOrder = order;
-        });
-        return o;
     }
 
     /// <summary>Walks by the joystick's deflection and turns to face where it goes.</summary>
