@@ -211,7 +211,7 @@ public sealed class WindowHost
     private void DrawWorld()
     {
         Engine engine = session.Engine;
-        target.Begin();
+        target.Begin(withDepth: world.Collect(engine));
         world.Draw(engine, target.Supersample);
         extensions.Draw(engine);
         target.End();

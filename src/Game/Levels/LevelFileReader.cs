@@ -69,8 +69,8 @@ public static class LevelFileReader
         LevelHints hints = new();
         if (root.Has("hints"))
         {
-            LevelJsonObject h = root.Object("hints", "initial", "guidingHand");
-            hints = new LevelHints(h.Flag("initial", false), h.Flag("guidingHand", false));
+            LevelJsonObject h = root.Object("hints", "initial", "guidingHand", "shortTongue", "fullLoop");
+            hints = new LevelHints(h.Flag("initial", false), h.Flag("guidingHand", false), h.Flag("shortTongue", false), h.Flag("fullLoop", false));
         }
         List<LevelCollectible> collectibles = root.List("collectibles",
             c => new LevelCollectible(c.Vector("position", LevelLimits.Coordinate), c.Choice("kind", Kinds)),

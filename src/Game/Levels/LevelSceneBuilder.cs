@@ -3,6 +3,7 @@ using Gulpa.Game.Backdrop;
 using Gulpa.Game.Creature;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Tutorials;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
@@ -39,15 +40,19 @@ public static class LevelSceneBuilder
     /// settings popup, so the rules are awake before the HUD reads them.
     /// </summary>
     /// <param name="position">The level's place in the level list, from 1; picks the backdrop's colours.</param>
-    public static void BuildScene(Engine engine, LevelFile level, int position = 1)
+    /// <param name="levels">The whole level list, which tells what this level introduces; without it the level counts as played alone.</param>
+    public static void BuildScene(Engine engine, LevelFile level, int position = 1, IReadOnlyList<LevelFile>? levels = null)
     {
         LevelBackdrop.Build(engine, position);
         BuildLevel(engine, level, withCreature: true);
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
-        SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
+        SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
+        LevelTutorials.Build(engine, hud, settings.GearButton,
+            levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
+        LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
-            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
+            (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>

@@ -97,11 +97,11 @@ public sealed class PlaySession : IDisposable
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             // Everything goes to the log file; the terminal shows it all in a development run, else only errors.
-            LogSinks = [new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
+            // The report's sink too: a damaged prefs file is reported while the engine is built.
+            LogSinks = [sink, new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
             BeforeHooks = e =>
             {
-                e.Log.AddSink(sink);
                 if (options.SafeArea is { } insets)
                 {
                     e.Screen.SafeAreaInsets = insets;

@@ -76,6 +76,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Every_option_of_the_usage_line_is_explained_in_the_help()
+    {
+        var explained = Flags(PlayHelp.Text()).ToHashSet();
+        foreach (string flag in Regex.Matches(PlayOptions.Usage, "--[a-z-]+").Select(m => m.Value))
+        {
+            Assert.True(explained.Contains(flag), $"gulpa play --help does not explain {flag}");
+        }
+    }
+
+    [Fact]
     public void Every_option_the_help_lists_is_one_the_parser_takes()
     {
         foreach (string flag in Flags(PlayHelp.Text()).Where(f => f != "--help"))
