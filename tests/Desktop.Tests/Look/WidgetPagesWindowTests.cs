@@ -7,6 +7,9 @@ namespace Gulpa.Desktop.Tests.Look;
 public sealed class WidgetPagesWindowTests : IDisposable
 {
     private const uint Paper = 0xF4EEFF;
+
+    /// <summary>The HUD's dark text.</summary>
+    private const uint InkColour = 0x3A2A4D;
     private readonly string temp = Path.Combine(Path.GetTempPath(), "gulpa-widget-window", Guid.NewGuid().ToString("N"));
 
     public WidgetPagesWindowTests() => Directory.CreateDirectory(temp);
@@ -80,9 +83,10 @@ public sealed class WidgetPagesWindowTests : IDisposable
     public void A_hint_is_typed_out_one_letter_after_another()
     {
         SkipWithoutDisplay();
-        // Level 1 shows "Collect all stars at once!" half a second in, typed at about 30 letters a second.
-        PngReader.Picture half = Shoot("hint-typing", 62, "--level", "1");
-        PngReader.Picture whole = Shoot("hint-typed", 150, "--level", "1");
+        // The HUD sample shows "Collect all stars at once!" half a second in, typed at about 30 letters a
+        // second; unlike the first levels it has no tutorial over it.
+        PngReader.Picture half = Shoot("hint-typing", 62, "--scene", "hud");
+        PngReader.Picture whole = Shoot("hint-typed", 150, "--scene", "hud");
         int Ink(PngReader.Picture p)
         {
             int n = 0;
@@ -91,8 +95,7 @@ public sealed class WidgetPagesWindowTests : IDisposable
             {
                 for (int x = 0; x < p.Width; x++)
                 {
-                    uint c = p.Rgb(x, y);
-                    if ((c >> 16 & 0xFF) < 110 && (c >> 8 & 0xFF) < 100 && (c & 0xFF) < 120)
+                    if (Near(p.Rgb(x, y), InkColour, 28))
                     {
                         n++;
                     }
@@ -102,7 +105,7 @@ public sealed class WidgetPagesWindowTests : IDisposable
         }
         int typed = Ink(half);
         int all = Ink(whole);
-        PngReader.Picture before = Shoot("hint-before", 20, "--level", "1");
+        PngReader.Picture before = Shoot("hint-before", 20, "--scene", "hud");
         int title = Ink(before);
         Assert.True(all > title + 300, $"the typed hint adds only {all - title} ink pixels to the title's {title}");
         float share = (typed - title) / (float)(all - title);
