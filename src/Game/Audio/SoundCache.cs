@@ -44,7 +44,8 @@ internal static class SoundCache
             }
             return clips;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        // A damaged length prefix of a name is a FormatException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
         {
             return null;
         }
