@@ -50,8 +50,9 @@ public static class LevelSceneBuilder
         SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
         LevelTutorials.Build(engine, hud, settings.GearButton,
             levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
+        LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
-            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
+            (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>

@@ -23,7 +23,8 @@ internal static class KitGalleryBuilder
             c.backgroundColor = Paper;
         });
 
-        var root = new SceneObject("Gallery Canvas") { Tag = "MainCanvas" };
+        // Not a main canvas: the canvas-fade page fades canvases of its own, never the gallery's buttons.
+        var root = new SceneObject("Gallery Canvas");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.referenceResolution = new Vec2(1080, 1920);
         canvas.matchWidthOrHeight = 0.5f;
