@@ -168,6 +168,7 @@ public sealed class PointerRecording
                 ScriptStepKind.Wait => $"{{\"wait\": {s.Frames}}}",
                 ScriptStepKind.Up => s.Moves ? $"{{\"up\": {Point(s.Point)}}}" : "{\"up\": true}",
                 ScriptStepKind.Key => $"{{\"key\": \"{string.Join('+', s.Keys ?? [])}\"}}",
+                ScriptStepKind.Wheel => $"{{\"wheel\": {Number(s.Notches)}}}",
                 _ => $"{{\"type\": {System.Text.Json.JsonSerializer.Serialize(s.Text ?? "")}}}",
             });
             b.Append(i < steps.Count - 1 ? ",\n" : "\n");
