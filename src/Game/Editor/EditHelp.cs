@@ -39,6 +39,7 @@ public static class EditHelp
         PlayHelp.Option(b, "--screenshot PATH", "save the last frame as a PNG (window runs only)", "none");
         PlayHelp.Option(b, "--window WxH", "the window's size in pixels", $"the size remembered from the last run, else {EditOptions.DefaultWindowWidth}x{EditOptions.DefaultWindowHeight}");
         PlayHelp.Option(b, "--dev", "development build: the log on the terminal", "off");
+        PlayHelp.Option(b, "--help", "this help", "");
         b.AppendLine();
         b.Append("Exit codes: 0 done, 1 the run failed, 2 a bad option, value or level file.");
         return b.ToString();

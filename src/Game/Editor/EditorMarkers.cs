@@ -9,7 +9,7 @@ namespace Gulpa.Game.Editor;
 /// </summary>
 public sealed class EditorMarkers
 {
-    private const float Width = 260f;
+    private const float MaxWidth = 300f;
     private readonly Transform root;
     private readonly List<(UiRect Rect, TextLabel Text, UiImage Back)> labels = new();
     private readonly HashSet<EditorItem> seen = new();
@@ -42,6 +42,8 @@ public sealed class EditorMarkers
             {
                 int more = problems.Count(q => q.Item == item) - 1;
                 text.Text = Short(p.Message) + (more > 0 ? $" (+{more})" : "");
+                float width = UiSystem.Of(rect.Engine).TextMeasurer.MeasureWidth(text.Text, text.fontSize);
+                rect.SizeDelta = new Vec2(Math.Min(MaxWidth, width + 20), rect.SizeDelta.y);
                 text.color = p.IsError ? EditorPalette.Error : new Color(0.6f, 0.33f, 0f);
                 back.outlineColor = p.IsError ? EditorPalette.Error : EditorPalette.Warning;
             }
@@ -77,7 +79,7 @@ public sealed class EditorMarkers
 
     private (UiRect, TextLabel, UiImage) Build()
     {
-        UiRect r = SampleUi.Element(root, "Problem Label", Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(Width, 26));
+        UiRect r = SampleUi.Element(root, "Problem Label", Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(MaxWidth, 26));
         UiImage back = SampleUi.Shape(r, new Color(1f, 1f, 1f, 0.88f), 8f);
         back.outlineWidth = 1.5f;
         TextLabel t = EditorUi.Label(SampleUi.Stretched(r.Transform, "Text", 6, 6, 0, 0), "", 15, EditorPalette.Error, UiAlignment.MiddleCenter);

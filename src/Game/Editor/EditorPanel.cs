@@ -14,7 +14,7 @@ public sealed class EditorPanel
 {
     private const float RowStep = 40f;
     private const float Pad = 16f;
-    private const int ProblemLines = 5;
+    private const int ProblemLines = 3;
 
     private static readonly (EditorTool Tool, string Caption, UiShape Shape, Color Color)[] Tools =
     [
@@ -290,11 +290,12 @@ public sealed class EditorPanel
         for (int i = 0; i < ProblemLines; i++)
         {
             int index = i;
-            UiRect r = EditorUi.At(p, $"Problem {i}", 12, y + i * 24, EditorLayout.PanelWidth - 24, 22);
+            UiRect r = EditorUi.At(p, $"Problem {i}", 12, y + i * 38, EditorLayout.PanelWidth - 24, 36);
             UiImage hit = SampleUi.Shape(r, Color.Clear);
             hit.raycastTarget = true;
             r.SceneObject.AddComponent<UiButton>().OnClick.AddListener(() => SelectProblem(index));
-            problemLines[i] = EditorUi.Label(SampleUi.Stretched(r.Transform, "Text"), "", 14, EditorPalette.Error);
+            problemLines[i] = EditorUi.Label(SampleUi.Stretched(r.Transform, "Text"), "", 14, EditorPalette.Error, UiAlignment.UpperLeft);
+            problemLines[i].wrap = true;
         }
     }
 

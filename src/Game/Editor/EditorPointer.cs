@@ -15,6 +15,9 @@ public sealed class EditorPointer
     /// <summary>Pixels by which every target is wider than it looks.</summary>
     private const float PickPixels = 6f;
 
+    /// <summary>Pixels the pointer travels before a press on an item becomes a drag, so a click never nudges it onto the grid.</summary>
+    private const float DragPixels = 4f;
+
     /// <summary>Radius change per wheel notch, world units.</summary>
     public const float RadiusStep = 0.05f;
 
@@ -42,6 +45,8 @@ public sealed class EditorPointer
     private Vec2 grabOffset;
     private Vec2 fixedCorner;
     private Vec2 lastScreen;
+    private Vec2 pressScreen;
+    private bool moved;
     private int panButton;
     private EditorItem? wheelTarget;
 
@@ -111,6 +116,8 @@ public sealed class EditorPointer
                 return;
             }
         }
+        pressScreen = screen;
+        moved = false;
         if (EditorHitTest.Pick(level, world, PickPixels * camera.UnitsPerPixel) is { } item)
         {
             Grab(item, world);
@@ -118,6 +125,8 @@ public sealed class EditorPointer
         }
         if (Place(world))
         {
+            // A new item follows the pointer from the start.
+            moved = true;
             return;
         }
         if (OnViewEdge(level.View, world, PickPixels * camera.UnitsPerPixel))
@@ -174,8 +183,11 @@ public sealed class EditorPointer
         switch (gesture)
         {
             case Gesture.MoveItem:
-                Vec2 to = session.Grid.Snap(world + grabOffset);
-                Doc.Apply(LevelEdits.Move(dragged, to));
+                moved |= Vec2.Distance(screen, pressScreen) >= DragPixels;
+                if (moved)
+                {
+                    Doc.Apply(LevelEdits.Move(dragged, session.Grid.Snap(world + grabOffset)));
+                }
                 break;
             case Gesture.ResizeView:
                 Vec2 corner = session.Grid.Snap(world);
