@@ -10,6 +10,7 @@ namespace Gulpa.Desktop.Rendering;
 /// line's length, and discs for round joins and caps (left out when the line asks for 0
 /// corner or cap vertices). A line that asks for them also gets a wider rim underneath, a narrow
 /// shifted highlight on top and a flared round tip at its end; each is the same band walked again.
+/// With <see cref="PolylineRenderer.keepOutsideBends"/> every layer walks the same bent-out path.
 /// </summary>
 public sealed class PolylineDrawer
 {
@@ -31,7 +32,7 @@ public sealed class PolylineDrawer
         float total = 0f;
         for (int i = 1; i < pts.Length; i++)
         {
-            total += Vec3.Distance(World(line, t, pts[i - 1]), World(line, t, pts[i]));
+            total += Vec3.Distance(Placed(line, t, i - 1), Placed(line, t, i));
         }
         float ppu = view.PixelsPerUnit;
         if (line.outlineWidth > 0f && line.outlineColor.a > 0f)
@@ -50,7 +51,7 @@ public sealed class PolylineDrawer
     {
         ReadOnlySpan<Vec3> pts = line.Positions;
         float along = 0f;
-        Vec3 prevWorld = World(line, t, pts[0]);
+        Vec3 prevWorld = Placed(line, t, 0);
         Vector2 prev = view.ToTarget(prevWorld) + layer.Shift;
         float prevW = BandWidth(line, view, 0f, layer);
         Raylib_cs.Color prevC = ColorAt(line, 0f, layer);
@@ -63,7 +64,7 @@ public sealed class PolylineDrawer
         }
         for (int i = 1; i < pts.Length; i++)
         {
-            Vec3 world = World(line, t, pts[i]);
+            Vec3 world = Placed(line, t, i);
             float step = Vec3.Distance(prevWorld, world);
             along += step;
             float f = total > 1e-6f ? along / total : 1f;
@@ -108,6 +109,46 @@ public sealed class PolylineDrawer
     }
 
     private static Vec3 World(PolylineRenderer line, Transform t, Vec3 p) => line.useWorldSpace ? p : t.TransformPoint(p);
+
+    /// <summary>Turns (radians) below this ease into the full push, so a bend that starts to form never jumps sideways.</summary>
+    private const float FullPushTurn = 0.5f * MathF.PI / 180f;
+
+    /// <summary>
+    /// Point i in world space, pushed out of its bend when the line asks: along the outer bisector,
+    /// by half the widest band over the cosine of half the turn (at most twice that), so both
+    /// segments' edges clear a post of the bend's radius.
+    /// </summary>
+    private static Vec3 Placed(PolylineRenderer line, Transform t, int i)
+    {
+        ReadOnlySpan<Vec3> pts = line.Positions;
+        Vec3 p = World(line, t, pts[i]);
+        if (!line.keepOutsideBends || i == 0 || i == pts.Length - 1)
+        {
+            return p;
+        }
+        Vec3 a = World(line, t, pts[i - 1]), b = World(line, t, pts[i + 1]);
+        var d1 = new Vector2(p.x - a.x, p.y - a.y);
+        var d2 = new Vector2(b.x - p.x, b.y - p.y);
+        float l1 = d1.Length(), l2 = d2.Length();
+        if (l1 < 1e-5f || l2 < 1e-5f)
+        {
+            return p;
+        }
+        d1 /= l1;
+        d2 /= l2;
+        float cross = d1.X * d2.Y - d1.Y * d2.X;
+        float turn = MathF.Atan2(MathF.Abs(cross), Vector2.Dot(d1, d2));
+        if (turn < 1e-6f)
+        {
+            return p;
+        }
+        // The outer side is to the right of the travel for a left turn, to the left for a right turn.
+        Vector2 tangent = Vector2.Normalize(d1 + d2);
+        var outward = cross > 0f ? new Vector2(tangent.Y, -tangent.X) : new Vector2(-tangent.Y, tangent.X);
+        float half = 0.5f * MathF.Max(line.startWidth, line.endWidth) + MathF.Max(0f, line.outlineWidth);
+        float push = half / MathF.Max(MathF.Cos(turn * 0.5f), 0.5f) * MathF.Min(1f, turn / FullPushTurn);
+        return new Vec3(p.x + outward.X * push, p.y + outward.Y * push, p.z);
+    }
 
     private static float Width(PolylineRenderer line, float f) => MathF.Max(0f, line.startWidth + (line.endWidth - line.startWidth) * f);
 
