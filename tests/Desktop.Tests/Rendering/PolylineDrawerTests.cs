@@ -183,7 +183,7 @@ public sealed class PolylineDrawerTests : IDisposable
     }
 
     /// <summary>A band coming up from below, wrapping a post of radius 1 at the origin by wrap degrees in 1° steps (over its top from the left when clockwise, from the right otherwise), then leaving along the tangent.</summary>
-    private static PolylineRenderer Wrapping(float wrap, bool clockwise)
+    private static PolylineRenderer Wrapping(float wrap, bool clockwise, float exitKink)
     {
         float start = clockwise ? 180f : 0f, sign = clockwise ? -1f : 1f;
         var pts = new List<Vec3> { new(MathF.Cos(start * MathF.PI / 180f), -3, 0) };
@@ -193,20 +193,23 @@ public sealed class PolylineDrawerTests : IDisposable
             rad = (start + sign * a) * MathF.PI / 180f;
             pts.Add(new Vec3(MathF.Cos(rad), MathF.Sin(rad), 0));
         }
-        var tangent = new Vec3(-MathF.Sin(rad), MathF.Cos(rad), 0) * sign;
-        pts.Add(pts[^1] + tangent * 3f);
+        // A kink turns the way out against the wrap, as a pointer that has just left a peg does.
+        float leave = rad + sign * (MathF.PI / 2f - exitKink * MathF.PI / 180f);
+        pts.Add(pts[^1] + new Vec3(MathF.Cos(leave), MathF.Sin(leave), 0) * 3f);
         PolylineRenderer line = Tongue(pts.ToArray());
         line.keepOutsideBends = true;
         return line;
     }
 
     [Theory]
-    [InlineData(30f, false)]
-    [InlineData(90f, true)]
-    [InlineData(200f, false)]
-    public void A_band_kept_outside_its_bends_lies_against_the_post_it_wraps_not_over_it(float wrap, bool clockwise)
+    [InlineData(30f, false, 0f)]
+    [InlineData(90f, true, 0f)]
+    [InlineData(200f, false, 0f)]
+    [InlineData(90f, true, 3f)]
+    [InlineData(45f, false, 3f)]
+    public void A_band_kept_outside_its_bends_lies_against_the_post_it_wraps_not_over_it(float wrap, bool clockwise, float exitKink)
     {
-        PolylineRenderer line = Wrapping(wrap, clockwise);
+        PolylineRenderer line = Wrapping(wrap, clockwise, exitKink);
         List<Piece> pieces = Draw(line);
         Vector2 centre = Px(0, 0);
         float post = 1f * Ppu;
