@@ -38,6 +38,14 @@ public static class GameSounds
     public const string TypeClick = Folder + "/type-click";
     public const string Win = Folder + "/win";
 
+    /// <summary>Coins of the increase animation: one popping up, one landing in the bar, the whole burst.</summary>
+    public const string CoinPop = Folder + "/coin-pop";
+    public const string CoinClink = Folder + "/coin-clink";
+    public const string CoinBurst = Folder + "/coin-burst";
+
+    /// <summary>A skin bought in the wardrobe.</summary>
+    public const string Purchase = Folder + "/purchase";
+
     /// <summary>The default background track: 32 s, loops without a seam.</summary>
     public const string Music = Folder + "/music";
 
@@ -45,6 +53,7 @@ public static class GameSounds
     [
         TongueGrab, TongueStretch, TongueRelease, TongueStrain, ItemLit, ItemDarkened, ItemCollected,
         Eating, Fail, RetractorZap, UiTap, Win, Music, TongueStretchEnd, TypeClick,
+        CoinPop, CoinClink, CoinBurst, Purchase,
     ];
 
     [StartupHook(StartupPhase.RegisterContent)]

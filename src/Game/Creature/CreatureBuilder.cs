@@ -24,9 +24,10 @@ public static class CreatureBuilder
     private const float FeetDepth = 1.85f;
     private const float HeadHeight = 2.0f;
 
-    private static readonly Color Skin = Color.FromHex(0x5cd9a2);
-    private static readonly Color SkinLight = Color.FromHex(0xd4f7c4);
-    private static readonly Color SkinDark = Color.FromHex(0x3fb889);
+    // The classic skin's tones; the worn skin repaints the parts that carry them.
+    private static readonly Color Skin = CreatureSkins.Classic.Main;
+    private static readonly Color SkinLight = CreatureSkins.Classic.Light;
+    private static readonly Color SkinDark = CreatureSkins.Classic.Dark;
     private static readonly Color EyeWhite = Color.FromHex(0xfffdf5);
     private static readonly Color Pupil = Color.FromHex(0x1b1733);
     private static readonly Color Blush = Color.FromHex(0xff7a9a, 0.5f);
@@ -144,6 +145,7 @@ public static class CreatureBuilder
             g.eatingSFXs = [Clip(engine, GameSounds.Eating, 1f), Clip(engine, GameSounds.ItemCollected, 0.7f)];
             g.tongueFailReturnSFXs = [Clip(engine, GameSounds.Fail, 0.8f)];
         });
+        CreatureWardrobe.Dress(root, body.Transform, head.Transform);
         if (rope != null)
         {
             rope.ropeStartPoint = mouthPoint.Transform;

@@ -41,6 +41,7 @@ public static class HudBuilder
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
         });
+        MainCanvas(root);
 
         // Everything at the screen's edges hangs from the safe area; the hand follows the world instead.
         Transform safe = HudSafeArea.Of(canvas);

@@ -1,9 +1,11 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Backdrop;
 using Gulpa.Game.Creature;
+using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
 using Gulpa.Game.Tutorials;
+using Gulpa.Game.Wardrobe;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
@@ -50,8 +52,11 @@ public static class LevelSceneBuilder
         SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
         LevelTutorials.Build(engine, hud, settings.GearButton,
             levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
+        CoinHudBuilder.Build(engine, hud.Canvas);
+        WardrobeBuilder.Build(engine, hud.Canvas);
+        LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
-            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
+            (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>

@@ -29,6 +29,7 @@ public static class StarSlotsBuilder
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
         });
+        MainCanvas(root);
         // The tray's and slots' sizes are set by the layout, which fits them beside the title.
         SceneObject tray = Element("Star Tray", HudSafeArea.Of(canvas), new Vec2(0, 1),
             new Vec2(HudStyle.EdgeMargin, -HudStyle.EdgeMargin), new Vec2(0, HudStyle.TitleSize.y));

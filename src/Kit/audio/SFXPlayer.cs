@@ -17,6 +17,9 @@ public static class SFXPlayer
     private const string Logger = "SFX Player";
     private const string NotEnabled = "SFX Player is not enabled, please enable it from Velko Kit > Settings > SFX Player to be able to ";
 
+    // A level overlaps up to about this many effects (grab, stretch, stars, release, eating).
+    private const int PrewarmedSources = 8;
+
     private static SFXPlayerSettings? settings;
     private static bool initialized;
     private static VelkoAudioSourcePool audioSourcePool = new();
@@ -210,7 +213,7 @@ public static class SFXPlayer
         {
             source.IsMuted = isMuted;
             Listen(source);
-        });
+        }, PrewarmedSources);
         IsMuted = engine.Prefs.HasKey(MutedPrefsKey) ? engine.Prefs.GetInt(MutedPrefsKey) == 1 : settings.MutedByDefault;
     }
 }

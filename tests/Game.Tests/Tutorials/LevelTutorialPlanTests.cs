@@ -52,6 +52,29 @@ public class LevelTutorialPlanTests
         Assert.False(LevelTutorialPlan.ForLone(level, 3).Settings);
     }
 
+    [Theory]
+    [InlineData("\"shortTongue\": true", LevelLesson.ShortTongue)]
+    [InlineData("\"fullLoop\": true", LevelLesson.FullLoop)]
+    public void A_level_file_declares_the_lessons_its_pegs_cannot_tell_in_its_hints(string hint, LevelLesson lesson)
+    {
+        LevelFile level = LevelFileReader.Parse($$"""
+            { "version": 1, "name": "Tight", "requiredStars": 0, "maxTongueLength": 5,
+              "view": { "center": [0, 0], "size": [9, 16] }, "creature": { "position": [0, -6] }, "hints": { {{hint}} } }
+            """, "tight.json");
+        Assert.Equal([lesson], LevelTutorialPlan.ForLone(level, 2).Lessons);
+    }
+
+    [Fact]
+    public void A_misspelt_lesson_in_the_hints_is_refused_with_the_fields_it_could_be()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse("""
+            { "version": 1, "name": "Tight", "requiredStars": 0, "maxTongueLength": 5,
+              "view": { "center": [0, 0], "size": [9, 16] }, "creature": { "position": [0, -6] }, "hints": { "fullLop": true } }
+            """, "tight.json"));
+        Assert.Contains("hints.fullLop", e.Message, StringComparison.Ordinal);
+        Assert.Contains("initial, guidingHand, shortTongue, fullLoop", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_shipped_levels_teach_every_lesson_once_the_drag_first_and_the_settings_once()
     {

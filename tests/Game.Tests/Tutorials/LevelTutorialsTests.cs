@@ -95,6 +95,19 @@ public class LevelTutorialsTests
     }
 
     [Fact]
+    public void A_warm_frame_with_the_hand_following_the_mouth_and_the_guide_shown_allocates_nothing()
+    {
+        using var stage = new TutorialStage(1, TutorialStage.Level("one"));
+        stage.Wait(2);
+        Assert.True(stage.Highlighter.pointingHandUIE!.IsVisible);
+        Assert.True(stage.GuideBox.boxUIE!.IsVisible);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_headless_run_of_level_1_reports_the_first_drag_and_its_completion_and_a_second_run_shows_no_tutorial()
     {
         using var temp = new TempFolder();
