@@ -252,6 +252,23 @@ public class ZHelperTests
         Assert.False(ZHelper.IsPointerOverUiObject());
     }
 
+    [Theory]
+    [InlineData(TouchPhase.Began, true)]
+    [InlineData(TouchPhase.Moved, false)]
+    public void IsPointerOverUiObject_counts_a_touch_only_in_the_frame_it_lands_on_a_graphic(TouchPhase phase, bool expected)
+    {
+        using var t = new TestEngine(1080, 1920);
+        var root = new SceneObject("Canvas");
+        root.AddComponent<Canvas>();
+        var button = new SceneObject("Button", root.Transform);
+        UiRect.On(button).SizeDelta = new Vec2(200, 200);
+        button.AddComponent<UiImage>(i => i.raycastTarget = true);
+        t.Pointer(50, 50); // the mouse is elsewhere
+        t.Engine.Input.SetTouches([new Touch(3, new Vec2(540, 960), phase)]);
+        t.Step();
+        Assert.Equal(expected, ZHelper.IsPointerOverUiObject());
+    }
+
     [Fact]
     public void CopyToClipboard_puts_the_text_on_the_engine_clipboard()
     {

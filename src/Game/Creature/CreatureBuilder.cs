@@ -17,7 +17,7 @@ namespace Gulpa.Game.Creature;
 /// </summary>
 public static class CreatureBuilder
 {
-    /// <summary>Sorting order of the solids; the face draws above them and the rope (10) above the face.</summary>
+    /// <summary>Sorting order of the solids; the tongue (<see cref="LevelDrawOrder.Tongue"/>) draws over them and the face over the tongue.</summary>
     public const int SolidsOrder = 2;
     public const int FaceOrder = 5;
 
@@ -97,7 +97,7 @@ public static class CreatureBuilder
             p.endColor = SkinLight.WithAlpha(0f);
             p.startSize = 0.2f;
             p.endSize = 0.04f;
-            p.sortingOrder = 12;
+            p.sortingOrder = LevelDrawOrder.Bursts;
         });
 
         Animator animator = root.AddComponent<Animator>(a => a.controller = CreatureAnimatorController.Create());

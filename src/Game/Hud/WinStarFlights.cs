@@ -10,8 +10,9 @@ namespace Gulpa.Game.Hud;
 
 /// <summary>
 /// When the level is completed, the gold stars of the HUD's star tray fly one after another onto
-/// their places on the win card, and each place lights up with a pop as its star lands. A star
-/// without a slot to leave from simply lights its place.
+/// their places on the win card, and each place lights up with a pop as its star lands. An empty
+/// slot (a skipped level) sends nothing and its place stays empty; a place without a slot to
+/// leave from simply lights up.
 /// </summary>
 public sealed class WinStarFlights : Component
 {
@@ -74,6 +75,10 @@ public sealed class WinStarFlights : Component
         if (slots[i] is not { IsDestroyed: false } slot)
         {
             Land(i);
+            yield break;
+        }
+        if (slot.fullUIE is { IsVisible: false })
+        {
             yield break;
         }
         // Onto the slot at once, then, once that has been applied, off to the card.

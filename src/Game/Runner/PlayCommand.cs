@@ -63,13 +63,23 @@ public static class PlayCommand
         return Closed(session, stderr, exit);
     }
 
-    /// <summary>Writes the run's report; exit 1 when it could not be written.</summary>
+    /// <summary>Writes the run's recording and report; exit 1 when one could not be written.</summary>
     public static int WriteReport(PlaySession session, TextWriter stdout, TextWriter stderr)
     {
+        int exit = ExitOk;
+        try
+        {
+            session.WriteRecording();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem(stderr, $"--record: {e.Message}");
+            exit = ExitFailed;
+        }
         try
         {
             session.WriteReport(stdout);
-            return ExitOk;
+            return exit;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

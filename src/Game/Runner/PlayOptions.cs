@@ -15,7 +15,7 @@ public sealed record PlayOptions
     public const string Usage =
         "usage: gulpa [play] [--level N | --level-file PATH | --scene NAME] [--script PATH] [--frames N]\n" +
         "                    [--fps 60] [--data-dir DIR] [--headless] [--report PATH|-] [--screenshot PATH]\n" +
-        "                    [--window WxH] [--safe-area L,T,R,B] [--dev]\n" +
+        "                    [--window WxH] [--safe-area L,T,R,B] [--record PATH] [--dev]\n" +
         "       gulpa sounds [options]";
 
     /// <summary>A level of the build list, from 1.</summary>
@@ -43,6 +43,9 @@ public sealed record PlayOptions
     public string? ReportPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where the run's pointer is saved as a script that replays it; null for none.</summary>
+    public string? RecordPath { get; init; }
 
     /// <summary>Window size in pixels; a headless run uses it as its screen size.</summary>
     public int WindowWidth { get; init; } = 540;
@@ -83,6 +86,7 @@ public sealed record PlayOptions
                 "--dev" => o with { Development = true },
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
+                "--record" => o with { RecordPath = OutputFile(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),
                 SafeAreaFlag.Name => o with { SafeArea = SafeAreaFlag.Parse(Value(args, ref i)) },
                 _ => throw new UsageException($"unknown option '{flag}'"),

@@ -28,6 +28,7 @@ public sealed class PlaySession : IDisposable
     private readonly MemoryLogSink log;
     private readonly List<IReportSection> sections;
     private readonly FrameStats stats;
+    private readonly PointerRecording? recording;
     private bool disposed;
 
     private PlaySession(PlayOptions options, PointerScript? script, Engine engine, MemoryLogSink log, List<IReportSection> sections)
@@ -41,6 +42,7 @@ public sealed class PlaySession : IDisposable
         FrameLimit = options.Frames
                      ?? (script != null ? script.FrameCount + FramesAfterScript : options.Headless ? PlayOptions.DefaultHeadlessFrames : null);
         stats = FrameStats.ForRun(FrameLimit);
+        recording = options.RecordPath != null ? new PointerRecording() : null;
     }
 
     public Engine Engine { get; }
@@ -210,6 +212,20 @@ public sealed class PlaySession : IDisposable
         stats.BeginFrame();
         Engine.Step(deltaSeconds, draw);
         stats.EndFrame(Context.Frame, Context.Events.Count > eventsBefore);
+        recording?.AddFrame(Engine);
+    }
+
+    /// <summary>
+    /// Writes the run's pointer where --record asked (nothing without it), as a script whose first
+    /// frame is the run's first; replaced whole or not at all, never through a link.
+    /// </summary>
+    public void WriteRecording()
+    {
+        if (options.RecordPath == null || recording == null)
+        {
+            return;
+        }
+        AtomicFile.Write(options.RecordPath, Encoding.UTF8.GetBytes(PointerRecording.ToJson(recording.ToSteps())), followLinks: false);
     }
 
     /// <summary>
@@ -237,6 +253,10 @@ public sealed class PlaySession : IDisposable
             {
                 Engine.Input.QueueKey(f.Keys[i], f.KeysDown);
             }
+        }
+        if (f.Text != null)
+        {
+            Engine.Input.QueueText(f.Text);
         }
     }
 

@@ -9,9 +9,10 @@ namespace Gulpa.Game.Runner;
 /// <summary>
 /// A pointer script: <c>{"steps":[{"down":[x,y]},{"moveTo":[x,y],"frames":30},{"wait":10},{"up":true},{"key":"F11"}]}</c>,
 /// points in world units. Expanded into one <see cref="ScriptFrame"/> per frame; the pointer
-/// hovers at the world origin until a step moves it. A key step taps one key or a chord joined
-/// by '+' ("Alt+Enter"), named as <see cref="Key"/> names them (any case; "Alt", "Ctrl" and
-/// "Shift" mean the left ones, "0" to "9" the digits).
+/// hovers at the world origin until a step moves it. <c>{"up":[x,y]}</c> moves and releases in
+/// one frame. A key step taps one key or a chord joined by '+' ("Alt+Enter"), named as
+/// <see cref="Key"/> names them (any case; "Alt", "Ctrl" and "Shift" mean the left ones, "0" to
+/// "9" the digits); <c>{"type":"Pond Hop"}</c> types text in one frame.
 /// </summary>
 public sealed class PointerScript
 {
@@ -109,6 +110,8 @@ public sealed class PointerScript
         ScriptStepKind? kind = null;
         Vec2 point = default;
         Key[]? keys = null;
+        string? text = null;
+        bool moves = false;
         int stepFrames = 1;
         bool hasFrames = false;
         foreach (JsonProperty p in step.EnumerateObject())
@@ -129,10 +132,21 @@ public sealed class PointerScript
                     break;
                 case "up":
                     SetKind(ref kind, ScriptStepKind.Up, where);
-                    if (p.Value.ValueKind != JsonValueKind.True)
+                    if (p.Value.ValueKind == JsonValueKind.Array)
                     {
-                        throw new ScriptException($"{where}: \"up\" expects true, got {Describe(p.Value)}");
+                        point = ReadPoint(p.Value, where, "up");
+                        moves = true;
                     }
+                    else if (p.Value.ValueKind != JsonValueKind.True)
+                    {
+                        throw new ScriptException($"{where}: \"up\" expects true or [x, y], got {Describe(p.Value)}");
+                    }
+                    break;
+                case "type":
+                    SetKind(ref kind, ScriptStepKind.Type, where);
+                    text = p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } t
+                        ? t
+                        : throw new ScriptException($"{where}: \"type\" expects the text to type, got {Describe(p.Value)}");
                     break;
                 case "key":
                     SetKind(ref kind, ScriptStepKind.Key, where);
@@ -143,12 +157,12 @@ public sealed class PointerScript
                     stepFrames = ReadFrames(p.Value, where, "frames");
                     break;
                 default:
-                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\", \"key\"");
+                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\", \"key\", \"type\"");
             }
         }
         if (kind == null)
         {
-            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\", \"key\"");
+            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\", \"key\", \"type\"");
         }
         if (hasFrames && kind != ScriptStepKind.MoveTo)
         {
@@ -156,11 +170,11 @@ public sealed class PointerScript
         }
         int frames = kind switch
         {
-            ScriptStepKind.Down or ScriptStepKind.Up => 1,
+            ScriptStepKind.Down or ScriptStepKind.Up or ScriptStepKind.Type => 1,
             ScriptStepKind.Key => 2,
             _ => stepFrames,
         };
-        return new ScriptStep(kind.Value, point, frames, keys);
+        return new ScriptStep(kind.Value, point, frames, keys, text, moves);
     }
 
     private static void SetKind(ref ScriptStepKind? kind, ScriptStepKind value, string where)
@@ -178,6 +192,7 @@ public sealed class PointerScript
         ScriptStepKind.MoveTo => "moveTo",
         ScriptStepKind.Wait => "wait",
         ScriptStepKind.Key => "key",
+        ScriptStepKind.Type => "type",
         _ => "up",
     };
 
@@ -282,7 +297,14 @@ public sealed class PointerScript
                     result[f++] = new ScriptFrame(at, true, false);
                     break;
                 case ScriptStepKind.Up:
+                    if (s.Moves)
+                    {
+                        at = s.Point;
+                    }
                     result[f++] = new ScriptFrame(at, false, true);
+                    break;
+                case ScriptStepKind.Type:
+                    result[f++] = new ScriptFrame(at, false, false, Text: s.Text);
                     break;
                 case ScriptStepKind.Key:
                     result[f++] = new ScriptFrame(at, false, false, s.Keys, KeysDown: true);

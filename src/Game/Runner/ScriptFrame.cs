@@ -4,6 +4,6 @@ namespace Gulpa.Game.Runner;
 
 /// <summary>
 /// What a script does in one frame: where the pointer is (world units), whether it presses or
-/// releases, and keys pressed (KeysDown) or released in this frame.
+/// releases, keys pressed (KeysDown) or released in this frame, and text typed.
 /// </summary>
-public readonly record struct ScriptFrame(Vec2 Point, bool Press, bool Release, IReadOnlyList<Key>? Keys = null, bool KeysDown = false);
+public readonly record struct ScriptFrame(Vec2 Point, bool Press, bool Release, IReadOnlyList<Key>? Keys = null, bool KeysDown = false, string? Text = null);

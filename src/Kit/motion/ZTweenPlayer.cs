@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Gulpa.Kit.Motion;
 
 /// <summary>
@@ -37,7 +39,7 @@ public sealed class ZTweenPlayer : Component
         // Each run gets its own routine; the listeners below only ever act on theirs, so a
         // completed run's listeners cannot touch a later run of the same tween.
         FrameTask? task = null;
-        System.Collections.IEnumerator routine = tween.Tweening();
+        IEnumerator routine = tween.Tweening();
         tween.onCompleted.AddListener(() => Forget(tween, task));
         tween.onTerminated.AddListener(() =>
         {

@@ -1,5 +1,4 @@
 using Gulpa.Casual.Skins;
-using Gulpa.Platform.Logging;
 using Gulpa.Platform.Storage;
 
 namespace Gulpa.Casual.Tests.Skins;
@@ -8,45 +7,18 @@ public sealed class GroupObjectSkinnerTests : IDisposable
 {
     private const string Folder = "Skins/Crew";
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
-    private Engine engine = null!;
+    private readonly CasualWorld world = new();
 
-    public void Dispose()
-    {
-        engine?.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => world.Dispose();
 
     private void Boot(Action<PrefsStore>? prefs = null)
     {
-        engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = dataDir,
-            RethrowHookExceptions = true,
-            BeforeHooks = e =>
-            {
-                e.Log.AddSink(log);
-                e.Resources.Register(Folder + "/Sailor", SceneObject.CreateTemplate("Sailor"));
-                e.Resources.Register(Folder + "/Pirate", SceneObject.CreateTemplate("Pirate"));
-                prefs?.Invoke(e.Prefs);
-            },
-        });
+        world.Engine.Resources.Register(Folder + "/Sailor", SceneObject.CreateTemplate("Sailor"));
+        world.Engine.Resources.Register(Folder + "/Pirate", SceneObject.CreateTemplate("Pirate"));
+        prefs?.Invoke(world.Engine.Prefs);
     }
 
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            engine.Step(1f / 60f);
-        }
-    }
+    private void Step(int frames = 1) => world.Step(frames);
 
     /// <summary>Three grouped skinners whose own folder holds nothing, so every skin must come through the group.</summary>
     private (GroupObjectSkinner Group, ObjectSkinner[] Skinners, List<string> Signals) Crew(bool autoLoad = false)
@@ -92,7 +64,7 @@ public sealed class GroupObjectSkinnerTests : IDisposable
         group.LoadSkin("Pirate");
         Step(2);
         Assert.Equal(4, signals.Count);
-        Assert.Single(log.Messages, m => m == "No need to load the skin again.");
+        Assert.Single(world.Log.Messages, m => m == "No need to load the skin again.");
     }
 
     [Fact]
@@ -106,7 +78,7 @@ public sealed class GroupObjectSkinnerTests : IDisposable
         group.LoadSkin("Admiral");
         Step(2);
         Assert.Equal(worn, skinners.Select(s => s.CurrentSkin()));
-        Assert.Single(log.Messages, m => m == "Couldn't load the skin.");
+        Assert.Single(world.Log.Messages, m => m == "Couldn't load the skin.");
         Assert.Equal(4, signals.Count);
     }
 

@@ -1,5 +1,4 @@
 using Gulpa.Casual.Skins;
-using Gulpa.Platform.Logging;
 using Gulpa.Platform.Storage;
 
 namespace Gulpa.Casual.Tests.Skins;
@@ -10,53 +9,26 @@ public sealed class ObjectSkinnerTests : IDisposable
     private const string NoNeed = "No need to load the skin again.";
     private const string NotFound = "Couldn't load the skin.";
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink log = new();
-    private Engine engine = null!;
+    private readonly CasualWorld world = new();
 
-    public void Dispose()
-    {
-        engine?.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => world.Dispose();
 
-    /// <summary>Boots with skin templates "Red", "Blue" and "Green" (each with a child "Hat") in the hero's folder.</summary>
+    /// <summary>Skin templates "Red", "Blue" and "Green" (each with a child "Hat") in the hero's folder, and the saved prefs.</summary>
     private void Boot(Action<PrefsStore>? prefs = null)
     {
-        engine = Engine.Boot(new EngineOptions
+        foreach (string name in new[] { "Red", "Blue", "Green" })
         {
-            DataDirectory = dataDir,
-            RethrowHookExceptions = true,
-            BeforeHooks = e =>
-            {
-                e.Log.AddSink(log);
-                foreach (string name in new[] { "Red", "Blue", "Green" })
-                {
-                    SceneObject template = SceneObject.CreateTemplate(name);
-                    new SceneObject("Hat", template.Transform).Transform.LocalPosition = new Vec3(0, 1, 0);
-                    e.Resources.Register(Folder + "/" + name, template);
-                }
-                e.Resources.Register(Folder + "/NotAnObject", new object());
-                prefs?.Invoke(e.Prefs);
-            },
-        });
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            engine.Step(1f / 60f);
+            SceneObject template = SceneObject.CreateTemplate(name);
+            new SceneObject("Hat", template.Transform).Transform.LocalPosition = new Vec3(0, 1, 0);
+            world.Engine.Resources.Register(Folder + "/" + name, template);
         }
+        world.Engine.Resources.Register(Folder + "/NotAnObject", new object());
+        prefs?.Invoke(world.Engine.Prefs);
     }
 
-    private List<string> Lines(string message) => log.Messages.Where(m => m == message).ToList();
+    private void Step(int frames = 1) => world.Step(frames);
+
+    private List<string> Lines(string message) => world.Log.Messages.Where(m => m == message).ToList();
 
     private ObjectSkinner Skinner(bool autoLoad = false, bool immediate = false, string folder = Folder, bool grouped = false, Transform? parent = null) =>
         new SceneObject("Hero", parent).AddComponent<ObjectSkinner>(s =>
@@ -69,7 +41,7 @@ public sealed class ObjectSkinnerTests : IDisposable
             s.controlledByGroup = grouped;
         });
 
-    private SceneObject Template(string name) => engine.Resources.Load<SceneObject>(Folder + "/" + name)!;
+    private SceneObject Template(string name) => world.Engine.Resources.Load<SceneObject>(Folder + "/" + name)!;
 
     [Fact]
     public void A_swap_keeps_the_object_its_place_and_its_other_children()
@@ -166,7 +138,7 @@ public sealed class ObjectSkinnerTests : IDisposable
         Assert.Equal(immediate ? "Blue" : null, skinner.CurrentSkin()?.Name);
         Step();
         Assert.Equal("Blue", skinner.CurrentSkin()?.Name);
-        Assert.Equal("Blue", engine.Prefs.GetString("hero_SKIN"));
+        Assert.Equal("Blue", world.Engine.Prefs.GetString("hero_SKIN"));
     }
 
     [Fact]
@@ -209,7 +181,7 @@ public sealed class ObjectSkinnerTests : IDisposable
         ObjectSkinner skinner = Skinner(autoLoad: true);
         Step(3);
         Assert.Equal("Red", skinner.CurrentSkin()?.Name);
-        string refusal = Assert.Single(log.Errors);
+        string refusal = Assert.Single(world.Log.Errors);
         Assert.StartsWith("The saved skin \"", refusal, StringComparison.Ordinal);
         Assert.Contains("hero_SKIN", refusal, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refusal);

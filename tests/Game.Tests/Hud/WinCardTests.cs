@@ -72,6 +72,10 @@ public sealed class WinCardTests : IDisposable
         using Engine engine = Boot(1);
         StarSlot[] slots = engine.FindObjectOfType<StarsTracker>()!.starSlots;
         WinStarFlights flights = engine.FindObjectOfType<WinStarFlights>()!;
+        foreach (StarSlot slot in slots)
+        {
+            slot.SetState(true, true); // as a pull that brought every star home leaves them
+        }
         Steps(engine, 45);
         Vec2[] slotCentres = slots.Select(s => s.GetComponent<UiRect>()!.ScreenRect.Center).ToArray();
         var takeOffs = new Vec2?[flights.flyers.Length];
@@ -97,6 +101,22 @@ public sealed class WinCardTests : IDisposable
             Assert.True(flights.earnedStars[i].ActiveSelf);
             Assert.Equal(Vec3.One, flights.places[i].LocalScale);
         }
+    }
+
+    [Fact]
+    public void A_level_won_without_its_stars_in_the_tray_as_a_skip_does_lands_none_on_the_card()
+    {
+        using Engine engine = Boot(1);
+        WinStarFlights flights = engine.FindObjectOfType<WinStarFlights>()!;
+        StarSlot first = engine.FindObjectOfType<StarsTracker>()!.starSlots[0];
+        first.SetState(true, true);
+
+        ProgressManager.CompleteCurrentLevel();
+        Steps(engine, 120);
+
+        Assert.Equal(1, flights.Landed);
+        Assert.Equal([true, false, false], flights.earnedStars.Select(s => s.ActiveSelf));
+        Assert.All(flights.flyers, f => Assert.False(f.SceneObject.ActiveSelf));
     }
 
     [Theory]

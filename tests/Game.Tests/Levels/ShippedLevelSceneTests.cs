@@ -32,6 +32,10 @@ public sealed class ShippedLevelSceneTests : IDisposable
         using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = temp.File("data"), RethrowHookExceptions = true });
         engine.Scenes.LoadScene($"Level {level}");
         engine.Step(1f / 60);
+        foreach (StarSlot slot in engine.FindObjectOfType<StarsTracker>()!.starSlots)
+        {
+            slot.SetState(true, true); // as a pull that brought every star home leaves them
+        }
         ProgressManager.CompleteCurrentLevel();
         for (int i = 0; i < 150; i++)
         {

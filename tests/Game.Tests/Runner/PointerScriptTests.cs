@@ -55,11 +55,26 @@ public class PointerScriptTests
     [InlineData("{\"steps\":[{\"key\":\"None\"}]}", "no key named \"None\"")]
     [InlineData("{\"steps\":[{\"key\":11}]}", "\"key\" expects a key name")]
     [InlineData("{\"steps\":[{\"key\":\"S\",\"frames\":3}]}", "\"frames\" belongs to \"moveTo\"")]
+    [InlineData("{\"steps\":[{\"type\":\"\"}]}", "\"type\" expects the text to type")]
+    [InlineData("{\"steps\":[{\"type\":7}]}", "\"type\" expects the text to type")]
+    [InlineData("{\"steps\":[{\"up\":[1]}]}", "\"up\" expects [x, y]")]
     public void Bad_scripts_name_the_file_the_step_and_what_was_expected(string json, string expected)
     {
         ScriptException e = Assert.Throws<ScriptException>(() => PointerScript.Parse(json, "bad.json"));
         Assert.StartsWith("bad.json: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_type_step_types_in_one_frame_and_an_up_step_at_a_point_moves_there_as_it_releases()
+    {
+        PointerScript s = PointerScript.Parse("""{"steps":[{"down":[1,1]},{"type":"Pond Hop"},{"up":[2,3]},{"wait":1}]}""", "t.json");
+        Assert.Equal(4, s.FrameCount);
+        Assert.Equal("Pond Hop", s[1].Text);
+        Assert.Equal(new Vec2(1, 1), s[1].Point);
+        Assert.True(s[2].Release);
+        Assert.Equal(new Vec2(2, 3), s[2].Point);
+        Assert.Equal(new Vec2(2, 3), s[3].Point);
     }
 
     [Theory]

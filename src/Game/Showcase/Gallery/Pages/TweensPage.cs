@@ -84,9 +84,9 @@ public sealed class TweensPage : IKitGalleryPage
             row.spacing = 16;
             row.childForceExpandWidth = true;
             row.childForceExpandHeight = true;
-            scaled = Piece1(TileWith(tiles, "Scale"), new Vec2(70, 70));
-            turned = Piece1(TileWith(tiles, "Rotate"), new Vec2(90, 90));
-            moved = Piece1(TileWith(tiles, "Move"), new Vec2(60, 60));
+            scaled = CentredPiece(TileWith(tiles, "Scale"), new Vec2(70, 70));
+            turned = CentredPiece(TileWith(tiles, "Rotate"), new Vec2(90, 90));
+            moved = CentredPiece(TileWith(tiles, "Move"), new Vec2(60, 60));
             moved.AnchoredPosition = new Vec2(0, -50);
             UiRect floatTile = TileWith(tiles, "FloatChange");
             counted = SampleUi.Element(floatTile.Transform, "Fill", new Vec2(0, 0), new Vec2(0, 0), Vec2.Zero, new Vec2(20, 20), new Vec2(0, 30));
@@ -176,7 +176,7 @@ public sealed class TweensPage : IKitGalleryPage
             return tile;
         }
 
-        private static UiRect Piece1(UiRect tile, Vec2 size)
+        private static UiRect CentredPiece(UiRect tile, Vec2 size)
         {
             UiRect piece = SampleUi.Anchored(tile.Transform, "Piece", SampleUi.Center, new Vec2(0, -20), size);
             SampleUi.Shape(piece, Piece, 12);
