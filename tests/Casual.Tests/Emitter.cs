@@ -15,9 +15,3 @@ public sealed class Emitter : Component
 
     public void RaiseHidden() => hidden.Invoke();
 }
-
-/// <summary>A second component to stand on the same object.</summary>
-public sealed class OtherEmitter : Component
-{
-    public Signal Ping = new();
-}

@@ -13,7 +13,8 @@ internal static class CoinSounds
     {
         var s = new Synth(0.09f, EffectSounds.SampleRate);
         s.Tone(0, 0.08f, 620f, 1240f, 1f, attack: 0.002f, decay: 0.03f, partials: Soft);
-        return s.ToClip(name, 0.45f);
+        // Many in a row, so each sits a little under the others.
+        return s.ToLevelledClip(name, -2);
     }
 
     /// <summary>A bright two-note clink as a coin lands: a struck disc's inharmonic ring over a tick.</summary>
@@ -24,7 +25,7 @@ internal static class CoinSounds
         s.Tone(0, 0.26f, 2093f, 2093f, 0.8f, attack: 0.001f, decay: 0.07f, partials: Metal);
         s.Tone(0.045f, 0.22f, 2637f, 2637f, 0.7f, attack: 0.001f, decay: 0.06f, partials: Metal);
         s.Tone(0.045f, 0.2f, 5741f, 5741f, 0.15f, attack: 0.001f, decay: 0.03f);
-        return s.ToClip(name, 0.55f);
+        return s.ToLevelledClip(name, -2);
     }
 
     /// <summary>A shimmering upward sweep under the whole burst.</summary>
@@ -37,7 +38,7 @@ internal static class CoinSounds
         {
             s.Tone(i * 0.06f, 0.3f, glints[i], glints[i], 0.35f, attack: 0.002f, decay: 0.08f, partials: Metal);
         }
-        return s.ToClip(name, 0.5f);
+        return s.ToLevelledClip(name);
     }
 
     /// <summary>A happy "ka-ching" for a skin bought: a low thunk, then a bell chord.</summary>
@@ -51,6 +52,6 @@ internal static class CoinSounds
         {
             s.Tone(0.09f + i * 0.02f, 0.65f, chord[i], chord[i], 0.6f, attack: 0.002f, decay: 0.22f, partials: Metal);
         }
-        return s.ToClip(name, 0.6f);
+        return s.ToLevelledClip(name);
     }
 }

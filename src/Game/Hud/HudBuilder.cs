@@ -94,13 +94,10 @@ public static class HudBuilder
 
         SceneObject area = Stretched("Fill Area", track.Transform, 10);
         SceneObject fillObject = Stretched("Fill", area.Transform);
-        // The fill rests white: leaving the maximum length blends it back to pure white.
+        // The fill is the tongue that is left, pink under its resting white tint: leaving the
+        // maximum length blends the tint back to pure white.
         UiImage fill = Shape(fillObject, Color.White, cornerRadius: 20);
-        SceneObject shine = Element("Shine", fillObject.Transform, TopCentre, new Vec2(0, -6), new Vec2(-16, 10));
-        UiRect shineRect = UiRect.On(shine);
-        shineRect.AnchorMin = new Vec2(0, 1);
-        shineRect.AnchorMax = new Vec2(1, 1);
-        Shape(shine, new Color(1, 1, 1, 0.45f), cornerRadius: 5);
+        fill.picture = TongueIcon.FillPicture();
 
         UiSlider slider = track.AddComponent<UiSlider>(s =>
         {
@@ -111,11 +108,7 @@ public static class HudBuilder
         });
         slider.Value = 1;
 
-        // The tongue badge at the bar's left end.
-        SceneObject icon = Element("Tongue Icon", track.Transform, new Vec2(0, 0.5f), new Vec2(-50, 0), new Vec2(96, 96), new Vec2(0.5f, 0.5f));
-        Shape(icon, HudStyle.Tongue, UiShape.Ellipse, outlineWidth: 6, shadow: true);
-        SceneObject tip = Element("Tongue Tip", icon.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, -8), new Vec2(40, 48));
-        Shape(tip, new Color(0.78f, 0.25f, 0.37f), UiShape.Ellipse);
+        TongueIcon.Build(track.Transform, new Vec2(0, 0.5f), new Vec2(-50, 0), 96);
 
         TongueBar bar = track.AddComponent<TongueBar>(b =>
         {

@@ -119,7 +119,8 @@ public static class LevelSceneBuilder
             l.highlightOffset = new Vec2(-0.03f, 0.035f);
             l.tipScale = 1.5f;
             l.tipLength = 0.4f;
-            l.sortingOrder = 10;
+            l.sortingOrder = LevelDrawOrder.Tongue;
+            l.keepOutsideBends = true;
         });
         Rope rope = tongue.AddComponent<Rope>(r =>
         {
@@ -181,7 +182,7 @@ public static class LevelSceneBuilder
             p.endColor = new Color(1f, 0.4f, 0.6f, 0f);
             p.startSize = 0.22f;
             p.endSize = 0.12f;
-            p.sortingOrder = 50;
+            p.sortingOrder = LevelDrawOrder.Confetti;
         });
     }
 

@@ -58,11 +58,9 @@ internal static class LessonPictures
         track.outlineWidth = 6;
         track.outlineColor = HudStyle.Outline;
         UiImage fill = Piece(track.SceneObject.Transform, "Fill", new Vec2(-200, 0), new Vec2(96, 48), HudStyle.Warning, radius: 24);
+        fill.picture = TongueIcon.FillPicture();
         fill.shadowColor = HudStyle.Shadow;
-        UiImage icon = Piece(parent, "Tongue Icon", new Vec2(-240, 0), new Vec2(124, 124), HudStyle.Tongue, UiShape.Ellipse);
-        icon.outlineWidth = 7;
-        icon.outlineColor = HudStyle.Outline;
-        Piece(icon.SceneObject.Transform, "Tongue Tip", new Vec2(0, -10), new Vec2(52, 62), new Color(0.78f, 0.25f, 0.37f), UiShape.Ellipse);
+        TongueIcon.Build(parent, Centre, new Vec2(-240, 0), 124);
         SceneObject mark = Element("Warning Mark", parent, Centre, new Vec2(40, 120), new Vec2(200, 90));
         Label(mark, "!", 90, HudStyle.Warning);
     }
