@@ -223,8 +223,11 @@ public class RopeTests
         h.Orbit(Vec2.Zero, 3, -60, 120, 90);
         Assert.Single(h.Rope.CirclesData);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 1.05f, 120), 20);
+        // The rope follows the pointer up to the rim, and stays there while it is inside.
+        h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.9f, 120), 1);
         Vec3[] before = h.Rope.RopePoints.ToArray();
         float length = h.Rope.CurRopeLength;
+        Assert.Equal(1f, Vec2.Distance(Vec2.Zero, h.Rope.RopePoints[^1]), Tolerance);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.5f, 120), 5);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.5f, -100), 5);
         Assert.Equal(before, h.Rope.RopePoints);
