@@ -20,8 +20,8 @@ namespace Gulpa.Game;
 /// </summary>
 public sealed class RopeGeometry
 {
-    /// <summary>How deep (world units) the free segment must reach into a circle to touch it.</summary>
-    public const double ContactDepth = 1e-9;
+    /// <summary>How deep (world units) the free segment may reach into a circle before it counts as cutting through it.</summary>
+    public const double ContactDepth = 1e-7;
 
     /// <summary>Sub-steps of a move are short enough that no point of the free segment travels further (world units).</summary>
     private const double MaxStepTravel = 0.25;
@@ -34,10 +34,23 @@ public sealed class RopeGeometry
 
     private const int MaxSubsteps = 4096;
 
+    /// <summary>
+    /// How far (world units) the pointer must go past a rim or a tangent line before that counts as
+    /// crossing it, in either direction: a drag that stops on a line, to rounding, ends the same
+    /// however it was sampled.
+    /// </summary>
+    private const double Edge = 1e-9;
+
+    /// <summary>A wrap whose amount is below zero by less than this (degrees) is rounding, not unwound.</summary>
+    private const double AmountEdge = 1e-6;
+
     private readonly PegField pegs;
     private readonly PegField? sensors;
     private RopeWrap[] wraps = new RopeWrap[8];
     private int wrapCount;
+
+    /// <summary>Counts every wrap and unwrap, so a walk can tell that the rope changed under it.</summary>
+    private int wrapVersion;
     private Vec2d mouth;
     private Vec2d pointer;
     private Vec2d basePoint;
@@ -48,8 +61,15 @@ public sealed class RopeGeometry
     private int embedded = -1;
     private bool frozen;
 
-    // Per move: where it goes, and what is known about its start.
+    /// <summary>Degrees the pointer has gone round the last peg's centre (clockwise positive) since it went inside.</summary>
+    private double heldSweep;
+
+    // Per move: where it goes, what is known about its start, and how many more events it may take.
     private Vec2d target;
+    private int eventsLeft;
+
+    /// <summary>The peg whose rim the pointer is being walked along (see <see cref="RimWalk"/>), or −1.</summary>
+    private int walking = -1;
     private double startAlpha;
 
     // Sensors already touched at the start of the move or reported during it, and those to report.
@@ -141,6 +161,8 @@ public sealed class RopeGeometry
             throw new ArgumentException("the maximum length must be a number", nameof(maxRopeLength));
         }
         wrapCount = 0;
+        heldSweep = 0;
+        walking = -1;
         mouth = pointer = basePoint = end = mouthPoint;
         maxLength = maxRopeLength;
         staticLength = length = 0;
@@ -169,19 +191,26 @@ public sealed class RopeGeometry
         }
         target = to;
         BeginSensorMove();
-        for (int guard = 0; ; guard++)
+        eventsLeft = MaxEventsPerMove;
+        RunMove(events);
+        EndSensorMove(events);
+        return true;
+    }
+
+    /// <summary>Follows the pointer to <see cref="target"/>, event by event.</summary>
+    private void RunMove(IRopeGeometryEvents? events)
+    {
+        while (true)
         {
             StartSegment();
-            (EventKind kind, double s, int index) = guard < MaxEventsPerMove ? FindFirstEvent() : (EventKind.None, 1, -1);
+            (EventKind kind, double s, int index) = eventsLeft-- > 0 ? FindFirstEvent() : (EventKind.None, 1, -1);
             Commit(ProbeAt(kind == EventKind.None ? 1 : s));
             if (kind == EventKind.None)
             {
-                break;
+                return;
             }
             Apply(kind, index, events);
         }
-        EndSensorMove(events);
-        return true;
     }
 
     /// <summary>The drawn rope's straight pieces in order: mouth (or exit) to entry, …, last exit to end.</summary>
@@ -254,7 +283,16 @@ public sealed class RopeGeometry
 
     private void Commit(in Probe pr)
     {
-        if (wrapCount > 0 && !frozen)
+        if (wrapCount > 0 && frozen)
+        {
+            ref RopeWrap held = ref wraps[wrapCount - 1];
+            // Through the very centre the turn is not defined; the exit then goes the short way round.
+            if (RopeTangents.DistanceToSegment(held.Centre, pointer, pr.Pointer, out _) > held.Rim * 1e-9)
+            {
+                heldSweep += RopeTangents.Sweep(pointer - held.Centre, pr.Pointer - held.Centre);
+            }
+        }
+        else if (wrapCount > 0)
         {
             ref RopeWrap w = ref wraps[wrapCount - 1];
             w.Amount = pr.Amount;
@@ -299,7 +337,7 @@ public sealed class RopeGeometry
             {
                 (kind, first) = (EventKind.Unwrap, unwrap);
             }
-            double enter = EnterTime(w);
+            double enter = w.Peg == walking ? double.PositiveInfinity : EnterTime(w);
             if (enter < first)
             {
                 (kind, first) = (EventKind.EnterLastPeg, enter);
@@ -314,10 +352,13 @@ public sealed class RopeGeometry
         return first <= 1 ? (kind, first, -1) : (EventKind.None, 1, -1);
     }
 
-    /// <summary>When the pointer crosses the tangent line at the last entry toward the side where the amount is negative.</summary>
+    /// <summary>
+    /// When the pointer crosses the tangent line at the last entry (by <see cref="Edge"/>) toward the
+    /// side where the amount is negative.
+    /// </summary>
     private double UnwrapTime(in RopeWrap w)
     {
-        if (w.Amount < 0)
+        if (w.Amount < -AmountEdge)
         {
             return 0;
         }
@@ -328,48 +369,67 @@ public sealed class RopeGeometry
             tau = -tau;
         }
         double denom = Vec2d.Cross(v, tau);
-        if (denom == 0)
+        if (denom != 0)
+        {
+            Vec2d line = w.In + (w.In - w.Centre) * (Edge / w.Rim);
+            Vec2d rel = line - pointer;
+            double s = Vec2d.Cross(rel, tau) / denom;
+            double u = Vec2d.Cross(rel, v) / denom;
+            // The amount grows on the centre's side of the line and shrinks on the other; the line is
+            // crossed at every whole turn, and only the first turn unwraps.
+            double centreSide = Vec2d.Cross(tau, w.Centre - w.In);
+            if (u >= 0 && s >= 0 && s <= 1 && centreSide * Vec2d.Cross(tau, v) < 0 && Math.Abs(ProbeAt(s).Amount) < 90)
+            {
+                return s;
+            }
+        }
+        if (ProbeAt(1).Amount >= -AmountEdge)
         {
             return double.PositiveInfinity;
         }
-        Vec2d rel = w.In - pointer;
-        double s = Vec2d.Cross(rel, tau) / denom;
-        double u = Vec2d.Cross(rel, v) / denom;
-        // The amount grows on the centre's side of the line and shrinks on the other.
-        double centreSide = Vec2d.Cross(tau, w.Centre - w.In);
-        if (u < 0 || s < -1e-9 || s > 1 || centreSide * Vec2d.Cross(tau, v) >= 0)
+        // After an exit jumped the short way round the amount can run out without a clean crossing.
+        double sa = 0, sb = 1;
+        while (sb - sa > TimeTolerance)
         {
-            return double.PositiveInfinity;
+            double sm = (sa + sb) * 0.5;
+            if (ProbeAt(sm).Amount < -AmountEdge)
+            {
+                sb = sm;
+            }
+            else
+            {
+                sa = sm;
+            }
         }
-        s = Math.Max(s, 0);
-        // The line is crossed at every whole turn; only the first turn unwraps.
-        return Math.Abs(ProbeAt(s).Amount) < 90 ? s : double.PositiveInfinity;
+        return sb;
     }
 
-    private double EnterTime(in RopeWrap w)
-    {
-        Vec2d f = pointer - w.Centre;
-        double c = f.LengthSquared - w.Rim * w.Rim;
-        Vec2d v = target - pointer;
-        if (c <= w.Rim * 1e-9)
-        {
-            // On the rim it counts as entering only when heading in; well inside, at once.
-            return c < -w.Rim * 1e-9 || Vec2d.Dot(f, v) < 0 ? 0 : double.PositiveInfinity;
-        }
-        return RopeTangents.SegmentEntry(pointer, target, w.Centre, w.Rim, out double s) ? s : double.PositiveInfinity;
-    }
+    private double EnterTime(in RopeWrap w) => PointerEntersTime(w.Centre, w.Rim - Edge);
 
-    private double LeaveTime(in RopeWrap w)
+    /// <summary>When the pointer's path enters the circle; at once when it starts inside.</summary>
+    private double PointerEntersTime(Vec2d centre, double radius)
     {
-        Vec2d f = pointer - w.Centre;
-        Vec2d v = target - pointer;
-        double c = f.LengthSquared - w.Rim * w.Rim;
-        double qa = v.LengthSquared;
-        double qb = 2 * Vec2d.Dot(f, v);
-        if (c >= -w.Rim * 1e-9 && (c > w.Rim * 1e-9 || qb >= 0))
+        if (Vec2d.Distance(pointer, centre) < radius)
         {
             return 0;
         }
+        return RopeTangents.SegmentEntry(pointer, target, centre, radius, out double s) ? s : double.PositiveInfinity;
+    }
+
+    /// <summary>When the pointer's path, inside the last peg, gets further than <see cref="Edge"/> out of it.</summary>
+    private double LeaveTime(in RopeWrap w) => PointerLeavesTime(w.Centre, w.Rim + Edge);
+
+    private double PointerLeavesTime(Vec2d centre, double radius)
+    {
+        Vec2d f = pointer - centre;
+        double c = f.LengthSquared - radius * radius;
+        if (c > 0)
+        {
+            return 0;
+        }
+        Vec2d v = target - pointer;
+        double qa = v.LengthSquared;
+        double qb = 2 * Vec2d.Dot(f, v);
         double disc = qb * qb - 4 * qa * c;
         if (qa == 0 || disc < 0)
         {
@@ -390,7 +450,7 @@ public sealed class RopeGeometry
         EventKind kind = EventKind.None;
         double first = double.PositiveInfinity;
         int index = -1;
-        if (embedded >= 0 && EndLeavesTime(embedded) is var leave && leave <= horizon)
+        if (embedded >= 0 && EndLeavesTime(embedded, horizon) is var leave && leave <= horizon)
         {
             (kind, first) = (EventKind.LeaveEmbeddedPeg, leave);
         }
@@ -407,7 +467,7 @@ public sealed class RopeGeometry
             double reach = Travel(samples[k - 1], samples[k]);
             foreach (int i in pegs.Near(samples[k].Base, samples[k].End, reach))
             {
-                if (i == lastPeg || i == embedded || pegCandidates[i] == candidateStamp)
+                if (i == lastPeg || i == embedded || i == walking || pegCandidates[i] == candidateStamp)
                 {
                     continue;
                 }
@@ -520,8 +580,11 @@ public sealed class RopeGeometry
             {
                 continue;
             }
-            double s = Vec2d.Cross(t1 - pointer, dir) / denom;
-            // Crossing the tangent line toward the circle's side turns the segment from passing by to cutting through.
+            // Crossing the tangent line (by Edge) toward the circle's side turns the segment from
+            // passing by to cutting through.
+            Vec2d inward = t2 - centre;
+            Vec2d shifted = t1 - inward * (Edge / rim);
+            double s = Vec2d.Cross(shifted - pointer, dir) / denom;
             if (s < 0 || s > horizon || s >= best || Vec2d.Cross(dir, v) * Vec2d.Cross(dir, centre - t2) <= 0)
             {
                 continue;
@@ -537,26 +600,24 @@ public sealed class RopeGeometry
                 best = s;
             }
         }
-        double tip = embedded < 0 ? EndEntersTime(centre, rim) : double.PositiveInfinity;
+        double tip = embedded < 0 ? EndEntersTime(centre, rim, horizon) : double.PositiveInfinity;
         return tip < best ? (tip, true) : (best, false);
     }
 
     /// <summary>When the drawn end first runs into the circle: exact while it is the pointer, by bisection while it is cut short.</summary>
-    private double EndEntersTime(Vec2d centre, double rim)
+    private double EndEntersTime(Vec2d centre, double rim, double horizon)
     {
+        rim -= Edge;
+        double s = PointerEntersTime(centre, rim);
+        if (s <= horizon && ProbeAt(s).Length <= maxLength)
+        {
+            return s;
+        }
         for (int k = 1; k < sampleCount; k++)
         {
             ref Probe a = ref samples[k - 1];
             ref Probe b = ref samples[k];
-            if (a.End == a.Pointer && b.End == b.Pointer)
-            {
-                if (RopeTangents.SegmentEntry(a.Pointer, b.Pointer, centre, rim, out double u) && Vec2d.Distance(a.Pointer, centre) > rim)
-                {
-                    return sampleTimes[k - 1] + u * (sampleTimes[k] - sampleTimes[k - 1]);
-                }
-                continue;
-            }
-            if (Vec2d.Distance(a.End, centre) > rim && Vec2d.Distance(b.End, centre) <= rim)
+            if ((a.End != a.Pointer || b.End != b.Pointer) && Vec2d.Distance(a.End, centre) > rim && Vec2d.Distance(b.End, centre) <= rim)
             {
                 return Bisect(sampleTimes[k - 1], sampleTimes[k], centre, rim, entering: true, useRaw: false);
             }
@@ -564,30 +625,24 @@ public sealed class RopeGeometry
         return double.PositiveInfinity;
     }
 
-    /// <summary>When the end, before a rim stops it, leaves the peg it rests on.</summary>
-    private double EndLeavesTime(int peg)
+    /// <summary>When the end, before a rim stops it, leaves the peg it rests on: exact while it is the pointer, by bisection while it is cut short.</summary>
+    private double EndLeavesTime(int peg, double horizon)
     {
         Vec2d centre = pegs.Centre(peg);
-        double rim = pegs.Rim(peg);
+        double rim = pegs.Rim(peg) + Edge;
+        double s = PointerLeavesTime(centre, rim);
+        if (s <= horizon && ProbeAt(s).Length <= maxLength)
+        {
+            return s;
+        }
         for (int k = 1; k < sampleCount; k++)
         {
             ref Probe a = ref samples[k - 1];
             ref Probe b = ref samples[k];
-            if (Vec2d.Distance(b.RawEnd, centre) < rim)
+            if ((a.RawEnd != a.Pointer || b.RawEnd != b.Pointer) && Vec2d.Distance(b.RawEnd, centre) > rim)
             {
-                continue;
+                return Bisect(sampleTimes[k - 1], sampleTimes[k], centre, rim, entering: false, useRaw: true);
             }
-            if (a.RawEnd == a.Pointer && b.RawEnd == b.Pointer)
-            {
-                Vec2d v = b.Pointer - a.Pointer;
-                Vec2d f = a.Pointer - centre;
-                double qa = v.LengthSquared;
-                double qb = 2 * Vec2d.Dot(f, v);
-                double disc = qb * qb - 4 * qa * (f.LengthSquared - rim * rim);
-                double u = qa > 0 && disc >= 0 ? Math.Clamp((-qb + Math.Sqrt(disc)) / (2 * qa), 0, 1) : 0;
-                return sampleTimes[k - 1] + u * (sampleTimes[k] - sampleTimes[k - 1]);
-            }
-            return Bisect(sampleTimes[k - 1], sampleTimes[k], centre, rim, entering: false, useRaw: true);
         }
         return double.PositiveInfinity;
     }
@@ -622,11 +677,10 @@ public sealed class RopeGeometry
                 Unwrap(events);
                 break;
             case EventKind.EnterLastPeg:
-                frozen = true;
+                Hold();
                 break;
             case EventKind.LeaveLastPeg:
-                frozen = false;
-                ReaimLast();
+                Release(events);
                 break;
             case EventKind.TouchPeg:
                 Wrap(index, CentreOnRight(index, basePoint, end), fresh: true, events);
@@ -651,13 +705,14 @@ public sealed class RopeGeometry
 
     private void Unwrap(IRopeGeometryEvents? events)
     {
+        wrapVersion++;
         RopeWrap removed = wraps[--wrapCount];
         if (wrapCount > 0)
         {
             staticLength -= wraps[wrapCount - 1].Tied;
             if (Vec2d.Distance(pointer, wraps[wrapCount - 1].Centre) <= wraps[wrapCount - 1].Rim)
             {
-                frozen = true;
+                Hold();
             }
             else
             {
@@ -672,31 +727,194 @@ public sealed class RopeGeometry
         events?.OnUnwrapped(this, removed);
     }
 
+    private void Hold()
+    {
+        frozen = true;
+        heldSweep = 0;
+    }
+
+    /// <summary>
+    /// The pointer comes out of the last peg: the rope goes round the peg by as much as the pointer
+    /// went round its centre inside, as if the pointer had gone round just outside the rim, so that
+    /// unwrapping and whatever the rope sweeps over on the way happen in order.
+    /// </summary>
+    private void Release(IRopeGeometryEvents? events)
+    {
+        frozen = false;
+        ref RopeWrap w = ref wraps[wrapCount - 1];
+        double entry = (w.Out - w.Centre).Bearing;
+        // What the accumulated turn leaves is rounding, or the half turn of a pointer that went
+        // straight through the centre; that one winds the rope on.
+        double rest = RopeTangents.Wrap180((pointer - w.Centre).Bearing - entry - heldSweep);
+        if (Math.Abs(rest) > 180 - 1e-3)
+        {
+            rest = w.Clockwise ? 180 : -180;
+        }
+        RimWalk(w.Peg, entry, heldSweep + rest, events);
+    }
+
     /// <summary>The last wrap's exit jumps the short way round to the tangent from the pointer as it is now.</summary>
     private void ReaimLast()
     {
         ref RopeWrap w = ref wraps[wrapCount - 1];
         double alpha = Alpha(w, pointer);
         Vec2d exit = ExitPoint(w, pointer, alpha);
-        double turn = RopeTangents.Wrap180((exit - w.Centre).Bearing - w.OutBearing);
-        w.Amount += w.Clockwise ? turn : -turn;
+        w.Amount += ShortTurn(w, (exit - w.Centre).Bearing - (w.Out - w.Centre).Bearing);
         w.Out = exit;
         Refresh();
     }
 
+    /// <summary>
+    /// The change of a wrap's amount when its exit turns by that many degrees (clockwise positive)
+    /// the short way round; half a turn (to a thousandth of a degree) winds the rope on rather than off.
+    /// </summary>
+    private static double ShortTurn(in RopeWrap w, double turnDegrees)
+    {
+        double turn = RopeTangents.Wrap180(turnDegrees);
+        double change = w.Clockwise ? turn : -turn;
+        return Math.Abs(turn) > 180 - 1e-3 ? 180 : change;
+    }
+
+    /// <summary>
+    /// The end comes out of the peg it rested on. Backed out: the rope is free again. Out on the far
+    /// side: the rope has gone round the peg on the side away from its centre, as if the end had slid
+    /// along the rim from where it stopped to where it came out, catching what lies on the way.
+    /// </summary>
     private void LeaveEmbedded(IRopeGeometryEvents? events)
     {
         int q = embedded;
+        Vec2d stop = end;
         embedded = -1;
         Refresh();
         Probe p = ProbeAt(0);
-        if (Depth(pegs, q, p) >= ContactDepth)
+        if (Depth(pegs, q, p) < ContactDepth)
         {
-            Wrap(q, CentreOnRight(q, p.Base, p.RawEnd), fresh: false, events);
+            return;
         }
+        bool clockwise = CentreOnRight(q, p.Base, p.RawEnd);
+        if (p.RawEnd != p.Pointer)
+        {
+            // A cut-short end leaves the pointer elsewhere: the rope drapes round the peg at once.
+            Wrap(q, clockwise, fresh: false, events);
+            return;
+        }
+        double fromBearing = (stop - pegs.Centre(q)).Bearing;
+        double toBearing = (pointer - pegs.Centre(q)).Bearing;
+        RimWalk(q, fromBearing, clockwise ? RopeTangents.Wrap360(toBearing - fromBearing) : -RopeTangents.Wrap360(fromBearing - toBearing), events);
     }
 
-    private bool CentreOnRight(int i, Vec2d from, Vec2d to) => Vec2d.Cross(to - from, pegs.Centre(i) - from) < 0;
+    /// <summary>
+    /// Walks the pointer along peg q's rim, from a bearing on by that many degrees (clockwise
+    /// positive), in short moves that the rest of the field sees as usual. The peg itself is handled
+    /// here: while it is not wrapped the walk keeps to the side facing the rope and wraps it at the
+    /// tangent point where the rope would start to cut it; while it is the last wrap the amount
+    /// follows the walk, and a walk back past the entry unwraps it there. The pointer ends on the rim.
+    /// </summary>
+    private void RimWalk(int q, double fromBearing, double turn, IRopeGeometryEvents? events)
+    {
+        const double StepDegrees = 10;
+        const double Close = 1e-9;
+        Vec2d centre = pegs.Centre(q);
+        double rim = pegs.Rim(q);
+        Vec2d saved = target;
+        int outerWalk = walking;
+        walking = q;
+        double bearing = fromBearing;
+        double left = turn;
+        pointer = RopeTangents.OnRim(centre, rim, bearing);
+        Refresh();
+        while (Math.Abs(left) > Close && eventsLeft > 0)
+        {
+            double direction = Math.Sign(left);
+            bool isLast = wrapCount > 0 && wraps[wrapCount - 1].Peg == q;
+            double toSpecial = double.PositiveInfinity;
+            bool wrapClockwise = false;
+            if (isLast)
+            {
+                ref RopeWrap w = ref wraps[wrapCount - 1];
+                if ((direction > 0) != w.Clockwise)
+                {
+                    toSpecial = w.Amount;
+                }
+            }
+            else
+            {
+                (toSpecial, wrapClockwise) = ToTangent(q, bearing, direction > 0);
+            }
+            double step = Math.Min(Math.Min(Math.Abs(left), StepDegrees), toSpecial);
+            bearing += direction * step;
+            left -= direction * step;
+            target = RopeTangents.OnRim(centre, rim, bearing);
+            int version = wrapVersion;
+            RunMove(events);
+            // Past the step's end, or the rope changed on the way: look again from here.
+            if (step < toSpecial - Close || wrapVersion != version)
+            {
+                continue;
+            }
+            if (!isLast)
+            {
+                Wrap(q, wrapClockwise, fresh: true, events);
+            }
+            else if (wraps[wrapCount - 1].Amount <= Close)
+            {
+                Unwrap(events);
+            }
+        }
+        walking = outerWalk;
+        target = saved;
+    }
+
+    /// <summary>
+    /// Degrees along the rim from a bearing, in the walking direction, to the first point where the
+    /// rope from its anchor (the last wrap, or the mouth) touches peg q, and which way it would wrap it there.
+    /// </summary>
+    private (double Degrees, bool Clockwise) ToTangent(int q, double bearing, bool walkClockwise)
+    {
+        Vec2d centre = pegs.Centre(q);
+        double rim = pegs.Rim(q);
+        Vec2d from = mouth;
+        double fromSigned = 0;
+        if (wrapCount > 0)
+        {
+            from = wraps[wrapCount - 1].Centre;
+            fromSigned = wraps[wrapCount - 1].SignedRim;
+        }
+        double best = double.PositiveInfinity;
+        bool clockwise = false;
+        for (int side = 0; side < 2; side++)
+        {
+            bool cw = side == 0;
+            if (!RopeTangents.Line(from, fromSigned, centre, cw ? rim : -rim, out _, out Vec2d touch))
+            {
+                continue;
+            }
+            double tb = (touch - centre).Bearing;
+            double d = RopeTangents.Wrap360(walkClockwise ? tb - bearing : bearing - tb);
+            // The tangent point the walk stands on is the one it has just let go of.
+            if (d < 1e-6 || d > 360 - 1e-6)
+            {
+                continue;
+            }
+            if (d < best)
+            {
+                (best, clockwise) = (d, cw);
+            }
+        }
+        return (best, clockwise);
+    }
+
+    /// <summary>
+    /// Whether the peg's centre lies right of the segment (a clockwise wrap). A segment through the
+    /// centre itself, to within rounding, counts as clockwise, so the answer does not hang on the last digit.
+    /// </summary>
+    private bool CentreOnRight(int i, Vec2d from, Vec2d to)
+    {
+        Vec2d along = to - from;
+        Vec2d toCentre = pegs.Centre(i) - from;
+        double cross = Vec2d.Cross(along, toCentre);
+        return cross < 0 || Math.Abs(cross) <= 1e-9 * along.Length * toCentre.Length;
+    }
 
     /// <summary>
     /// Adds peg i as the last wrap, entered on the straight piece from the previous wrap (or the
@@ -751,7 +969,11 @@ public sealed class RopeGeometry
         w.Amount = fresh ? Math.Max(0, RopeTangents.Wrap180(sweep)) : RopeTangents.Wrap360(sweep);
         w.Out = RopeTangents.OnRim(centre, rim, inBearing + (clockwise ? w.Amount : -w.Amount));
         wraps[wrapCount++] = w;
-        frozen = Vec2d.Distance(pointer, centre) <= rim;
+        wrapVersion++;
+        if (i != walking && Vec2d.Distance(pointer, centre) <= rim)
+        {
+            Hold();
+        }
         Refresh();
         events?.OnWrapped(this);
     }
