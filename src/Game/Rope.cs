@@ -243,10 +243,11 @@ public sealed partial class Rope : Component
     /// The geometry update, once per published point: the geometry follows the pointer from the last
     /// point in a straight line, and every wrap and unwrap it meets on the way is mirrored here in
     /// order (<see cref="RopeGeometryEvents"/>), so a fast swipe ends as the same swipe done slowly.
+    /// The geometry keeps the mouth where the drag started: the creature's head moves the drawn first
+    /// point as it looks along the rope, and how far it has turned must not decide which pegs wrap.
     /// </summary>
     private void RopePhysics()
     {
-        geometry.SetMouth((Vec2)ropePoints[0]);
         geometry.MoveTo((Vec2)mousePoint, geometryEvents);
         if (circlesData.Count > 0)
         {
@@ -291,7 +292,7 @@ public sealed partial class Rope : Component
     private void OnWrapped()
     {
         ReadOnlySpan<RopeWrap> wraps = geometry.Wraps;
-        Vec3 from = ropePoints[0];
+        Vec3 from = (Vec3)geometry.Mouth;
         if (circlesData.Count > 0)
         {
             CircleData previous = circlesData[^1];

@@ -170,15 +170,6 @@ public sealed class RopeGeometry
         frozen = false;
     }
 
-    /// <summary>Moves the mouth (the rope's first point). The fixed length stays as it is; without wraps the free segment starts here from the next move on.</summary>
-    public void SetMouth(Vec2d mouthPoint)
-    {
-        if (mouthPoint.IsFinite)
-        {
-            mouth = mouthPoint;
-        }
-    }
-
     /// <summary>
     /// Follows the pointer in a straight line from where it was to there. A point that is not finite
     /// is ignored: false, nothing changes.
