@@ -1,21 +1,38 @@
 #!/usr/bin/env bash
-# Measures start-up: runs the built game N times (default 7) from a plain start in a fresh data
-# folder and prints each run's "Startup:" times and peak memory, then the medians. The first run
-# fills the caches (sounds, JIT profile) that later starts use. Needs a display; falls back to xvfb-run.
+# Measures start-up against its floor: an empty Raylib-cs window (bench/Gulpa.EmptyWindow, same
+# size, same runtime settings) that shows one frame. Runs both N times (default 7), taking turns on
+# the same display, and prints each run, then the medians and the ratios game / empty window for
+# the time until level 1 is fully visible (the empty window: its frame shown) and for peak memory.
+# The game starts plainly in one fresh data folder; its first run fills the caches (sounds, JIT
+# profile) that later starts use, so the medians leave that run out. Without a display it reruns
+# itself under xvfb-run with software GL.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
-if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "$@"; fi
+if [ -z "${DISPLAY:-}" ]; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" env LIBGL_ALWAYS_SOFTWARE=1 bash "$0" "$@"
+fi
 dotnet build src/Desktop -c Release -v q -nologo >/dev/null
+dotnet build bench/Gulpa.EmptyWindow -c Release -v q -nologo >/dev/null
+game=src/Desktop/bin/Release/net10.0/gulpa
+empty=bench/Gulpa.EmptyWindow/bin/Release/net10.0/Gulpa.EmptyWindow
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
+
+peak_mb() { grep -oP 'peak \K[0-9]+' <<<"$1" | awk '{ printf "%d", $1 / 1024 }'; }
 for i in $(seq "$runs"); do
-  out=$( { /usr/bin/time -f "peak %M kB" src/Desktop/bin/Release/net10.0/gulpa play --frames 120 --data-dir "$data" >/dev/null; } 2>&1 )
-  first=$(grep -oP 'first frame shown \K[0-9.]+' <<<"$out")
-  level=$(grep -oP 'level scene shown \K[0-9.]+' <<<"$out")
-  peak=$(grep -oP 'peak \K[0-9]+' <<<"$out")
-  echo "run $i: first frame ${first} s, level 1 ${level} s, peak $((peak / 1024)) MB"
+  e=$( { /usr/bin/time -f "peak %M kB" "$empty"; } 2>&1 )
+  e_shown=$(grep -oP 'shown \K[0-9.]+' <<<"$e")
+  g=$( { /usr/bin/time -f "peak %M kB" "$game" play --frames 120 --data-dir "$data" >/dev/null; } 2>&1 )
+  # The game writes its log to the data folder; this run's lines are the last ones.
+  g_first=$(grep -oP 'first frame shown \K[0-9.]+' "$data/gulpa.log" | tail -n 1)
+  g_level=$(grep -oP 'level scene fully visible \K[0-9.]+' "$data/gulpa.log" | tail -n 1)
+  echo "run $i: empty window ${e_shown} s $(peak_mb "$e") MB | game first frame ${g_first} s, level 1 fully visible ${g_level} s $(peak_mb "$g") MB"
 done | tee "$data/runs.txt"
-# The first run is the one without caches; the medians are of the others.
-median() { tail -n +2 "$data/runs.txt" | awk -v c="$1" '{ print $c }' | sort -n | awk '{ v[NR]=$1 } END { print v[int((NR+1)/2)] }'; }
-echo "median of $((runs - 1)) warm starts: first frame $(median 5) s, level 1 $(median 9) s, peak $(median 12) MB"
+
+# Fields of a run line: 5 empty s, 7 empty MB, 13 game first frame s, 19 level s, 21 game MB.
+median() { tail -n +2 "$data/runs.txt" | awk -v c="$1" '{ print $c }' | sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+es=$(median 5); em=$(median 7); gf=$(median 13); gl=$(median 19); gm=$(median 21)
+echo "median of $((runs - 1)) warm starts: empty window ${es} s ${em} MB; game first frame ${gf} s, level 1 fully visible ${gl} s, peak ${gm} MB"
+awk -v gl="$gl" -v es="$es" -v gm="$gm" -v em="$em" \
+  'BEGIN { printf "ratios game / empty window: time to level 1 fully visible %.2fx, peak memory %.2fx\n", gl / es, gm / em }'

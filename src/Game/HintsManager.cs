@@ -1,6 +1,7 @@
 using System.Collections;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.Typing;
 
 namespace Gulpa.Game;
 
@@ -14,6 +15,9 @@ public sealed class HintsManager : Component
     public AnimatedPanelGroup? hintUIEG;
 
     public TextLabel? hintTXT;
+
+    /// <summary>Types each hint out on <see cref="hintTXT"/>; without one a hint shows whole.</summary>
+    public Typewriter? hintTypewriter;
 
     private bool hintDisplayed;
     private FrameTask? displayingHintEnum;
@@ -58,6 +62,7 @@ public sealed class HintsManager : Component
         }
         StopTask(displayingHintEnum);
         displayingHintEnum = null;
+        hintTypewriter?.Finish();
         hintUIEG?.ChangeVisibility(false);
         hintDisplayed = false;
     }
@@ -75,16 +80,30 @@ public sealed class HintsManager : Component
     {
         hintDisplayed = true;
         yield return Yielders.GetWaitForSeconds(data.delay);
-        if (hintTXT != null)
-        {
-            hintTXT.Text = data.text;
-        }
+        ShowText(data.text);
         hintUIEG?.ChangeVisibility(true);
         if (data.hideAfter > 0)
         {
             yield return Yielders.GetWaitForSeconds(data.hideAfter);
+            hintTypewriter?.Finish();
             hintUIEG?.ChangeVisibility(false);
             hintDisplayed = false;
+        }
+    }
+
+    private void ShowText(string text)
+    {
+        if (hintTXT == null)
+        {
+            return;
+        }
+        hintTXT.Text = text ?? "";
+        if (hintTypewriter != null)
+        {
+            // Nothing shows until the first letter is typed, so the card opens empty.
+            hintTXT.maxVisibleCharacters = 0;
+            hintTypewriter.textToType = hintTXT.Text;
+            hintTypewriter.StartTyping();
         }
     }
 }

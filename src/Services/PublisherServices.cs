@@ -33,7 +33,7 @@ public static class PublisherServices
         if (engine.GetService<ISdkService>() == null)
         {
             var ads = new LocalAdsSdk();
-            ads.Initialize(data, engine.Log);
+            ads.Initialize(data, engine.Log, engine.Application.Clock);
             var social = new LocalSdk("Social platform");
             social.Initialize();
             var attribution = new LocalSdk("Attribution");

@@ -112,8 +112,9 @@ public sealed class GulpaExecutableTests : IDisposable
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs the tests under xvfb-run");
         GulpaProcess.Result r = Gulpa("play --frames 120 --data-dir TMP/data");
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Matches(@"Startup: first frame shown \d+\.\d{3} s after launch", r.Stderr);
-        Assert.Matches(@"Startup: level scene shown \d+\.\d{3} s after launch", r.Stderr);
+        string log = File.ReadAllText(Path.Combine(temp, "data", "gulpa.log"));
+        Assert.Matches(@"Startup: first frame shown \d+\.\d{3} s after launch", log);
+        Assert.Matches(@"Startup: level scene fully visible \d+\.\d{3} s after launch", log);
         Assert.True(File.Exists(Path.Combine(temp, "data", "startup.jitprofile")), "no JIT profile for the next start");
     }
 

@@ -24,6 +24,13 @@ public static class GulpaProcess
     /// <summary>Runs gulpa with these arguments; environment entries set to null are removed from the child's environment.</summary>
     public static Result Run(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using Running p = Start(args, workingDirectory, environment);
+        return p.WaitForExit(TimeOut);
+    }
+
+    /// <summary>Starts gulpa and leaves it running; dispose kills it if it is still up.</summary>
+    public static Running Start(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var info = new ProcessStartInfo(host)
         {
@@ -48,15 +55,55 @@ public static class GulpaProcess
         {
             info.ArgumentList.Add(a);
         }
-        using Process p = Process.Start(info)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeOut))
+        return new Running(Process.Start(info)!, string.Join(' ', args));
+    }
+
+    /// <summary>A gulpa child process with its output being read.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly string line;
+        private readonly Task<string> stdout;
+        private readonly Task<string> stderr;
+
+        internal Running(Process process, string line)
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException($"gulpa {string.Join(' ', args)} ran past {TimeOut.TotalSeconds} s; stderr: {stderr.Result}");
+            this.process = process;
+            this.line = line;
+            stdout = process.StandardOutput.ReadToEndAsync();
+            stderr = process.StandardError.ReadToEndAsync();
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+
+        public int Id => process.Id;
+
+        public bool HasExited => process.HasExited;
+
+        /// <summary>Sends a signal by name ("TERM", "INT") through kill(1).</summary>
+        public void Signal(string name)
+        {
+            using Process kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+        }
+
+        public Result WaitForExit(TimeSpan timeOut)
+        {
+            if (!process.WaitForExit(timeOut))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                throw new TimeoutException($"gulpa {line} ran past {timeOut.TotalSeconds} s; stderr: {stderr.Result}");
+            }
+            return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            process.Dispose();
+        }
     }
 }

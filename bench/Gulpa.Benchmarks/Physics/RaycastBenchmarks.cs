@@ -9,12 +9,16 @@ namespace Gulpa.Benchmarks.Physics;
 /// <summary>
 /// 2D queries over random circle fields (one circle per 4 square units, radii 0.2 to 0.8), 8-unit
 /// casts from points in the open; ours against Aether.Physics2D's closest-hit ray cast on the same
-/// scene. Figures are per query.
+/// scene. Figures are per query. Ours run as a game runs them: an engine frame passes every
+/// <see cref="QueriesPerFrame"/> queries, so the broad phase's once-a-frame upkeep is in the figure.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastBenchmarks
 {
     private const int Queries = 1024;
+
+    /// <summary>About what a dragged rope asks of the world in one frame.</summary>
+    private const int QueriesPerFrame = 16;
     private const float CastLength = 8;
 
     private readonly Vec2[] origins = new Vec2[Queries];
@@ -115,6 +119,7 @@ public class RaycastBenchmarks
         int found = 0;
         for (int q = 0; q < Queries; q++)
         {
+            NextFrameEvery(q);
             found += world.Raycast(origins[q], directions[q], CastLength).Hit ? 1 : 0;
         }
         return found;
@@ -128,6 +133,7 @@ public class RaycastBenchmarks
         var size = new Vec2(0.2f, 0.01f);
         for (int q = 0; q < Queries; q++)
         {
+            NextFrameEvery(q);
             found += world.BoxCast(origins[q], size, angles[q] - 90, directions[q], hits, CastLength);
         }
         return found;
@@ -143,9 +149,18 @@ public class RaycastBenchmarks
             int i = moves++ % Circles;
             float jitter = (moves & 1) == 0 ? 0.01f : -0.01f;
             transforms[i].Position = homes[i] + new Vec3(jitter, jitter, 0);
+            NextFrameEvery(q);
             found += world.Raycast(origins[q], directions[q], CastLength).Hit ? 1 : 0;
         }
         return found;
+    }
+
+    private void NextFrameEvery(int query)
+    {
+        if (query % QueriesPerFrame == 0)
+        {
+            engine.Step(1f / 60f);
+        }
     }
 
     private static bool Inside(Vec2 p, Vec2[] centres, float[] radii)

@@ -58,10 +58,32 @@ public sealed class RaylibAudioDevice : IDisposable
         }
     }
 
+    /// <summary>True while <see cref="Pause"/> holds the output: nothing is mixed, so every sound waits where it is.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Holds the output (the window is minimised); <see cref="Resume"/> goes on where it stopped.</summary>
+    public void Pause()
+    {
+        if (open && !IsPaused)
+        {
+            IsPaused = true;
+            Raylib.PauseAudioStream(stream);
+        }
+    }
+
+    public void Resume()
+    {
+        if (open && IsPaused)
+        {
+            IsPaused = false;
+            Raylib.ResumeAudioStream(stream);
+        }
+    }
+
     /// <summary>Mixes and queues every sub-buffer the device has finished with. Allocation-free.</summary>
     public unsafe void Pump()
     {
-        if (!open)
+        if (!open || IsPaused)
         {
             return;
         }

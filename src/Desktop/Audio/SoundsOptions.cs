@@ -10,6 +10,17 @@ public sealed class SoundsOptions
         "       gulpa sounds --export DIR\n" +
         "       gulpa sounds --play NAME [--seconds S] [--data-dir DIR]";
 
+    public const string Help =
+        Usage + "\n\n" +
+        "The game's sounds and music, synthesised by its own code. Give one of --list, --export and --play.\n\n" +
+        "options (default in brackets):\n" +
+        "  --list              print each sound's name and length\n" +
+        "  --export DIR        write every sound as a WAV file into DIR, made when missing\n" +
+        "  --play NAME         play one sound on the audio device, no window; the effects' mute switch applies\n" +
+        "  --seconds S         with --play: how long to play, looping when longer than the sound [its length]\n" +
+        "  --data-dir DIR      with --play: the folder whose prefs hold the mute switch [the game's data folder]\n" +
+        "  --help              this help";
+
     /// <summary>Longest --seconds accepted.</summary>
     public const float MaxSeconds = 3600f;
 

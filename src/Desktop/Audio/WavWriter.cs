@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Gulpa.Platform.Audio;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Desktop.Audio;
 
@@ -36,13 +37,5 @@ public static class WavWriter
     }
 
     /// <summary>Writes through a temporary file renamed into place, so a failed export leaves no half file.</summary>
-    public static void WriteFile(SoundClip clip, string path)
-    {
-        string tmp = path + ".tmp";
-        using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
-        {
-            Write(clip, f);
-        }
-        File.Move(tmp, path, true);
-    }
+    public static void WriteFile(SoundClip clip, string path) => AtomicFile.Write(path, f => Write(clip, f));
 }

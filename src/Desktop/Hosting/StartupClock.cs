@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using Gulpa.Kit.Progression;
 
 namespace Gulpa.Desktop.Hosting;
 
 /// <summary>
 /// Times a window run from the moment the process started: its first frame and the first frame
-/// a level scene (build index 1 on) was shown. Logged once each, so a slow start shows up in any
-/// player's log, not only on a developer's machine.
+/// on which a level scene (build index 1 on) was fully visible, with no scene transition covering
+/// any of it. Logged once each, so a slow start shows up in any player's log, not only on a
+/// developer's machine.
 /// </summary>
 public sealed class StartupClock
 {
@@ -31,10 +33,10 @@ public sealed class StartupClock
             firstFrameSeen = true;
             engine.Log.Info($"Startup: first frame shown {Elapsed():F3} s after launch");
         }
-        if (activeBuildIndex >= 1)
+        if (activeBuildIndex >= 1 && !VelkoSceneManager.IsCovering)
         {
             levelSeen = true;
-            engine.Log.Info($"Startup: level scene shown {Elapsed():F3} s after launch");
+            engine.Log.Info($"Startup: level scene fully visible {Elapsed():F3} s after launch");
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class WindowHost
 {
     private const string Title = "Gulpa";
 
+    /// <summary>How often a minimised window looks for being restored or closed.</summary>
+    private const int MinimisedPollMilliseconds = 50;
+
     private readonly PlayOptions options;
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
@@ -27,7 +30,7 @@ public sealed class WindowHost
     private HostExtensions extensions = null!;
     private bool focused = true;
     private bool minimised;
-    private volatile bool interrupted;
+    private StopSignals? stop;
 
     public WindowHost(PlayOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -39,6 +42,8 @@ public sealed class WindowHost
 
     public int Run()
     {
+        using var signals = new StopSignals();
+        stop = signals;
         PreparedPlay prepared;
         try
         {
@@ -58,8 +63,9 @@ public sealed class WindowHost
         // The engine boots and the font is looked up while the window and its GL context open.
         Task<PlaySession> booting = Task.Run(prepared.Boot);
         var font = new FontLookup();
-        RaylibLog.RedirectToStandardError();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RaylibLog.Install();
+        // Opened hidden: the window is shown once it stands where the player left it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         bool windowReady = Raylib.IsWindowReady();
         try
@@ -82,15 +88,15 @@ public sealed class WindowHost
         {
             if (!windowReady)
             {
+                RaylibLog.MoveTo(session.Engine.Log);
                 stderr.WriteLine("gulpa play: the window could not be opened (is a display available? try --headless)");
                 return PlayCommand.ExitFailed;
             }
             WindowIcon.Apply();
-            // Ctrl+C in the terminal closes the window the ordinary way, so the engine still shuts down and saves.
-            Console.CancelKeyPress += OnCancelKey;
+            int exit;
             try
             {
-                return Loop(font);
+                exit = Loop(font);
             }
             finally
             {
@@ -100,23 +106,29 @@ public sealed class WindowHost
                 world?.Dispose();
                 target.Dispose();
                 Raylib.CloseWindow();
-                Console.CancelKeyPress -= OnCancelKey;
             }
+            return PlayCommand.Closed(session, stderr, exit);
         }
     }
 
     private int Loop(FontLookup font)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS((int)MathF.Round(options.Fps));
         Engine engine = session.Engine;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Screen.Dpi = MonitorDpi(engine.Screen.Dpi);
         engine.SetService(font);
+        engine.SetService(options);
         world = new WorldRenderer(font.Path);
         extensions = HostExtensions.Discover();
         extensions.OnBoot(engine);
+        if (Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         Raylib.BeginDrawing();
@@ -128,14 +140,15 @@ public sealed class WindowHost
 
         // A fixed step keeps scripted and counted runs the same as headless ones.
         bool fixedStep = options.Frames != null || options.ScriptPath != null;
-        while (!session.IsFinished && !interrupted && !Raylib.WindowShouldClose())
+        // Ctrl+C and SIGTERM close the window the ordinary way, so the engine still shuts down and saves.
+        while (!session.IsFinished && !stop!.Requested && !Raylib.WindowShouldClose())
         {
             TrackWindowState(engine);
             if (minimised)
             {
-                // Nothing to draw into: keep the events flowing, leave the game still.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                // Nothing to draw into: no frames, only the window's events, a few times a second.
+                Raylib.PollInputEvents();
+                Thread.Sleep(MinimisedPollMilliseconds);
                 continue;
             }
             if (!target.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
@@ -153,29 +166,15 @@ public sealed class WindowHost
             startup.FramePresented(engine, engine.Scenes.ActiveScene.BuildIndex);
         }
 
-        // A player closing the window leaves the game as a phone player leaves the app: the pause
-        // schedules reminders and saves, before the engine shuts down.
-        if (!session.IsFinished)
-        {
-            engine.SetPaused(true);
-        }
+        session.Leave();
 
         int exit = PlayCommand.ExitOk;
         if (options.ScreenshotPath != null && !target.Save(options.ScreenshotPath))
         {
-            stderr.WriteLine($"gulpa play: --screenshot: could not write '{options.ScreenshotPath}'");
+            PlayCommand.Problem(stderr, $"--screenshot: could not write '{options.ScreenshotPath}'");
             exit = PlayCommand.ExitFailed;
         }
-        try
-        {
-            session.WriteReport(stdout);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"gulpa play: --report: {e.Message}");
-            exit = PlayCommand.ExitFailed;
-        }
-        return exit;
+        return Math.Max(exit, PlayCommand.WriteReport(session, stdout, stderr));
     }
 
     /// <summary>The current monitor's dots per inch from its reported physical width; the fallback when it reports none.</summary>
@@ -187,12 +186,6 @@ public sealed class WindowHost
         float dpi = millimetres > 0 ? pixels / (millimetres / 25.4f) : 0f;
         // Virtual and misreporting displays give 0 or absurd sizes.
         return dpi is >= 50f and <= 600f ? dpi : fallback;
-    }
-
-    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        interrupted = true;
     }
 
     private void TrackWindowState(Engine engine)
@@ -218,7 +211,7 @@ public sealed class WindowHost
     private void DrawWorld()
     {
         Engine engine = session.Engine;
-        target.Begin();
+        target.Begin(withDepth: world.Collect(engine));
         world.Draw(engine, target.Supersample);
         extensions.Draw(engine);
         target.End();

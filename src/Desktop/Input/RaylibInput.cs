@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Gulpa.Platform.Input;
 using Raylib_cs;
 
@@ -40,6 +41,16 @@ public sealed class RaylibInput
             PollTouches(input, screenHeight, m);
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
+        // Typed text comes as code points, already shaped by the keyboard layout.
+        Span<char> pair = stackalloc char[2];
+        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp <= 0x10FFFF && cp is < 0xD800 or > 0xDFFF)
+            {
+                int n = new Rune(cp).EncodeToUtf16(pair);
+                input.QueueText(pair[..n]);
+            }
+        }
         foreach ((KeyboardKey rk, Key k) in KeyMap.All)
         {
             if (Raylib.IsKeyPressed(rk))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gulpa.Platform.Rendering;
 using Raylib_cs;
 using Color = Gulpa.Platform.Maths.Color;
+using Mesh = Raylib_cs.Mesh;
 using Transform = Gulpa.Platform.Core.Transform;
 using Camera = Gulpa.Platform.Rendering.Camera;
 
@@ -96,6 +97,11 @@ public sealed class MeshDrawer : IDisposable
 
     public unsafe void Draw(MeshRenderer m)
     {
+        if (m.mesh != null)
+        {
+            DrawBuilt(m.mesh, m.Transform, RaylibColors.From(m.materialColor));
+            return;
+        }
         Transform t = m.Transform;
         Vec3 s = Vec3.Scale(m.size, t.LossyScale);
         Quat q = t.Rotation;
@@ -121,6 +127,26 @@ public sealed class MeshDrawer : IDisposable
                 Raylib.DrawMesh(sphere, material, Local(d, d, d, -body * 0.5f, place));
                 break;
         }
+    }
+
+    /// <summary>A mesh built in code: few triangles changing every frame, so drawn straight rather than uploaded.</summary>
+    private static void DrawBuilt(Gulpa.Platform.Rendering.Mesh mesh, Transform t, Raylib_cs.Color color)
+    {
+        ReadOnlySpan<Vec3> v = mesh.Vertices;
+        ReadOnlySpan<int> tri = mesh.Triangles;
+        // Culling applies when the batch is drawn, so flush on both sides of the switch.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            Raylib.DrawTriangle3D(
+                Mirror(t.TransformPoint(v[tri[i]])),
+                Mirror(t.TransformPoint(v[tri[i + 1]])),
+                Mirror(t.TransformPoint(v[tri[i + 2]])),
+                color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // The cylinder mesh stands on y = 0 up to y = 1; centre it first.

@@ -14,6 +14,9 @@ public sealed class RenderQueue
 
     public int Count => count;
 
+    /// <summary>Whether the frame draws solids (mesh renderers), which need a depth buffer.</summary>
+    public bool HasSolids { get; private set; }
+
     public Renderer this[int index] => items[index];
 
     /// <summary>Gathers every visible, enabled renderer on an active object and sorts them.</summary>
@@ -21,6 +24,7 @@ public sealed class RenderQueue
     {
         Array.Clear(items, 0, count);
         count = 0;
+        HasSolids = false;
         IReadOnlyList<Component> all = engine.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -31,6 +35,7 @@ public sealed class RenderQueue
                     Array.Resize(ref items, count * 2);
                     Array.Resize(ref keys, count * 2);
                 }
+                HasSolids |= r is MeshRenderer;
                 keys[count] = ((long)r.sortingOrder << 32) | (uint)count;
                 items[count++] = r;
             }

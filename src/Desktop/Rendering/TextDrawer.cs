@@ -56,6 +56,7 @@ public sealed class TextDrawer : IDisposable
         {
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            FontGlyphImages.Drop(font);
         }
     }
 

@@ -48,9 +48,17 @@ public sealed class WorldRenderer : IDisposable
         return null;
     }
 
+    /// <summary>Gathers this frame's renderers for <see cref="Draw"/>; true when solids are among them, which need depth testing.</summary>
+    public bool Collect(Engine engine)
+    {
+        queue.Collect(engine);
+        return queue.HasSolids;
+    }
+
     /// <summary>
-    /// Clears the target to the camera's background and draws every renderer, through the base
-    /// camera and then the overlay cameras of its stack; call inside texture mode.
+    /// Clears the target to the camera's background and draws the renderers of the last
+    /// <see cref="Collect"/>, through the base camera and then the overlay cameras of its stack;
+    /// call inside texture mode.
     /// </summary>
     public void Draw(Engine engine, float supersample)
     {
@@ -61,7 +69,6 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(RaylibColors.From(camera.backgroundColor.WithAlpha(1f)));
-        queue.Collect(engine);
         DrawThrough(camera, camera, engine, supersample);
         for (int i = 0; i < camera.stack.Count; i++)
         {

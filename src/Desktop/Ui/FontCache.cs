@@ -1,3 +1,4 @@
+using Gulpa.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Gulpa.Desktop.Ui;
@@ -5,8 +6,9 @@ namespace Gulpa.Desktop.Ui;
 /// <summary>
 /// The UI font rasterised at each pixel size asked for (bilinear filtered, Latin-1), so text is
 /// drawn at its native size and stays crisp at any density. Without a font file every size maps
-/// to Raylib's built-in font. Sizes are kept until disposal; at most <see cref="MaxSizes"/> are
-/// loaded, after which the nearest loaded size is scaled.
+/// to Raylib's built-in font. Sizes are kept until <see cref="Clear"/> (the host clears them when
+/// the scene changes, so only the sizes a scene draws stay loaded); at most <see cref="MaxSizes"/>
+/// are loaded, after which the nearest loaded size is scaled.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -19,6 +21,12 @@ public sealed class FontCache : IDisposable
     private readonly string? path;
     private readonly Dictionary<int, Font> fonts = new();
     private readonly int[] codepoints;
+
+    /// <summary>The font file; null when text comes from Raylib's built-in font.</summary>
+    public string? Path => path;
+
+    /// <summary>Sizes loaded now.</summary>
+    public int LoadedSizes => fonts.Count;
 
     public FontCache(string? path)
     {
@@ -57,6 +65,7 @@ public sealed class FontCache : IDisposable
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        FontGlyphImages.Drop(f);
         fonts[px] = f;
         return f;
     }
@@ -74,7 +83,8 @@ public sealed class FontCache : IDisposable
         return fonts[best];
     }
 
-    public void Dispose()
+    /// <summary>Unloads every size; the next text drawn loads its size again.</summary>
+    public void Clear()
     {
         foreach (Font f in fonts.Values)
         {
@@ -82,4 +92,6 @@ public sealed class FontCache : IDisposable
         }
         fonts.Clear();
     }
+
+    public void Dispose() => Clear();
 }

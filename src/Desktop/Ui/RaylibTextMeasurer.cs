@@ -7,10 +7,12 @@ namespace Gulpa.Desktop.Ui;
 public sealed class RaylibTextMeasurer : ITextMeasurer
 {
     /// <summary>The size measured at; widths scale linearly to any other size.</summary>
-    private const float ReferenceSize = 64f;
+    private const int ReferenceSize = 64;
 
     private readonly FontCache fonts;
     private readonly Utf8Text utf8 = new();
+    private GlyphAdvances? advances;
+    private bool advancesRead;
 
     public RaylibTextMeasurer(FontCache fonts) => this.fonts = fonts;
 
@@ -20,13 +22,28 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
         {
             return 0;
         }
+        float spacing = ReferenceSize * fonts.SpacingRatio;
+        if (Advances() is { } a)
+        {
+            return a.Width(text, spacing) * fontSize / ReferenceSize;
+        }
         Font font = fonts.Get(ReferenceSize);
         fixed (byte* p = utf8.Encode(text))
         {
-            float w = Raylib.MeasureTextEx(font, (sbyte*)p, ReferenceSize, ReferenceSize * fonts.SpacingRatio).X;
+            float w = Raylib.MeasureTextEx(font, (sbyte*)p, ReferenceSize, spacing).X;
             return w * fontSize / ReferenceSize;
         }
     }
 
     public float LineHeight(float fontSize) => fontSize * TextPainter.LineHeightRatio;
+
+    private GlyphAdvances? Advances()
+    {
+        if (!advancesRead)
+        {
+            advancesRead = true;
+            advances = fonts.Path != null ? GlyphAdvances.Load(fonts.Path, ReferenceSize) : null;
+        }
+        return advances;
+    }
 }

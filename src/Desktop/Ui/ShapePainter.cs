@@ -74,7 +74,14 @@ public sealed class ShapePainter
         if (img.picture != null)
         {
             Texture2D tex = pictures.Get(img.picture);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rec, Vector2.Zero, 0, color);
+            if (img.shape == UiShape.RoundedRectangle && radius >= 0.5f)
+            {
+                DrawPictureRounded(tex, rec, radius, color);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rec, Vector2.Zero, 0, color);
+            }
             return;
         }
         switch (img.shape)
@@ -98,14 +105,54 @@ public sealed class ShapePainter
         }
     }
 
+    /// <summary>The picture stretched over rec and cut to its rounded corners: a fan from the centre round the outline.</summary>
+    private static void DrawPictureRounded(Texture2D tex, Rectangle rec, float radius, Raylib_cs.Color color)
+    {
+        int seg = Segments(radius);
+        int corners = 4 * (seg + 1);
+        var centre = new Vector2(rec.X + rec.Width * 0.5f, rec.Y + rec.Height * 0.5f);
+        // Triangles as quads with a repeated corner, the way Raylib's own fans keep their texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vector2 prev = RoundedOutline(rec, radius, seg, 0);
+        for (int k = 1; k <= corners; k++)
+        {
+            Vector2 next = RoundedOutline(rec, radius, seg, k % corners);
+            // The outline runs clockwise on screen; Raylib keeps counter-clockwise faces.
+            Textured(rec, centre);
+            Textured(rec, next);
+            Textured(rec, prev);
+            Textured(rec, prev);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Point k of a rounded rectangle's outline, clockwise on screen from the top-left corner's left end; seg + 1 points a corner.</summary>
+    private static Vector2 RoundedOutline(Rectangle rec, float radius, int seg, int k)
+    {
+        int corner = k / (seg + 1);
+        float a = (180f + 90f * corner + 90f * (k % (seg + 1)) / seg) * MathF.PI / 180f;
+        float cx = corner is 1 or 2 ? rec.X + rec.Width - radius : rec.X + radius;
+        float cy = corner is 2 or 3 ? rec.Y + rec.Height - radius : rec.Y + radius;
+        return new Vector2(cx + radius * MathF.Cos(a), cy + radius * MathF.Sin(a));
+    }
+
+    private static void Textured(Rectangle rec, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - rec.X) / rec.Width, (p.Y - rec.Y) / rec.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
     private static void Outline(UiShape shape, Vector2 size, float radius, float thick, Raylib_cs.Color color)
     {
         thick = MathF.Min(thick, MathF.Min(size.X, size.Y) * 0.5f);
         switch (shape)
         {
             case UiShape.Ellipse:
-                float r = MathF.Min(size.X, size.Y) * 0.5f;
-                Raylib.DrawRing(Vector2.Zero, r - thick, r, 0, 360, 64, color);
+                DrawEllipseRing(size * 0.5f, thick, color);
                 break;
             case UiShape.RoundedRectangle:
                 var rec = new Rectangle(-size.X * 0.5f + thick * 0.5f, -size.Y * 0.5f + thick * 0.5f, size.X - thick, size.Y - thick);
@@ -113,6 +160,25 @@ public sealed class ShapePainter
                 float roundness = MathF.Min(rec.Width, rec.Height) > 0 ? inner * 2 / MathF.Min(rec.Width, rec.Height) : 0;
                 Raylib.DrawRectangleRoundedLinesEx(rec, roundness, Segments(radius), thick, color);
                 break;
+        }
+    }
+
+    /// <summary>A band of even thickness inside an ellipse's edge (radii r), as two triangles a step.</summary>
+    private static void DrawEllipseRing(Vector2 r, float thick, Raylib_cs.Color color)
+    {
+        const int Steps = 72;
+        Vector2 innerR = Vector2.Max(r - new Vector2(thick), Vector2.Zero);
+        Vector2 prevOut = new(r.X, 0), prevIn = new(innerR.X, 0);
+        for (int i = 1; i <= Steps; i++)
+        {
+            float a = i * MathF.Tau / Steps;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Vector2 o = dir * r, n = dir * innerR;
+            // Angles grow clockwise on a y-down screen; Raylib keeps counter-clockwise triangles.
+            Raylib.DrawTriangle(prevOut, n, o, color);
+            Raylib.DrawTriangle(prevOut, prevIn, n, color);
+            prevOut = o;
+            prevIn = n;
         }
     }
 

@@ -55,13 +55,14 @@ public sealed class TextPainter
         for (int i = 0; i < lines.Length; i++)
         {
             TextLine line = lines[i];
-            if (line.Length == 0)
+            int length = label.maxVisibleCharacters < 0 ? line.Length : Math.Clamp(label.maxVisibleCharacters - line.Start, 0, line.Length);
+            if (length == 0)
             {
                 continue;
             }
             var o = label.LineOrigin(i);
             Vector2 pos = new((o.x - rc.X) * e.Scale, -(o.y - rc.Y) * e.Scale + glyphDrop);
-            ReadOnlySpan<byte> bytes = utf8.Encode(text.AsSpan(line.Start, line.Length));
+            ReadOnlySpan<byte> bytes = utf8.Encode(text.AsSpan(line.Start, length));
             if (shadow)
             {
                 Text(font, bytes, pos + shadowOff, px, spacing, shadowColor);

@@ -18,6 +18,9 @@ public static class GameSounds
 
     public const string TongueRelease = Folder + "/tongue-release";
 
+    /// <summary>The soft elastic snap that closes the stretch when the tongue is let go.</summary>
+    public const string TongueStretchEnd = Folder + "/tongue-stretch-end";
+
     /// <summary>Loops while the tongue is at its maximum length.</summary>
     public const string TongueStrain = Folder + "/tongue-strain";
 
@@ -30,7 +33,18 @@ public static class GameSounds
     public const string Fail = Folder + "/fail";
     public const string RetractorZap = Folder + "/retractor-zap";
     public const string UiTap = Folder + "/ui-tap";
+
+    /// <summary>A soft tick for every character a hint types.</summary>
+    public const string TypeClick = Folder + "/type-click";
     public const string Win = Folder + "/win";
+
+    /// <summary>Coins of the increase animation: one popping up, one landing in the bar, the whole burst.</summary>
+    public const string CoinPop = Folder + "/coin-pop";
+    public const string CoinClink = Folder + "/coin-clink";
+    public const string CoinBurst = Folder + "/coin-burst";
+
+    /// <summary>A skin bought in the wardrobe.</summary>
+    public const string Purchase = Folder + "/purchase";
 
     /// <summary>The default background track: 32 s, loops without a seam.</summary>
     public const string Music = Folder + "/music";
@@ -38,7 +52,8 @@ public static class GameSounds
     public static IReadOnlyList<string> Names { get; } =
     [
         TongueGrab, TongueStretch, TongueRelease, TongueStrain, ItemLit, ItemDarkened, ItemCollected,
-        Eating, Fail, RetractorZap, UiTap, Win, Music,
+        Eating, Fail, RetractorZap, UiTap, Win, Music, TongueStretchEnd, TypeClick,
+        CoinPop, CoinClink, CoinBurst, Purchase,
     ];
 
     [StartupHook(StartupPhase.RegisterContent)]

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Gulpa.Platform.Audio;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Audio;
 
@@ -43,21 +44,22 @@ internal static class SoundCache
             }
             return clips;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        // A damaged length prefix of a name is a FormatException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
         {
             return null;
         }
     }
 
-    /// <summary>Writes through a temporary file renamed into place; false when the folder cannot be written.</summary>
+    /// <summary>Writes through a temporary file renamed into place (none left behind on failure); false when the folder cannot be written.</summary>
     public static bool TryWrite(string path, IReadOnlyList<SoundClip> clips)
     {
-        string tmp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var w = new BinaryWriter(File.Create(tmp)))
+            AtomicFile.Write(path, stream =>
             {
+                using var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
                 w.Write(Magic);
                 w.Write(Version);
                 w.Write(BuildKey.ToByteArray());
@@ -69,8 +71,7 @@ internal static class SoundCache
                     w.Write(c.SampleCount);
                     w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(c.Samples));
                 }
-            }
-            File.Move(tmp, path, true);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -111,6 +111,12 @@ public sealed class SoundLibrary
         "ui-tap" => EffectSounds.UiTap(name),
         "win" => EffectSounds.Win(name),
         "music" => DefaultMusic.Render(name),
+        "tongue-stretch-end" => EffectSounds.TongueStretchEnd(name),
+        "type-click" => EffectSounds.TypeClick(name),
+        "coin-pop" => CoinSounds.Pop(name),
+        "coin-clink" => CoinSounds.Clink(name),
+        "coin-burst" => CoinSounds.Burst(name),
+        "purchase" => CoinSounds.Purchase(name),
         _ => throw new InvalidOperationException($"no recipe for sound '{name}'"),
     };
 }

@@ -94,6 +94,87 @@ internal sealed class Synth
         }
     }
 
+    /// <summary>
+    /// White noise through a resonant band-pass (a state-variable filter) whose centre glides from
+    /// centre to centreEnd (hertz, below a sixth of the sample rate); q of 1 is broad, 5 narrow and whistly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void BandNoise(float start, float duration, float amp, float centre, float centreEnd, float q,
+        float attack = 0.005f, float decay = 0f, float release = 0.02f)
+    {
+        int first = (int)(start * SampleRate);
+        int count = (int)(duration * SampleRate);
+        float decayStep = decay > 0f ? MathF.Exp(-1f / (decay * SampleRate)) : 1f;
+        int attackSamples = (int)(attack * SampleRate);
+        int releaseSamples = (int)(release * SampleRate);
+        float damping = 1f / q;
+        // The band's gain at its centre grows with q; dividing by it keeps amp the band's level.
+        float gain = damping;
+        double glide = Math.Pow(centreEnd / (double)centre, 1.0 / Math.Max(count, 1));
+        double fc = centre;
+        float decayGain = 1f, low = 0f, band = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float f = 2f * MathF.Sin(MathF.PI * (float)fc / SampleRate);
+            float high = NextNoise() - low - damping * band;
+            band += f * high;
+            low += f * band;
+            Add(first + i, band * gain * amp * decayGain * Edges(i, count, attackSamples, releaseSamples));
+            fc *= glide;
+            decayGain *= decayStep;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the whole buffer to the band from low to high hertz, falling 24 dB an octave either side.
+    /// A loop is filtered as if it had been playing round already, so its seam stays smooth.
+    /// </summary>
+    public void BandPass(float low, float high)
+    {
+        Filter(Biquad.HighPass(low, SampleRate));
+        Filter(Biquad.HighPass(low, SampleRate));
+        Filter(Biquad.LowPass(high, SampleRate));
+        Filter(Biquad.LowPass(high, SampleRate));
+    }
+
+    /// <summary>
+    /// Filters out the hiss above 6 kHz, then scales so that the loudest 50 ms sit at
+    /// <see cref="EffectLevelDb"/> + offsetDb (RMS, dB below full scale), so that no effect stands
+    /// out from the rest; a peak never goes beyond 0.98.
+    /// </summary>
+    public SoundClip ToLevelledClip(string name, double offsetDb = 0)
+    {
+        Filter(Biquad.LowPass(6000f, SampleRate));
+        Filter(Biquad.LowPass(6000f, SampleRate));
+        Filter(Biquad.LowPass(6000f, SampleRate));
+        int window = Math.Min(buffer.Length, SampleRate / 20);
+        double sum = 0, loudest = 0;
+        float peak = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            sum += buffer[i] * (double)buffer[i];
+            if (i >= window)
+            {
+                sum -= buffer[i - window] * (double)buffer[i - window];
+            }
+            loudest = Math.Max(loudest, sum);
+            peak = MathF.Max(peak, MathF.Abs(buffer[i]));
+        }
+        if (loudest > 0)
+        {
+            double rms = Math.Sqrt(loudest / window);
+            float k = (float)Math.Min(Math.Pow(10, (EffectLevelDb + offsetDb) / 20) / rms, 0.98 / peak);
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= k;
+            }
+        }
+        return new SoundClip(name, buffer, SampleRate);
+    }
+
+    /// <summary>The level every effect is brought to by <see cref="ToLevelledClip"/>.</summary>
+    public const double EffectLevelDb = -15;
+
     /// <summary>Adds another buffer's sound, starting at start seconds.</summary>
     public void Add(Synth other, float start)
     {
@@ -131,6 +212,21 @@ internal sealed class Synth
             }
         }
         return new SoundClip(name, buffer, SampleRate);
+    }
+
+    private void Filter(Biquad stage)
+    {
+        if (wrap)
+        {
+            foreach (float x in buffer)
+            {
+                stage.Next(x);
+            }
+        }
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = stage.Next(buffer[i]);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -59,7 +59,7 @@ public static class GameScenes
         {
             LevelFile level = levels[i];
             int position = i + 1;
-            engine.Scenes.AddToBuild(LevelSceneName(position), e => LevelSceneBuilder.BuildScene(e, level, position));
+            engine.Scenes.AddToBuild(LevelSceneName(position), e => LevelSceneBuilder.BuildScene(e, level, position, levels));
         }
     }
 

@@ -2,6 +2,7 @@ using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
 using Gulpa.Services.Analytics;
 using Gulpa.Services.Notifications;
+using Gulpa.Services.Review;
 
 namespace Gulpa.Game.Content;
 
@@ -11,6 +12,9 @@ namespace Gulpa.Game.Content;
 /// </summary>
 public static class ShippedSettings
 {
+    /// <summary>The store's rating dialog is asked for once, after this level: the end of the lessons.</summary>
+    public const int ReviewPromptLevel = 5;
+
     [StartupHook(StartupPhase.RegisterContent)]
     private static void Register()
     {
@@ -53,6 +57,7 @@ public static class ShippedSettings
             GameReminders.AddTo(group);
             // In the group rather than on the splash, so a run started straight in a level reports too.
             new SceneObject("Analytics Manager", group.Transform).AddComponent<NuboAnalyticsManager>();
+            new SceneObject("Review Prompt", group.Transform).AddComponent<GameReviewPrompt>(p => p.displayPromptOnLevel = ReviewPromptLevel);
             engine.Resources.Register(GlobalManagers.TemplateName, group);
         }
     }

@@ -17,21 +17,22 @@ namespace Gulpa.Game.Creature;
 /// </summary>
 public static class CreatureBuilder
 {
-    /// <summary>Sorting order of the solids; the face draws above them and the rope (10) above the face.</summary>
+    /// <summary>Sorting order of the solids; the tongue (<see cref="LevelDrawOrder.Tongue"/>) draws over them and the face over the tongue.</summary>
     public const int SolidsOrder = 2;
     public const int FaceOrder = 5;
 
     private const float FeetDepth = 1.85f;
     private const float HeadHeight = 2.0f;
 
-    private static readonly Color Skin = Color.FromHex(0x5cd9a2);
-    private static readonly Color SkinLight = Color.FromHex(0xd4f7c4);
-    private static readonly Color SkinDark = Color.FromHex(0x3fb889);
-    private static readonly Color EyeWhite = Color.FromHex(0xfffdf5);
-    private static readonly Color Pupil = Color.FromHex(0x1b1733);
-    private static readonly Color Blush = Color.FromHex(0xff7a9a, 0.5f);
-    private static readonly Color MouthInside = Color.FromHex(0x5a1430);
-    private static readonly Color TongueColor = new(0.95f, 0.45f, 0.55f);
+    // The classic skin's tones; the worn skin repaints the parts that carry them.
+    private static readonly Color Skin = CreaturePalette.Skin;
+    private static readonly Color SkinLight = CreaturePalette.SkinLight;
+    private static readonly Color SkinDark = CreaturePalette.SkinDark;
+    private static readonly Color EyeWhite = CreaturePalette.EyeWhite;
+    private static readonly Color Pupil = CreaturePalette.Pupil;
+    private static readonly Color Blush = CreaturePalette.Blush;
+    private static readonly Color MouthInside = CreaturePalette.MouthInside;
+    private static readonly Color TongueColor = CreaturePalette.Tongue;
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.22f);
 
     /// <summary>
@@ -96,7 +97,7 @@ public static class CreatureBuilder
             p.endColor = SkinLight.WithAlpha(0f);
             p.startSize = 0.2f;
             p.endSize = 0.04f;
-            p.sortingOrder = 12;
+            p.sortingOrder = LevelDrawOrder.Bursts;
         });
 
         Animator animator = root.AddComponent<Animator>(a => a.controller = CreatureAnimatorController.Create());
@@ -144,6 +145,7 @@ public static class CreatureBuilder
             g.eatingSFXs = [Clip(engine, GameSounds.Eating, 1f), Clip(engine, GameSounds.ItemCollected, 0.7f)];
             g.tongueFailReturnSFXs = [Clip(engine, GameSounds.Fail, 0.8f)];
         });
+        CreatureWardrobe.Dress(root, body.Transform, head.Transform);
         if (rope != null)
         {
             rope.ropeStartPoint = mouthPoint.Transform;

@@ -17,13 +17,12 @@ public sealed class ActionSounds : Component
 {
     private readonly List<(UiButton Button, Action Listener)> tapped = new();
     private Rope? rope;
-    private int stretchId = -1;
-    private SoundClip? grab, stretch, release, eat, fail, win, tap;
+    private SoundClip? grab, release, eat, fail, win, tap;
     private bool playsTongue;
     private bool playsWin;
     private Action? onCompleted;
 
-    /// <summary>True when this component plays the tongue's grab, stretch, release, eat and fail sounds.</summary>
+    /// <summary>True when this component plays the tongue's grab, release, eat and fail sounds (the stretch is <see cref="TongueStretchSound"/>'s).</summary>
     public bool PlaysTongueSounds => playsTongue;
 
     /// <summary>True when this component plays the win jingle on completion.</summary>
@@ -35,7 +34,6 @@ public sealed class ActionSounds : Component
     protected override void Start()
     {
         grab = Load(GameSounds.TongueGrab);
-        stretch = Load(GameSounds.TongueStretch);
         release = Load(GameSounds.TongueRelease);
         eat = Load(GameSounds.Eating);
         fail = Load(GameSounds.Fail);
@@ -85,38 +83,19 @@ public sealed class ActionSounds : Component
         {
             ProgressManager.OnLevelCompleted.RemoveListener(onCompleted);
         }
-        StopStretch();
     }
 
     private SoundClip? Load(string path) => Engine.Resources.Load<SoundClip>(path);
 
     private void OnButtonClicked() => SFXPlayer.Play(tap, 0.8f);
 
-    private void OnDragStarted()
-    {
-        SFXPlayer.Play(grab, 0.9f);
-        StopStretch();
-        stretchId = SFXPlayer.Play(stretch, 0.5f, loop: true);
-    }
+    private void OnDragStarted() => SFXPlayer.Play(grab, 0.9f);
 
-    private void OnReleased()
-    {
-        StopStretch();
-        SFXPlayer.Play(release, 0.9f);
-    }
+    private void OnReleased() => SFXPlayer.Play(release, 0.9f);
 
     private void OnReturnedWithFood() => SFXPlayer.Play(eat);
 
     private void OnReturnedWithoutFood() => SFXPlayer.Play(fail, 0.8f);
 
     private void OnLevelCompleted() => SFXPlayer.Play(win);
-
-    private void StopStretch()
-    {
-        if (stretchId >= 0)
-        {
-            SFXPlayer.Stop(stretchId, 0.05f);
-            stretchId = -1;
-        }
-    }
 }

@@ -58,6 +58,7 @@ public sealed class LevelFeedback : Component
         });
         flash.SetActive(false);
         root.AddComponent<ActionSounds>();
+        TongueStretchSound.Attach(engine, root.Transform);
         return root.AddComponent<LevelFeedback>(f => f.flasher = image);
     }
 

@@ -29,6 +29,9 @@ public sealed class HintCardPlacement : Component
     private int placedWidth;
     private int placedHeight;
 
+    // The card's parent on screen (pixels): the card is placed from its top centre.
+    private Rect parentArea;
+
     protected override void Start()
     {
         rect = UiRect.On(SceneObject);
@@ -57,10 +60,11 @@ public sealed class HintCardPlacement : Component
         }
         placedWidth = Engine.Screen.Width;
         placedHeight = Engine.Screen.Height;
+        parentArea = rect.ParentRect?.ScreenRect ?? new Rect(0, 0, placedWidth, placedHeight);
         float scale = canvas.ScaleFactor;
         Vec2 size = rect.SizeDelta;
-        float lowestTop = -(placedHeight / scale * 0.5f - size.y);
-        float widest = MathF.Max(0, placedWidth / scale * 0.5f - size.x * 0.5f - HudStyle.EdgeMargin);
+        float lowestTop = -(parentArea.height / scale * 0.5f - size.y);
+        float widest = MathF.Max(0, parentArea.width / scale * 0.5f - size.x * 0.5f - HudStyle.EdgeMargin);
         float bestX = 0;
         float bestTop = preferredTop;
         float bestCover = Cover(cam, scale, 0, preferredTop);
@@ -91,7 +95,7 @@ public sealed class HintCardPlacement : Component
                     {
                         continue;
                     }
-                    float centre = placedWidth / scale * 0.5f;
+                    float centre = parentArea.width / scale * 0.5f;
                     x = j % 2 == 0 ? left - Clearance - size.x * 0.5f - centre : right + Clearance + size.x * 0.5f - centre;
                     if (MathF.Abs(x) > widest)
                     {
@@ -116,7 +120,7 @@ public sealed class HintCardPlacement : Component
     private float Cover(Camera cam, float scale, float offsetX, float cardTop)
     {
         float half = rect!.SizeDelta.x * 0.5f;
-        float cardLeft = placedWidth / scale * 0.5f + offsetX - half;
+        float cardLeft = parentArea.width / scale * 0.5f + offsetX - half;
         float cardRight = cardLeft + 2 * half;
         float cardBottom = cardTop - rect.SizeDelta.y;
         float area = 0;
@@ -136,7 +140,7 @@ public sealed class HintCardPlacement : Component
         return area;
     }
 
-    /// <summary>An item's box in canvas units: x from the left edge, y below the top edge (negative).</summary>
+    /// <summary>An item's box in canvas units: x from the card parent's left edge, y below its top edge (negative).</summary>
     private bool ItemBox(Camera cam, float scale, CircleCollider2D item, out float left, out float right, out float top, out float bottom)
     {
         left = right = top = bottom = 0;
@@ -149,8 +153,8 @@ public sealed class HintCardPlacement : Component
         Vec3 c = cam.WorldToScreenPoint(centre);
         Vec3 edge = cam.WorldToScreenPoint(centre + new Vec3(radius, 0, 0));
         float r = MathF.Abs(edge.x - c.x) / scale;
-        float x = c.x / scale;
-        float y = c.y / scale - placedHeight / scale;
+        float x = (c.x - parentArea.xMin) / scale;
+        float y = (c.y - parentArea.yMax) / scale;
         left = x - r;
         right = x + r;
         top = y + r;

@@ -1,5 +1,6 @@
 using Gulpa.Game.Levels;
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.Typing;
 using static Gulpa.Game.Hud.HudParts;
 
 namespace Gulpa.Game.Hud;
@@ -40,10 +41,13 @@ public static class HudBuilder
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
         });
+        MainCanvas(root);
 
-        (LevelTitle title, TextLabel titleLabel) = BuildTitle(root.Transform);
-        (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(root.Transform);
-        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(root.Transform, canvas);
+        // Everything at the screen's edges hangs from the safe area; the hand follows the world instead.
+        Transform safe = HudSafeArea.Of(canvas);
+        (LevelTitle title, TextLabel titleLabel) = BuildTitle(safe);
+        (TongueBar bar, UiSlider slider, UiImage fill) = BuildTongueBar(safe);
+        (HintsManager manager, TextLabel hintLabel, AnimatedPanelGroup hintPanel) = BuildHintPanel(safe, canvas);
         AnimatedPanelGroup hand = BuildGuidingHand(root.Transform);
         GameplayHints rules = new SceneObject("Gameplay Hints", root.Transform).AddComponent<GameplayHints>(g =>
         {
@@ -51,7 +55,7 @@ public static class HudBuilder
             g.autoDisplayInitialHint = hints.Initial;
             g.autoDisplayGuidingHand = hints.GuidingHand;
         });
-        (LevelSkipper skipper, AnimatedPanel skipPanel, UiButton skipButton, TextLabel counter) = BuildSkipButton(root.Transform);
+        (LevelSkipper skipper, AnimatedPanel skipPanel, UiButton skipButton, TextLabel counter) = BuildSkipButton(safe);
 
         return new LevelHud
         {
@@ -64,6 +68,7 @@ public static class HudBuilder
             Hints = manager,
             HintLabel = hintLabel,
             HintPanel = hintPanel,
+            HintTypewriter = manager.hintTypewriter,
             GameplayHints = rules,
             GuidingHand = hand,
             Skipper = skipper,
@@ -89,13 +94,10 @@ public static class HudBuilder
 
         SceneObject area = Stretched("Fill Area", track.Transform, 10);
         SceneObject fillObject = Stretched("Fill", area.Transform);
-        // The fill rests white: leaving the maximum length blends it back to pure white.
+        // The fill is the tongue that is left, pink under its resting white tint: leaving the
+        // maximum length blends the tint back to pure white.
         UiImage fill = Shape(fillObject, Color.White, cornerRadius: 20);
-        SceneObject shine = Element("Shine", fillObject.Transform, TopCentre, new Vec2(0, -6), new Vec2(-16, 10));
-        UiRect shineRect = UiRect.On(shine);
-        shineRect.AnchorMin = new Vec2(0, 1);
-        shineRect.AnchorMax = new Vec2(1, 1);
-        Shape(shine, new Color(1, 1, 1, 0.45f), cornerRadius: 5);
+        fill.picture = TongueIcon.FillPicture();
 
         UiSlider slider = track.AddComponent<UiSlider>(s =>
         {
@@ -106,11 +108,7 @@ public static class HudBuilder
         });
         slider.Value = 1;
 
-        // The tongue badge at the bar's left end.
-        SceneObject icon = Element("Tongue Icon", track.Transform, new Vec2(0, 0.5f), new Vec2(-50, 0), new Vec2(96, 96), new Vec2(0.5f, 0.5f));
-        Shape(icon, HudStyle.Tongue, UiShape.Ellipse, outlineWidth: 6, shadow: true);
-        SceneObject tip = Element("Tongue Tip", icon.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, -8), new Vec2(40, 48));
-        Shape(tip, new Color(0.78f, 0.25f, 0.37f), UiShape.Ellipse);
+        TongueIcon.Build(track.Transform, new Vec2(0, 0.5f), new Vec2(-50, 0), 96);
 
         TongueBar bar = track.AddComponent<TongueBar>(b =>
         {
@@ -131,11 +129,13 @@ public static class HudBuilder
         SceneObject text = Stretched("Hint Text", card.Transform);
         UiRect.On(text).Stretch(30, 30, 12, 12);
         TextLabel label = Label(text, "", 38, HudStyle.Ink, wrap: true);
+        Typewriter typewriter = HintTyping.Add(text, canvas.Engine);
         AnimatedPanelGroup group = card.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
         HintsManager manager = card.AddComponent<HintsManager>(m =>
         {
             m.hintUIEG = group;
             m.hintTXT = label;
+            m.hintTypewriter = typewriter;
         });
         card.AddComponent<HintCardPlacement>(h =>
         {

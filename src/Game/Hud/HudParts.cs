@@ -1,4 +1,5 @@
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.CanvasFades;
 
 namespace Gulpa.Game.Hud;
 
@@ -52,6 +53,16 @@ internal static class HudParts
             l.color = color;
             l.wrap = wrap;
         });
+
+    /// <summary>
+    /// Makes a HUD canvas one of the level's main canvases, which fade out together while the win
+    /// card shows and back in with the next level.
+    /// </summary>
+    public static void MainCanvas(SceneObject canvasRoot)
+    {
+        canvasRoot.Tag = CinematicManager.MainCanvasTag;
+        canvasRoot.AddComponent<CanvasGroup>();
+    }
 
     public static AnimatedPanel Panel(SceneObject o, PanelAnimation animation, float showSeconds = 0.3f, float hideSeconds = 0.2f) =>
         o.AddComponent<AnimatedPanel>(p =>

@@ -16,7 +16,8 @@ internal static class HudStyle
     public static readonly Color Ink = new(0.29f, 0.18f, 0.25f);
     public static readonly Color Outline = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Shadow = new(0.12f, 0.04f, 0.1f, 0.28f);
-    public static readonly Color Track = new(0.52f, 0.15f, 0.3f, 0.92f);
+    /// <summary>The tongue bar's groove, dim and see-through: what shows as the tongue is used up.</summary>
+    public static readonly Color Track = new(0.4f, 0.12f, 0.26f, 0.45f);
     public static readonly Color Tongue = new(0.95f, 0.45f, 0.56f);
     public static readonly Color Warning = new(1f, 0.33f, 0.27f);
     public static readonly Color SkipGreen = new(0.33f, 0.76f, 0.38f);

@@ -1,4 +1,5 @@
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.Typing;
 
 namespace Gulpa.Game.Hud;
 
@@ -14,6 +15,7 @@ public sealed class LevelHud
     public required HintsManager Hints { get; init; }
     public required TextLabel HintLabel { get; init; }
     public required AnimatedPanelGroup HintPanel { get; init; }
+    public Typewriter? HintTypewriter { get; init; }
     public required GameplayHints GameplayHints { get; init; }
     public required AnimatedPanelGroup GuidingHand { get; init; }
     public required LevelSkipper Skipper { get; init; }

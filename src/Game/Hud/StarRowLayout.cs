@@ -35,7 +35,8 @@ public sealed class StarRowLayout : Component
         {
             return;
         }
-        float width = Engine.Screen.Width / canvas.ScaleFactor;
+        // The tray's parent is the canvas or its safe area: the room the row has.
+        float width = tray.ParentRect is { } parent ? parent.Rect.width : Engine.Screen.Width / canvas.ScaleFactor;
         if (width == laidOutWidth)
         {
             return;

@@ -40,14 +40,14 @@ public static class CollectiblePrefab
         });
         pulse.Enabled = false;
 
-        SpriteRenderer glow = Sprite(visual.Transform, "Bubble Glow", SpriteShape.Circle, BubbleSize * 1.2f, tint.WithAlpha(0.18f), 4);
+        SpriteRenderer glow = Sprite(visual.Transform, "Bubble Glow", SpriteShape.Circle, BubbleSize * 1.2f, tint.WithAlpha(0.18f), LevelDrawOrder.Items);
         glow.glow = true;
         glow.glowColor = tint.WithAlpha(0.35f);
         glow.glowRadius = 0.25f;
-        SpriteRenderer fill = Sprite(visual.Transform, "Bubble BG", SpriteShape.Circle, BubbleSize, new Color(1, 1, 1, 0.14f), 5);
-        SpriteRenderer rim = Sprite(visual.Transform, "Bubble", SpriteShape.Ring, BubbleSize, new Color(1, 1, 1, 0.6f), 7);
+        SpriteRenderer fill = Sprite(visual.Transform, "Bubble BG", SpriteShape.Circle, BubbleSize, new Color(1, 1, 1, 0.14f), LevelDrawOrder.Items + 1);
+        SpriteRenderer rim = Sprite(visual.Transform, "Bubble", SpriteShape.Ring, BubbleSize, new Color(1, 1, 1, 0.6f), LevelDrawOrder.Items + 3);
         rim.ringThickness = 0.12f;
-        Sprite(visual.Transform, "Bubble Shine", SpriteShape.Circle, BubbleSize * 0.18f, new Color(1, 1, 1, 0.7f), 8)
+        Sprite(visual.Transform, "Bubble Shine", SpriteShape.Circle, BubbleSize * 0.18f, new Color(1, 1, 1, 0.7f), LevelDrawOrder.Items + 4)
             .Transform.LocalPosition = new Vec3(-0.2f, 0.2f, 0);
 
         var inside = new SceneObject("Item", visual.Transform);
@@ -55,7 +55,7 @@ public static class CollectiblePrefab
         MeshRenderer? mesh = null;
         if (star)
         {
-            SpriteRenderer s = Sprite(inside.Transform, "Star", SpriteShape.Star, BubbleSize * 0.72f, LevelPalette.StarGold, 6);
+            SpriteRenderer s = Sprite(inside.Transform, "Star", SpriteShape.Star, BubbleSize * 0.72f, LevelPalette.StarGold, LevelDrawOrder.Items + 2);
             s.glow = true;
             s.glowColor = new Color(1f, 0.9f, 0.4f, 0.5f);
             s.glowRadius = 0.12f;
@@ -67,9 +67,9 @@ public static class CollectiblePrefab
                 m.shape = MeshShape.Sphere;
                 m.size = new Vec3(BubbleSize * 0.55f, BubbleSize * 0.55f, BubbleSize * 0.55f);
                 m.materialColor = LevelPalette.FoodRed;
-                m.sortingOrder = 6;
+                m.sortingOrder = LevelDrawOrder.Items + 2;
             });
-            Sprite(inside.Transform, "Leaf", SpriteShape.Triangle, BubbleSize * 0.2f, new Color(0.35f, 0.75f, 0.3f), 6)
+            Sprite(inside.Transform, "Leaf", SpriteShape.Triangle, BubbleSize * 0.2f, new Color(0.35f, 0.75f, 0.3f), LevelDrawOrder.Items + 2)
                 .Transform.LocalPosition = new Vec3(0.05f, BubbleSize * 0.3f, 0);
         }
 
@@ -86,7 +86,7 @@ public static class CollectiblePrefab
             p.endColor = tint.WithAlpha(0);
             p.startSize = 0.18f;
             p.endSize = 0.04f;
-            p.sortingOrder = 12;
+            p.sortingOrder = LevelDrawOrder.Bursts;
         });
 
         StateProperties normal = States(tint, lit: false, star, new Vec3(0, 0, -30));

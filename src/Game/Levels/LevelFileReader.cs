@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Gulpa.Platform.Storage;
 using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Levels;
@@ -46,6 +47,7 @@ public static class LevelFileReader
         {
             utf8 = utf8[Encoding.UTF8.Preamble.Length..];
         }
+        CheckText(utf8, file);
         CheckSyntax(utf8, file);
         using JsonDocument doc = JsonDocument.Parse(utf8.ToArray(), new JsonDocumentOptions
         {
@@ -67,32 +69,59 @@ public static class LevelFileReader
         LevelHints hints = new();
         if (root.Has("hints"))
         {
-            LevelJsonObject h = root.Object("hints", "initial", "guidingHand");
-            hints = new LevelHints(h.Flag("initial", false), h.Flag("guidingHand", false));
+            LevelJsonObject h = root.Object("hints", "initial", "guidingHand", "shortTongue", "fullLoop");
+            hints = new LevelHints(h.Flag("initial", false), h.Flag("guidingHand", false), h.Flag("shortTongue", false), h.Flag("fullLoop", false));
         }
+        List<LevelCollectible> collectibles = root.List("collectibles",
+            c => new LevelCollectible(c.Vector("position", LevelLimits.Coordinate), c.Choice("kind", Kinds)),
+            "position", "kind");
         return new LevelFile
         {
             Version = v,
             Name = root.Text("name"),
-            RequiredStars = root.Integer("requiredStars", 0),
-            MaxTongueLength = root.Number("maxTongueLength", positive: true),
+            RequiredStars = RequiredStars(root, collectibles.Count, file),
+            MaxTongueLength = root.Number("maxTongueLength", LevelLimits.Size),
             View = new LevelView(
-                view.Vector("center"),
-                view.Vector("size", positive: true),
+                view.Vector("center", LevelLimits.Coordinate),
+                view.Vector("size", LevelLimits.Size),
                 view.Choice("covering", Coverings, ZCamera.CoveringType.Envelope),
                 view.Choice("pivot", Pivots, ZCamera.Pivot.Center)),
-            Creature = new LevelCreature(creature.Vector("position"), creature.Number("rotation", positive: false, fallback: 0f)),
+            Creature = new LevelCreature(creature.Vector("position", LevelLimits.Coordinate), creature.Number("rotation", LevelLimits.Angle, fallback: 0f)),
             Pegs = root.List("pegs",
-                p => new LevelPeg(p.Vector("position"), p.Number("radius", positive: true), p.Number("scale", positive: true, fallback: 1f)),
+                p => new LevelPeg(p.Vector("position", LevelLimits.Coordinate), p.Number("radius", LevelLimits.Radius), p.Number("scale", LevelLimits.Radius, fallback: 1f)),
                 "position", "radius", "scale"),
-            Collectibles = root.List("collectibles",
-                c => new LevelCollectible(c.Vector("position"), c.Choice("kind", Kinds)),
-                "position", "kind"),
+            Collectibles = collectibles,
             Retractors = root.List("retractors",
-                r => new LevelRetractor(r.Vector("position"), r.Number("radius", positive: true)),
+                r => new LevelRetractor(r.Vector("position", LevelLimits.Coordinate), r.Number("radius", LevelLimits.Radius)),
                 "position", "radius"),
             Hints = hints,
         };
+    }
+
+    /// <summary>A level that asks for more items than it holds could never be won.</summary>
+    private static int RequiredStars(LevelJsonObject root, int collectibles, string file)
+    {
+        int required = root.Integer("requiredStars", 0);
+        if (required > collectibles)
+        {
+            throw new LevelFileException(
+                $"{file}: requiredStars: expected a whole number from 0 to {collectibles} (the level's collectibles), found {required}");
+        }
+        return required;
+    }
+
+    /// <summary>JSON readers take bytes that are not UTF-8 inside strings and fail only when the text is read.</summary>
+    private static void CheckText(ReadOnlySpan<byte> utf8, string file)
+    {
+        long at = Utf8Check.FirstInvalidByte(utf8);
+        if (at < 0)
+        {
+            return;
+        }
+        ReadOnlySpan<byte> before = utf8[..(int)at];
+        int line = before.Count((byte)'\n') + 1;
+        int column = (int)at - (before.LastIndexOf((byte)'\n') + 1) + 1;
+        throw new LevelFileException($"{file}: line {line}, column {column}: byte 0x{utf8[(int)at]:X2} is not UTF-8 text; a level file is UTF-8");
     }
 
     /// <summary>Reads the document once token by token, so a syntax error can say which field it is in.</summary>

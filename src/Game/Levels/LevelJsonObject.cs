@@ -69,15 +69,14 @@ internal sealed class LevelJsonObject
         return n;
     }
 
-    /// <summary>A finite number; with <paramref name="positive"/> also greater than 0.</summary>
-    public float Number(string name, bool positive, float? fallback = null)
+    /// <summary>A number inside range.</summary>
+    public float Number(string name, NumberRange range, float? fallback = null)
     {
-        string expected = positive ? "a number greater than 0" : "a finite number";
         if (fallback is { } f && !Has(name))
         {
             return f;
         }
-        return ToFloat(Required(name, expected), Join(path, name), expected, positive);
+        return ToFloat(Required(name, range.Words), Join(path, name), range);
     }
 
     public string Text(string name)
@@ -129,18 +128,17 @@ internal sealed class LevelJsonObject
         throw Error(file, Join(path, name), expected, v);
     }
 
-    /// <summary>A point or size written [x, y]; with <paramref name="positive"/> both greater than 0.</summary>
-    public Vec2 Vector(string name, bool positive = false)
+    /// <summary>A point or size written [x, y], both numbers inside range.</summary>
+    public Vec2 Vector(string name, NumberRange range)
     {
-        string expected = positive ? "[x, y] with both numbers greater than 0" : "[x, y] of two finite numbers";
+        string expected = "[x, y], each " + range.Words;
         JsonElement v = Required(name, expected);
         string at = Join(path, name);
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2)
         {
             throw Error(file, at, expected, v);
         }
-        string item = positive ? "a number greater than 0" : "a finite number";
-        return new Vec2(ToFloat(v[0], at + "[0]", item, positive), ToFloat(v[1], at + "[1]", item, positive));
+        return new Vec2(ToFloat(v[0], at + "[0]", range), ToFloat(v[1], at + "[1]", range));
     }
 
     /// <summary>The objects of an optional array field; absent means empty.</summary>
@@ -157,6 +155,10 @@ internal sealed class LevelJsonObject
         {
             throw Error(file, at, "an array", v);
         }
+        if (v.GetArrayLength() > LevelLimits.MaxItems)
+        {
+            throw new LevelFileException($"{file}: {at}: expected at most {LevelLimits.MaxItems} entries, found {v.GetArrayLength()}");
+        }
         int i = 0;
         foreach (JsonElement e in v.EnumerateArray())
         {
@@ -166,18 +168,14 @@ internal sealed class LevelJsonObject
         return list;
     }
 
-    private float ToFloat(JsonElement v, string at, string expected, bool positive)
+    // Checked as a double, before float rounds 1e308 to infinity or 1e-40 to a denormal.
+    private float ToFloat(JsonElement v, string at, NumberRange range)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !range.Contains(d))
         {
-            throw Error(file, at, expected, v);
+            throw Error(file, at, range.Words, v);
         }
-        float f = (float)d;
-        if (!float.IsFinite(f) || (positive && !(f > 0)))
-        {
-            throw Error(file, at, expected, v);
-        }
-        return f;
+        return (float)d;
     }
 
     private static string Describe(JsonElement v) => v.ValueKind switch

@@ -1,8 +1,11 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Backdrop;
 using Gulpa.Game.Creature;
+using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Tutorials;
+using Gulpa.Game.Wardrobe;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
@@ -39,15 +42,21 @@ public static class LevelSceneBuilder
     /// settings popup, so the rules are awake before the HUD reads them.
     /// </summary>
     /// <param name="position">The level's place in the level list, from 1; picks the backdrop's colours.</param>
-    public static void BuildScene(Engine engine, LevelFile level, int position = 1)
+    /// <param name="levels">The whole level list, which tells what this level introduces; without it the level counts as played alone.</param>
+    public static void BuildScene(Engine engine, LevelFile level, int position = 1, IReadOnlyList<LevelFile>? levels = null)
     {
         LevelBackdrop.Build(engine, position);
         BuildLevel(engine, level, withCreature: true);
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
-        SettingsPopupBuilder.Build(engine, hud.Canvas);
+        SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
+        LevelTutorials.Build(engine, hud, settings.GearButton,
+            levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
+        CoinHudBuilder.Build(engine, hud.Canvas);
+        WardrobeBuilder.Build(engine, hud.Canvas);
+        LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
-            (slot, group) => WinStarsBuilder.Build(slot, group, level.RequiredStars)));
+            (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
     }
 
     private static SFXClips WinCelebration(Engine engine) =>
@@ -110,7 +119,8 @@ public static class LevelSceneBuilder
             l.highlightOffset = new Vec2(-0.03f, 0.035f);
             l.tipScale = 1.5f;
             l.tipLength = 0.4f;
-            l.sortingOrder = 10;
+            l.sortingOrder = LevelDrawOrder.Tongue;
+            l.keepOutsideBends = true;
         });
         Rope rope = tongue.AddComponent<Rope>(r =>
         {
@@ -172,7 +182,7 @@ public static class LevelSceneBuilder
             p.endColor = new Color(1f, 0.4f, 0.6f, 0f);
             p.startSize = 0.22f;
             p.endSize = 0.12f;
-            p.sortingOrder = 50;
+            p.sortingOrder = LevelDrawOrder.Confetti;
         });
     }
 

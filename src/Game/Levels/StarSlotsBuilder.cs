@@ -29,8 +29,9 @@ public static class StarSlotsBuilder
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
         });
+        MainCanvas(root);
         // The tray's and slots' sizes are set by the layout, which fits them beside the title.
-        SceneObject tray = Element("Star Tray", root.Transform, new Vec2(0, 1),
+        SceneObject tray = Element("Star Tray", HudSafeArea.Of(canvas), new Vec2(0, 1),
             new Vec2(HudStyle.EdgeMargin, -HudStyle.EdgeMargin), new Vec2(0, HudStyle.TitleSize.y));
         if (slots > 0)
         {

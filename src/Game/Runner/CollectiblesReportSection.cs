@@ -9,6 +9,9 @@ namespace Gulpa.Game.Runner;
 /// </summary>
 public sealed class CollectiblesReportSection : IReportSection
 {
+    // Names without formatting, so noting a change inside a measured frame allocates nothing.
+    private static readonly string[] StateNames = Enum.GetNames<Collectible.State>();
+
     private readonly List<Entry> entries = new();
     private RunContext? run;
 
@@ -23,7 +26,11 @@ public sealed class CollectiblesReportSection : IReportSection
                 c.GetComponent<LevelFileIndex>()?.index ?? entries.Count,
                 c.GetComponent<LevelItemKind>()?.kind ?? CollectibleKind.Star);
             entries.Add(entry);
-            c.StateChanged += (_, state) => entry.Changes.Add((this.run?.Frame ?? 0, state));
+            c.StateChanged += (_, state) =>
+            {
+                entry.Changes.Add((this.run?.Frame ?? 0, state));
+                this.run?.RecordEvent(StateNames[(int)state]);
+            };
         }
         entries.Sort((a, b) => a.Index.CompareTo(b.Index));
     }
@@ -51,6 +58,7 @@ public sealed class CollectiblesReportSection : IReportSection
 
     private sealed record Entry(int Index, CollectibleKind Kind)
     {
-        public List<(int Frame, Collectible.State State)> Changes { get; } = new();
+        // A drag or two of changes fit without growing inside a measured frame.
+        public List<(int Frame, Collectible.State State)> Changes { get; } = new(16);
     }
 }

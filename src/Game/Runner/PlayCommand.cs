@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Platform.Logging;
 
 namespace Gulpa.Game.Runner;
 
@@ -33,6 +34,7 @@ public static class PlayCommand
 
     public static int RunHeadless(PlayOptions options, TextWriter stdout, TextWriter stderr)
     {
+        using var stop = new StopSignals();
         PlaySession session;
         try
         {
@@ -42,24 +44,59 @@ public static class PlayCommand
         {
             return Usage(stderr, e.Message);
         }
+        int exit = ExitOk;
         using (session)
         {
             session.LoadScene();
-            while (!session.IsFinished)
+            while (!session.IsFinished && !stop.Requested)
             {
                 session.RunFrame(session.DeltaTime);
+                if (session.IsWarmingUp)
+                {
+                    // Frames here take microseconds; the tiered compiler works on a timer of its own.
+                    Thread.Sleep(2);
+                }
             }
-            try
-            {
-                session.WriteReport(stdout);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"gulpa play: --report: {e.Message}");
-                return ExitFailed;
-            }
+            session.Leave();
+            exit = WriteReport(session, stdout, stderr);
         }
-        return ExitOk;
+        return Closed(session, stderr, exit);
+    }
+
+    /// <summary>Writes the run's recording and report; exit 1 when one could not be written.</summary>
+    public static int WriteReport(PlaySession session, TextWriter stdout, TextWriter stderr)
+    {
+        int exit = ExitOk;
+        try
+        {
+            session.WriteRecording();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem(stderr, $"--record: {e.Message}");
+            exit = ExitFailed;
+        }
+        try
+        {
+            session.WriteReport(stdout);
+            return exit;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem(stderr, $"--report: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>After the session is disposed: a run whose progress could not be saved failed (exit 1), whatever else went well.</summary>
+    public static int Closed(PlaySession session, TextWriter stderr, int exit)
+    {
+        if (session.UnsavedProgress is { } unsaved)
+        {
+            Problem(stderr, $"the progress was not saved ({unsaved})");
+            return ExitFailed;
+        }
+        return exit;
     }
 
     /// <summary>Opens a session, so hosts share the headless runner's checks.</summary>
@@ -70,8 +107,11 @@ public static class PlayCommand
 
     public static int Usage(TextWriter stderr, string problem)
     {
-        stderr.WriteLine($"gulpa play: {problem}");
+        Problem(stderr, problem);
         stderr.WriteLine(PlayOptions.Usage);
         return ExitUsage;
     }
+
+    /// <summary>One line on standard error; text from files and flags is escaped on its way to the terminal.</summary>
+    public static void Problem(TextWriter stderr, string problem) => stderr.WriteLine("gulpa play: " + LogLine.Escape(problem));
 }

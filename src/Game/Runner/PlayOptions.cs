@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
@@ -14,7 +15,7 @@ public sealed record PlayOptions
     public const string Usage =
         "usage: gulpa [play] [--level N | --level-file PATH | --scene NAME] [--script PATH] [--frames N]\n" +
         "                    [--fps 60] [--data-dir DIR] [--headless] [--report PATH|-] [--screenshot PATH]\n" +
-        "                    [--window WxH] [--dev]\n" +
+        "                    [--window WxH] [--safe-area L,T,R,B] [--record PATH] [--dev]\n" +
         "       gulpa sounds [options]";
 
     /// <summary>A level of the build list, from 1.</summary>
@@ -43,9 +44,18 @@ public sealed record PlayOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where the run's pointer is saved as a script that replays it; null for none.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Window size in pixels; a headless run uses it as its screen size.</summary>
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>True when --window chose the size: the window opens at it rather than as it was last time.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>Pixels notches take from the screen's edges, to try a notched phone's layout; null for none.</summary>
+    public SafeAreaInsets? SafeArea { get; init; }
 
     /// <summary>Reads the arguments after the verb. Throws <see cref="UsageException"/> naming what is wrong.</summary>
     public static PlayOptions Parse(IReadOnlyList<string> args)
@@ -76,7 +86,9 @@ public sealed record PlayOptions
                 "--dev" => o with { Development = true },
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
+                "--record" => o with { RecordPath = OutputFile(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),
+                SafeAreaFlag.Name => o with { SafeArea = SafeAreaFlag.Parse(Value(args, ref i)) },
                 _ => throw new UsageException($"unknown option '{flag}'"),
             };
         }
@@ -84,6 +96,10 @@ public sealed record PlayOptions
         if (sources > 1)
         {
             throw new UsageException("choose one of --level, --level-file and --scene");
+        }
+        if (o.SafeArea is { } insets)
+        {
+            SafeAreaFlag.CheckFits(insets, o.WindowWidth, o.WindowHeight);
         }
         if (o.Headless && o.ScreenshotPath != null)
         {
@@ -138,12 +154,18 @@ public sealed record PlayOptions
 
     private static string ReportTarget(string flag, string value) => value == "-" ? value : OutputFile(flag, value);
 
+    /// <summary>A new file, or a regular file to replace: never a folder, a link, a device or a FIFO (writing into one blocks or does harm).</summary>
     private static string OutputFile(string flag, string value)
     {
         string full = Path.GetFullPath(value);
-        if (Directory.Exists(full))
+        FileKind kind = FileKinds.Of(full);
+        if (kind == FileKind.Folder)
         {
             throw new UsageException($"{flag}: '{value}' is a folder, not a file");
+        }
+        if (kind is not (FileKind.Missing or FileKind.RegularFile))
+        {
+            throw new UsageException($"{flag}: '{value}' is {FileKinds.Describe(kind)}; give a new file or a regular file to replace");
         }
         string? dir = Path.GetDirectoryName(full);
         if (dir != null && !Directory.Exists(dir))
@@ -172,6 +194,6 @@ public sealed record PlayOptions
         {
             throw new UsageException($"{flag} expects WIDTHxHEIGHT in pixels, each 64 to 8192, got '{value}'");
         }
-        return o with { WindowWidth = w, WindowHeight = h };
+        return o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gulpa.Game.Levels;
@@ -5,6 +6,7 @@ using Gulpa.Kit.Progression;
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Scenes;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
@@ -21,14 +23,12 @@ public sealed class PlaySession : IDisposable
     /// <summary>The scene a --level-file run plays.</summary>
     public const string LevelFileSceneName = "Level 1";
 
-    /// <summary>Frames kept for the statistics of an open-ended run (an hour at 60 fps).</summary>
-    private const int OpenEndedCapacity = 216_000;
-
     private readonly PlayOptions options;
     private readonly PointerScript? script;
     private readonly MemoryLogSink log;
     private readonly List<IReportSection> sections;
     private readonly FrameStats stats;
+    private readonly PointerRecording? recording;
     private bool disposed;
 
     private PlaySession(PlayOptions options, PointerScript? script, Engine engine, MemoryLogSink log, List<IReportSection> sections)
@@ -41,7 +41,8 @@ public sealed class PlaySession : IDisposable
         Context = new RunContext(engine) { Options = options };
         FrameLimit = options.Frames
                      ?? (script != null ? script.FrameCount + FramesAfterScript : options.Headless ? PlayOptions.DefaultHeadlessFrames : null);
-        stats = new FrameStats(FrameLimit ?? OpenEndedCapacity, FrameStats.WarmupFor(FrameLimit));
+        stats = FrameStats.ForRun(FrameLimit);
+        recording = options.RecordPath != null ? new PointerRecording() : null;
     }
 
     public Engine Engine { get; }
@@ -54,6 +55,10 @@ public sealed class PlaySession : IDisposable
     public float DeltaTime => 1f / options.Fps;
 
     public int FramesRun => Context.Frame;
+
+    /// <summary>True while the frame statistics wait for the runtime's compiler to settle; a host
+    /// that steps faster than real time can pause between these frames to give it the time.</summary>
+    public bool IsWarmingUp => stats.WarmingUp;
 
     public bool IsFinished => (FrameLimit is int n && Context.Frame >= n) || Engine.Application.QuitRequested;
 
@@ -93,11 +98,16 @@ public sealed class PlaySession : IDisposable
             IsDevelopmentBuild = options.Development,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
-            LogToConsole = true,
+            // Everything goes to the log file; the terminal shows it all in a development run, else only errors.
+            // The report's sink too: a damaged prefs file is reported while the engine is built.
+            LogSinks = [sink, new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
             BeforeHooks = e =>
             {
-                e.Log.AddSink(sink);
+                if (options.SafeArea is { } insets)
+                {
+                    e.Screen.SafeAreaInsets = insets;
+                }
                 // Set before the game's content hooks, so the game's build list stays out of these runs.
                 if (levelFile != null)
                 {
@@ -198,9 +208,24 @@ public sealed class PlaySession : IDisposable
         {
             ApplyScript(script[index]);
         }
+        int eventsBefore = Context.Events.Count;
         stats.BeginFrame();
         Engine.Step(deltaSeconds, draw);
-        stats.EndFrame();
+        stats.EndFrame(Context.Frame, Context.Events.Count > eventsBefore);
+        recording?.AddFrame(Engine);
+    }
+
+    /// <summary>
+    /// Writes the run's pointer where --record asked (nothing without it), as a script whose first
+    /// frame is the run's first; replaced whole or not at all, never through a link.
+    /// </summary>
+    public void WriteRecording()
+    {
+        if (options.RecordPath == null || recording == null)
+        {
+            return;
+        }
+        AtomicFile.Write(options.RecordPath, Encoding.UTF8.GetBytes(PointerRecording.ToJson(recording.ToSteps())), followLinks: false);
     }
 
     /// <summary>
@@ -222,6 +247,17 @@ public sealed class PlaySession : IDisposable
         {
             Engine.Input.QueueButton(0, false);
         }
+        if (f.Keys != null)
+        {
+            for (int i = 0; i < f.Keys.Count; i++)
+            {
+                Engine.Input.QueueKey(f.Keys[i], f.KeysDown);
+            }
+        }
+        if (f.Text != null)
+        {
+            Engine.Input.QueueText(f.Text);
+        }
     }
 
     /// <summary>The report of the run so far.</summary>
@@ -240,9 +276,17 @@ public sealed class PlaySession : IDisposable
             {
                 ["mean"] = Math.Round(stats.MeanMicros, 2),
                 ["p99"] = Math.Round(stats.P99Micros, 2),
+                ["worst"] = Math.Round(stats.WorstMicros, 2),
+                ["worstFrame"] = stats.WorstFrame,
             },
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
             ["measuredFrames"] = stats.MeasuredFrames,
+            ["warmup"] = new JsonObject
+            {
+                ["frames"] = stats.WarmingUp ? stats.MinWarmupFrames : stats.WarmupFrames,
+                ["compilerSettled"] = stats.CompilerSettled,
+            },
+            ["allocation"] = AllocationReport(),
             ["signals"] = signals,
         };
         foreach (IReportSection section in sections)
@@ -255,10 +299,42 @@ public sealed class PlaySession : IDisposable
             lines.Add(e.Level == LogLevel.Error ? "[error] " + e.Message : e.Message);
         }
         report["log"] = lines;
+        ReportNumbers.ReplaceNonFinite(report);
         return report;
     }
 
-    /// <summary>Writes the report where --report asked (nothing without it); a file is replaced whole or not at all.</summary>
+    /// <summary>Measured allocations split into calm frames and event frames, each event frame with what happened in it.</summary>
+    private JsonObject AllocationReport()
+    {
+        var frames = new JsonArray();
+        foreach ((int frame, long bytes) in stats.ListedEvents)
+        {
+            var names = new JsonArray();
+            foreach ((int at, string name) in Context.Events)
+            {
+                if (at == frame)
+                {
+                    names.Add(name);
+                }
+            }
+            frames.Add(new JsonObject { ["frame"] = frame, ["bytes"] = bytes, ["events"] = names });
+        }
+        return new JsonObject
+        {
+            ["calmFrames"] = stats.CalmFrames,
+            ["calmBytesPerFrame"] = Math.Round(stats.CalmBytesPerFrame, 1),
+            ["eventFrames"] = stats.EventFrames,
+            ["eventBytesPerFrame"] = Math.Round(stats.EventBytesPerFrame, 1),
+            ["mostEventBytes"] = stats.MostEventBytes,
+            ["mostEventFrame"] = stats.MostAllocatingEventFrame,
+            ["eventFrameList"] = frames,
+        };
+    }
+
+    /// <summary>
+    /// Writes the report where --report asked (nothing without it); a file is replaced whole or not
+    /// at all, and only a regular file: a link, a device or a FIFO at the path is refused.
+    /// </summary>
     public void WriteReport(TextWriter stdout)
     {
         if (options.ReportPath == null)
@@ -272,10 +348,23 @@ public sealed class PlaySession : IDisposable
             stdout.Flush();
             return;
         }
-        string temp = options.ReportPath + ".tmp";
-        File.WriteAllText(temp, json + "\n");
-        File.Move(temp, options.ReportPath, overwrite: true);
+        AtomicFile.Write(options.ReportPath, Encoding.UTF8.GetBytes(json + "\n"), followLinks: false);
     }
+
+    /// <summary>
+    /// A player leaving mid-run (a closed window, Ctrl+C, SIGTERM) leaves as a phone player leaves
+    /// the app: the pause schedules reminders and saves. A run that reached its end has nothing to leave.
+    /// </summary>
+    public void Leave()
+    {
+        if (!IsFinished)
+        {
+            Engine.SetPaused(true);
+        }
+    }
+
+    /// <summary>After <see cref="Dispose"/>: why the player's progress could not be saved, or null when it was.</summary>
+    public string? UnsavedProgress => Engine.Prefs.SaveProblem is { } problem ? $"{Engine.Prefs.FilePath}: {problem}" : null;
 
     /// <summary>Disposes the engine, which saves the prefs.</summary>
     public void Dispose()

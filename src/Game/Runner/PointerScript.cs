@@ -1,11 +1,18 @@
+using System.Text;
 using System.Text.Json;
+using Gulpa.Game.Levels;
+using Gulpa.Platform.Input;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Runner;
 
 /// <summary>
-/// A pointer script: <c>{"steps":[{"down":[x,y]},{"moveTo":[x,y],"frames":30},{"wait":10},{"up":true}]}</c>,
+/// A pointer script: <c>{"steps":[{"down":[x,y]},{"moveTo":[x,y],"frames":30},{"wait":10},{"up":true},{"key":"F11"}]}</c>,
 /// points in world units. Expanded into one <see cref="ScriptFrame"/> per frame; the pointer
-/// hovers at the world origin until a step moves it.
+/// hovers at the world origin until a step moves it. <c>{"up":[x,y]}</c> moves and releases in
+/// one frame. A key step taps one key or a chord joined by '+' ("Alt+Enter"), named as
+/// <see cref="Key"/> names them (any case; "Alt", "Ctrl" and "Shift" mean the left ones, "0" to
+/// "9" the digits); <c>{"type":"Pond Hop"}</c> types text in one frame.
 /// </summary>
 public sealed class PointerScript
 {
@@ -33,16 +40,20 @@ public sealed class PointerScript
 
     public static PointerScript Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"{path}: cannot be read: {e.Message}", e);
         }
-        return Parse(text, path);
+        if (Utf8Check.Problem(bytes) is { } notText)
+        {
+            throw new ScriptException($"{path}: {notText}; a script is UTF-8");
+        }
+        return Parse(Encoding.UTF8.GetString(bytes), path);
     }
 
     /// <summary>Parses script text; fileName only labels the errors.</summary>
@@ -98,6 +109,9 @@ public sealed class PointerScript
         }
         ScriptStepKind? kind = null;
         Vec2 point = default;
+        Key[]? keys = null;
+        string? text = null;
+        bool moves = false;
         int stepFrames = 1;
         bool hasFrames = false;
         foreach (JsonProperty p in step.EnumerateObject())
@@ -118,28 +132,49 @@ public sealed class PointerScript
                     break;
                 case "up":
                     SetKind(ref kind, ScriptStepKind.Up, where);
-                    if (p.Value.ValueKind != JsonValueKind.True)
+                    if (p.Value.ValueKind == JsonValueKind.Array)
                     {
-                        throw new ScriptException($"{where}: \"up\" expects true, got {Describe(p.Value)}");
+                        point = ReadPoint(p.Value, where, "up");
+                        moves = true;
                     }
+                    else if (p.Value.ValueKind != JsonValueKind.True)
+                    {
+                        throw new ScriptException($"{where}: \"up\" expects true or [x, y], got {Describe(p.Value)}");
+                    }
+                    break;
+                case "type":
+                    SetKind(ref kind, ScriptStepKind.Type, where);
+                    text = p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } t
+                        ? t
+                        : throw new ScriptException($"{where}: \"type\" expects the text to type, got {Describe(p.Value)}");
+                    break;
+                case "key":
+                    SetKind(ref kind, ScriptStepKind.Key, where);
+                    keys = ReadKeys(p.Value, where);
                     break;
                 case "frames":
                     hasFrames = true;
                     stepFrames = ReadFrames(p.Value, where, "frames");
                     break;
                 default:
-                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\"");
+                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\", \"key\", \"type\"");
             }
         }
         if (kind == null)
         {
-            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\"");
+            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\", \"key\", \"type\"");
         }
         if (hasFrames && kind != ScriptStepKind.MoveTo)
         {
             throw new ScriptException($"{where}: \"frames\" belongs to \"moveTo\" only");
         }
-        return new ScriptStep(kind.Value, point, kind is ScriptStepKind.Down or ScriptStepKind.Up ? 1 : stepFrames);
+        int frames = kind switch
+        {
+            ScriptStepKind.Down or ScriptStepKind.Up or ScriptStepKind.Type => 1,
+            ScriptStepKind.Key => 2,
+            _ => stepFrames,
+        };
+        return new ScriptStep(kind.Value, point, frames, keys, text, moves);
     }
 
     private static void SetKind(ref ScriptStepKind? kind, ScriptStepKind value, string where)
@@ -156,19 +191,67 @@ public sealed class PointerScript
         ScriptStepKind.Down => "down",
         ScriptStepKind.MoveTo => "moveTo",
         ScriptStepKind.Wait => "wait",
+        ScriptStepKind.Key => "key",
+        ScriptStepKind.Type => "type",
         _ => "up",
     };
 
+    private static Key[] ReadKeys(JsonElement e, string where)
+    {
+        string? text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new ScriptException($"{where}: \"key\" expects a key name such as \"F11\" or a chord such as \"Alt+Enter\", got {Describe(e)}");
+        }
+        string[] names = text.Split('+', StringSplitOptions.TrimEntries);
+        var keys = new Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            keys[i] = KeyNamed(names[i])
+                      ?? throw new ScriptException($"{where}: \"key\": no key named \"{names[i]}\"; keys are named like \"Enter\", \"F11\", \"S\", \"LeftAlt\" or \"Alt\"");
+        }
+        return keys;
+    }
+
+    private static Key? KeyNamed(string name)
+    {
+        switch (name.ToUpperInvariant())
+        {
+            case "ALT":
+                return Key.LeftAlt;
+            case "CTRL" or "CONTROL":
+                return Key.LeftControl;
+            case "SHIFT":
+                return Key.LeftShift;
+        }
+        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+        {
+            return Key.Digit0 + (name[0] - '0');
+        }
+        // By name only: Enum.TryParse would also take "7" as the seventh key.
+        foreach (Key k in Enum.GetValues<Key>())
+        {
+            if (k != Key.None && string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                return k;
+            }
+        }
+        return null;
+    }
+
+    // A level's world stays within ±LevelLimits.MaxExtent; a pointer far beyond it (1e20) only
+    // breaks the rope's arithmetic.
     private static Vec2 ReadPoint(JsonElement e, string where, string field)
     {
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
             && e[0].ValueKind == JsonValueKind.Number && e[1].ValueKind == JsonValueKind.Number
-            && e[0].TryGetSingle(out float x) && e[1].TryGetSingle(out float y)
-            && float.IsFinite(x) && float.IsFinite(y))
+            && e[0].TryGetDouble(out double x) && e[1].TryGetDouble(out double y)
+            && Math.Abs(x) <= LevelLimits.MaxExtent && Math.Abs(y) <= LevelLimits.MaxExtent)
         {
-            return new Vec2(x, y);
+            return new Vec2((float)x, (float)y);
         }
-        throw new ScriptException($"{where}: \"{field}\" expects [x, y], two finite numbers in world units, got {Describe(e)}");
+        throw new ScriptException(
+            $"{where}: \"{field}\" expects [x, y] in world units, each from {-LevelLimits.MaxExtent} to {LevelLimits.MaxExtent}, got {(e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2 ? e.GetRawText() : Describe(e))}");
     }
 
     private static int ReadFrames(JsonElement e, string where, string field)
@@ -214,7 +297,18 @@ public sealed class PointerScript
                     result[f++] = new ScriptFrame(at, true, false);
                     break;
                 case ScriptStepKind.Up:
+                    if (s.Moves)
+                    {
+                        at = s.Point;
+                    }
                     result[f++] = new ScriptFrame(at, false, true);
+                    break;
+                case ScriptStepKind.Type:
+                    result[f++] = new ScriptFrame(at, false, false, Text: s.Text);
+                    break;
+                case ScriptStepKind.Key:
+                    result[f++] = new ScriptFrame(at, false, false, s.Keys, KeysDown: true);
+                    result[f++] = new ScriptFrame(at, false, false, s.Keys, KeysDown: false);
                     break;
                 case ScriptStepKind.Wait:
                     for (int k = 0; k < s.Frames; k++)

@@ -59,7 +59,13 @@ public sealed class PuzzleReportSection : IReportSection
         report["grabbed"] = grabbed;
         report["outcome"] = completed ? "completed" : failed ? "failed" : "none";
         report["levelNumber"] = stored;
-        report["prefs"] = new JsonObject { [ProgressManager.CurLevelNumberKey] = stored };
+        // Other sections add their own keys to the same object, whichever writes first.
+        if (report["prefs"] is not JsonObject prefs)
+        {
+            prefs = new JsonObject();
+            report["prefs"] = prefs;
+        }
+        prefs[ProgressManager.CurLevelNumberKey] = stored;
     }
 
     private void Listen(Signal signal, string name) => signal.AddListener(() =>

@@ -5,6 +5,7 @@ public sealed class RunContext
 {
     // Sized for a typical run, so recording a signal inside a measured frame does not allocate.
     private readonly List<(int Frame, string Source, string Name)> signals = new(256);
+    private readonly List<(int Frame, string Name)> events = new(256);
 
     public RunContext(Engine engine) => Engine = engine;
 
@@ -18,6 +19,16 @@ public sealed class RunContext
 
     public IReadOnlyList<(int Frame, string Source, string Name)> Signals => signals;
 
+    /// <summary>The signals and other happenings of the run, by frame: what makes a frame an event frame.</summary>
+    public IReadOnlyList<(int Frame, string Name)> Events => events;
+
     /// <summary>Notes that a signal was raised in the current frame.</summary>
-    public void RecordSignal(string source, string name) => signals.Add((Frame, source, name));
+    public void RecordSignal(string source, string name)
+    {
+        signals.Add((Frame, source, name));
+        RecordEvent(name);
+    }
+
+    /// <summary>Notes something other than a signal that happened in the current frame (a name that needs no formatting).</summary>
+    public void RecordEvent(string name) => events.Add((Frame, name));
 }

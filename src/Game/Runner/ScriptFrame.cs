@@ -1,4 +1,9 @@
+using Gulpa.Platform.Input;
+
 namespace Gulpa.Game.Runner;
 
-/// <summary>What the pointer does in one frame of a script: where it is (world units) and whether it presses or releases.</summary>
-public readonly record struct ScriptFrame(Vec2 Point, bool Press, bool Release);
+/// <summary>
+/// What a script does in one frame: where the pointer is (world units), whether it presses or
+/// releases, keys pressed (KeysDown) or released in this frame, and text typed.
+/// </summary>
+public readonly record struct ScriptFrame(Vec2 Point, bool Press, bool Release, IReadOnlyList<Key>? Keys = null, bool KeysDown = false, string? Text = null);

@@ -11,6 +11,12 @@ public enum ScriptStepKind
     /// <summary>Hold still for a number of frames.</summary>
     Wait = 2,
 
-    /// <summary>Release where the pointer is: one frame.</summary>
+    /// <summary>Release where the pointer is, or at a point it moves to in the same frame: one frame.</summary>
     Up = 3,
+
+    /// <summary>Press a key or a chord ("Alt+Enter") in one frame and release it in the next.</summary>
+    Key = 4,
+
+    /// <summary>Type text, as a keyboard would, in one frame.</summary>
+    Type = 5,
 }

@@ -17,14 +17,20 @@ internal static class AudioSourceHolder
 
     /// <summary>
     /// Gives the pool a holder named holderName with its first source, growing beside it; prepare is
-    /// called on the first source and on every one the pool adds later.
+    /// called on the first source and on every one the pool adds later. The pool starts with
+    /// <paramref name="sources"/> sources, so the sounds a scene usually overlaps never make it grow
+    /// (building a source mid-game costs a few kilobytes in the frame that needs it).
     /// </summary>
-    public static void Fill(VelkoAudioSourcePool pool, Engine engine, string holderName, Action<VelkoAudioSource> prepare)
+    public static void Fill(VelkoAudioSourcePool pool, Engine engine, string holderName, Action<VelkoAudioSource> prepare, int sources = 1)
     {
         VelkoAudioSource first = Create(engine, holderName);
         pool.Construct(new List<VelkoAudioSource> { first }, first.Transform.Parent, true, 0, false);
         prepare(first);
         pool.OnNewUnitCreated.AddListener(prepare);
         pool.Initialize();
+        if (sources > 1 && pool.IsInitialized)
+        {
+            pool.ReleaseUnits(pool.RequestUnits(sources, null, true), true);
+        }
     }
 }

@@ -17,6 +17,9 @@ public static class SFXPlayer
     private const string Logger = "SFX Player";
     private const string NotEnabled = "SFX Player is not enabled, please enable it from Velko Kit > Settings > SFX Player to be able to ";
 
+    // A level overlaps up to about this many effects (grab, stretch, stars, release, eating).
+    private const int PrewarmedSources = 8;
+
     private static SFXPlayerSettings? settings;
     private static bool initialized;
     private static VelkoAudioSourcePool audioSourcePool = new();
@@ -25,6 +28,12 @@ public static class SFXPlayer
     private static bool isMuted;
     // Reused by StopAll, which must not see the ids its own immediate stops remove.
     private static readonly List<int> stopOrder = new();
+
+    /// <summary>True once the player has started with an enabled settings module.</summary>
+    public static bool IsEnabled => initialized;
+
+    /// <summary>The multiplier the player gives every volume; 1 while it is not enabled.</summary>
+    public static float VolumeScale => initialized ? settings!.VolumeScale : 1f;
 
     /// <summary>The mute switch; muted sounds play on silently, so their ids and completion behave as usual.</summary>
     public static bool IsMuted
@@ -204,7 +213,7 @@ public static class SFXPlayer
         {
             source.IsMuted = isMuted;
             Listen(source);
-        });
+        }, PrewarmedSources);
         IsMuted = engine.Prefs.HasKey(MutedPrefsKey) ? engine.Prefs.GetInt(MutedPrefsKey) == 1 : settings.MutedByDefault;
     }
 }

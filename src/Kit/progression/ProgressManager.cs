@@ -14,6 +14,12 @@ public static class ProgressManager
     public const string CurLevelNumberKey = "VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER";
     public const string SplashSceneName = "Splash";
 
+    /// <summary>
+    /// Highest level number kept: far beyond any player, low enough that the next number and the
+    /// loop arithmetic never overflow. A stored number above it is damage, like one below 1.
+    /// </summary>
+    public const int MaxLevelNumber = 1_000_000_000;
+
     private static ProgressManagerSettings? settings;
     private static int totalLevelsCount;
     private static int loopingLevels;
@@ -23,6 +29,14 @@ public static class ProgressManager
     // True once the scene active at start-up is known. The engine boots before it loads its first
     // scene, so that scene is judged when it arrives, unless a load of ours settled it earlier.
     private static bool startSceneKnown;
+
+    // The stored number is read up to twice per boot (at start-up and when the first scene
+    // arrives); an unusable one is reported once.
+    private static bool storedNumberReported;
+
+    // The first level load of a boot, when it leaves the splash, shows the level without covering
+    // the splash first: the player has only just seen it appear.
+    private static bool leftSplash;
 
     /// <summary>Every load of a level scene, replays included; raised after the scene's objects are awake.</summary>
     public static readonly Signal OnLevelStarted = new();
@@ -50,7 +64,7 @@ public static class ProgressManager
             return;
         }
         int next = NextLevelNumber();
-        if (next > curLevelNumber)
+        if (HasNextLevel())
         {
             if (settings.IncreaseAtWinScreen)
             {
@@ -73,6 +87,13 @@ public static class ProgressManager
             return;
         }
         startSceneKnown = true;
+        if (!leftSplash && Engine.Current?.Scenes.ActiveScene.Name == SplashSceneName)
+        {
+            leftSplash = true;
+            VelkoSceneManager.LoadSceneWithoutCover(curLevelIndexBuild);
+            return;
+        }
+        leftSplash = true;
         VelkoSceneManager.LoadScene(curLevelIndexBuild);
     }
 
@@ -120,12 +141,19 @@ public static class ProgressManager
     private static int NextLevelNumber()
     {
         int n = curLevelNumber;
-        if (settings!.LoopLevels)
+        if (!settings!.LoopLevels)
+        {
+            return n < totalLevelsCount ? n + 1 : n;
+        }
+        if (n < MaxLevelNumber)
         {
             return n + 1;
         }
-        return n < totalLevelsCount ? n + 1 : n;
+        // At the ceiling the shown number steps back one loop, onto the scene n + 1 would play.
+        return n - Math.Max(loopingLevels, 1) + 1;
     }
+
+    private static bool HasNextLevel() => settings!.LoopLevels || curLevelNumber < totalLevelsCount;
 
     private static PrefsStore? Prefs() => Engine.Current?.Prefs;
 
@@ -138,6 +166,8 @@ public static class ProgressManager
         curLevelIndexBuild = 0;
         curLevelNumber = 1;
         startSceneKnown = false;
+        storedNumberReported = false;
+        leftSplash = false;
         OnLevelStarted.RemoveAllListeners();
         OnLevelCompleted.RemoveAllListeners();
         OnLevelFailed.RemoveAllListeners();
@@ -172,18 +202,22 @@ public static class ProgressManager
     }
 
     /// <summary>
-    /// The saved level number. A number below 1 (a damaged or hand-edited prefs file) would map to
-    /// the splash or to no scene at all; level 1 is played instead and the stored value is kept
-    /// until the next save.
+    /// The saved level number. A number below 1 or above <see cref="MaxLevelNumber"/> (a damaged or
+    /// hand-edited prefs file) would map to the splash, to no scene, or overflow; level 1 is played
+    /// instead and the stored value is kept until the next save.
     /// </summary>
     private static int StoredLevelNumber(Engine engine)
     {
         int stored = engine.Prefs.GetInt(CurLevelNumberKey, 1);
-        if (stored >= 1)
+        if (stored is >= 1 and <= MaxLevelNumber)
         {
             return stored;
         }
-        engine.Log.Error($"Prefs key \"{CurLevelNumberKey}\" holds {stored}, not a level number (1 or more); level 1 is played");
+        if (!storedNumberReported)
+        {
+            storedNumberReported = true;
+            engine.Log.Error($"Prefs key \"{CurLevelNumberKey}\" holds {stored}, not a level number (1 to {MaxLevelNumber}); level 1 is played");
+        }
         return 1;
     }
 

@@ -11,4 +11,7 @@ public class SceneTransition : Component
 
     /// <summary>Plays the uncovering phase, then calls onFinished.</summary>
     public virtual void Out(Action? onFinished) => onFinished?.Invoke();
+
+    /// <summary>Whether the cover hides any of the screen now; a cut never does.</summary>
+    public virtual bool IsCovering => false;
 }

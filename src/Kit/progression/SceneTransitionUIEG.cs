@@ -38,6 +38,26 @@ public class SceneTransitionUIEG : SceneTransition
         visibilityEnum = StartTask(FinishAfter(hideDuration, onFinished));
     }
 
+    /// <summary>While any panel of the cover is shown or still fading.</summary>
+    public override bool IsCovering
+    {
+        get
+        {
+            if (myUIEG == null)
+            {
+                return false;
+            }
+            foreach (AnimatedPanel panel in myUIEG.panels)
+            {
+                if (panel != null && (panel.IsVisible || panel.IsAnimating))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     // A load can be asked for before this component's first frame (the splash scene loading the
     // level as soon as it is in); the cover's times are then read on that first call.
     private void EnsureDurations()

@@ -22,6 +22,40 @@ public static class VelkoSceneManager
 
     public static void LoadScene(string sceneName) => Load(-1, sceneName);
 
+    /// <summary>
+    /// Switches at once, leaving out the covering phase, then plays the uncovering phase as a
+    /// covered load would (a cover still showing goes away over the new scene). For the first
+    /// load of a run, which has nothing on screen worth hiding.
+    /// </summary>
+    public static void LoadSceneWithoutCover(int sceneBuildIndex)
+    {
+        if (Engine.Current is not { } engine)
+        {
+            return;
+        }
+        Request(engine, sceneBuildIndex, null);
+        if (activeTransitions.Count > 0 && activeTransitions[0] is { IsDestroyed: false } transition)
+        {
+            transition.Out(null);
+        }
+    }
+
+    /// <summary>Whether a registered transition hides any of the screen right now.</summary>
+    public static bool IsCovering
+    {
+        get
+        {
+            for (int i = 0; i < activeTransitions.Count; i++)
+            {
+                if (activeTransitions[i] is { IsDestroyed: false, IsCovering: true })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     private static void Load(int buildIndex, string? name)
     {
         if (Engine.Current is not { } engine)

@@ -57,11 +57,16 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
-    internal bool InUpdateList;
     internal readonly int ExecutionOrder;
+    internal readonly bool HasUpdate;
+    internal readonly bool HasLateUpdate;
     internal List<FrameTask>? Tasks;
 
-    protected Component() => ExecutionOrder = ExecutionOrderAttribute.Of(GetType());
+    protected Component()
+    {
+        ExecutionOrder = ExecutionOrderAttribute.Of(GetType());
+        (HasUpdate, HasLateUpdate) = FrameHookOverrides.Of(GetType());
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

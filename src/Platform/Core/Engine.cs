@@ -198,6 +198,35 @@ public sealed class Engine : IDisposable
 
     public SceneObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
 
+    /// <summary>Appends every active object with that tag, the active scene's first, each scene in tree order.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        foreach (Scene scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+        {
+            foreach (SceneObject root in scene.Roots)
+            {
+                CollectTagged(root, tag, results);
+            }
+        }
+    }
+
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+        if (obj.Tag == tag)
+        {
+            results.Add(obj);
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            CollectTagged(obj.Transform.GetChild(i).SceneObject, tag, results);
+        }
+    }
+
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (Component c in Objects.All)

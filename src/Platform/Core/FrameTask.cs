@@ -12,8 +12,12 @@ public sealed class FrameTask
 {
     internal enum WaitKind { None, Frame, Seconds, Realtime, EndOfFrame, Until, While, Task }
 
-    private readonly Stack<IEnumerator> stack = new(2);
     private readonly TaskScheduler scheduler;
+
+    // The routine stepping now, and the routines waiting for their nested one to end (made only
+    // for tasks that nest, so starting a task allocates the task and its iterator and no more).
+    private IEnumerator? current;
+    private Stack<IEnumerator>? outer;
 
     internal WaitKind Kind;
     internal double ResumeAt;
@@ -26,7 +30,7 @@ public sealed class FrameTask
         this.scheduler = scheduler;
         Owner = owner;
         Name = name;
-        stack.Push(routine);
+        current = routine;
     }
 
     public Component Owner { get; }
@@ -46,7 +50,8 @@ public sealed class FrameTask
         IsRunning = false;
         Kind = WaitKind.None;
         WaitObject = null;
-        stack.Clear();
+        current = null;
+        outer?.Clear();
         scheduler.NoteEnded();
     }
 
@@ -55,7 +60,7 @@ public sealed class FrameTask
     {
         while (IsRunning)
         {
-            IEnumerator top = stack.Peek();
+            IEnumerator top = current!;
             bool moved;
             try
             {
@@ -73,17 +78,18 @@ public sealed class FrameTask
             }
             if (!moved)
             {
-                stack.Pop();
-                if (stack.Count == 0)
+                if (outer is not { Count: > 0 })
                 {
                     Stop();
                     return;
                 }
+                current = outer.Pop();
                 continue;
             }
             if (top.Current is IEnumerator nested)
             {
-                stack.Push(nested);
+                (outer ??= new Stack<IEnumerator>(2)).Push(top);
+                current = nested;
                 continue;
             }
             scheduler.BeginWait(this, top.Current);

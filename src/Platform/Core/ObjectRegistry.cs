@@ -3,13 +3,15 @@ namespace Gulpa.Platform.Core;
 /// <summary>
 /// The live objects and components of one engine and their lifecycle: Awake/OnEnable on creation
 /// (deferred to the end of a build batch while one is open), Start on the next frame, the update
-/// lists in execution order, and destruction queued to one point of the frame.
+/// lists in execution order (each holding only the started components whose type overrides that
+/// hook), and destruction queued to one point of the frame.
 /// </summary>
 public sealed class ObjectRegistry
 {
     private readonly Engine engine;
     private readonly List<Component> all = new();
     private readonly List<Component> updateList = new();
+    private readonly List<Component> lateUpdateList = new();
     private readonly List<Component> startPending = new();
     private readonly List<Component> startBatch = new();
     private readonly List<Component> buildPending = new();
@@ -22,6 +24,12 @@ public sealed class ObjectRegistry
 
     /// <summary>Every live component, in creation order.</summary>
     public IReadOnlyList<Component> All => all;
+
+    /// <summary>Components that run each frame's Update: started ones whose type overrides it.</summary>
+    public int UpdatingCount => updateList.Count;
+
+    /// <summary>Components that run each frame's LateUpdate: started ones whose type overrides it.</summary>
+    public int LateUpdatingCount => lateUpdateList.Count;
 
     internal void Register(SceneObject obj, Transform? parent)
     {
@@ -269,7 +277,14 @@ public sealed class ObjectRegistry
         {
             Component c = startBatch[i];
             c.Started = true;
-            InsertIntoUpdateList(c);
+            if (c.HasUpdate)
+            {
+                InsertInOrder(updateList, c);
+            }
+            if (c.HasLateUpdate)
+            {
+                InsertInOrder(lateUpdateList, c);
+            }
             if (!c.IsDestroyed)
             {
                 Call(c, static x => x.Start(), "Start");
@@ -278,13 +293,14 @@ public sealed class ObjectRegistry
         startBatch.Clear();
     }
 
-    private void InsertIntoUpdateList(Component c)
+    /// <summary>After every component of the same or a lower order, so equals keep their start order.</summary>
+    private static void InsertInOrder(List<Component> list, Component c)
     {
-        int lo = 0, hi = updateList.Count;
+        int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (updateList[mid].ExecutionOrder <= c.ExecutionOrder)
+            if (list[mid].ExecutionOrder <= c.ExecutionOrder)
             {
                 lo = mid + 1;
             }
@@ -293,8 +309,7 @@ public sealed class ObjectRegistry
                 hi = mid;
             }
         }
-        updateList.Insert(lo, c);
-        c.InUpdateList = true;
+        list.Insert(lo, c);
     }
 
     internal void RunUpdates()
@@ -319,10 +334,10 @@ public sealed class ObjectRegistry
 
     internal void RunLateUpdates()
     {
-        int n = updateList.Count;
+        int n = lateUpdateList.Count;
         for (int i = 0; i < n; i++)
         {
-            Component c = updateList[i];
+            Component c = lateUpdateList[i];
             if (c.EnabledCalled && !c.IsDestroyed)
             {
                 try
@@ -403,6 +418,7 @@ public sealed class ObjectRegistry
         {
             anyDestroyed = false;
             updateList.RemoveAll(static c => c.IsDestroyed);
+            lateUpdateList.RemoveAll(static c => c.IsDestroyed);
             all.RemoveAll(static c => c.IsDestroyed);
         }
     }

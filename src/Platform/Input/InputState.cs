@@ -23,6 +23,8 @@ public sealed class InputState
     private readonly List<(Key Key, bool Down)> keyEvents = new();
     private readonly List<Touch> touches = new();
     private readonly List<Touch> pendingTouches = new();
+    private readonly List<char> typed = new();
+    private readonly List<char> pendingTyped = new();
     private Vec2 pendingPointer;
     private float pendingScroll;
 
@@ -42,6 +44,9 @@ public sealed class InputState
     public bool GetMouseButton(int button) => button is >= 0 and < ButtonCount && held[button];
     public bool GetMouseButtonDown(int button) => button is >= 0 and < ButtonCount && down[button];
     public bool GetMouseButtonUp(int button) => button is >= 0 and < ButtonCount && up[button];
+
+    /// <summary>Text typed this frame, as the keyboard layout makes it (letters with their case, accents, symbols), in order.</summary>
+    public ReadOnlySpan<char> TypedText => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(typed);
 
     public bool GetKey(Key key) => (uint)key < (uint)KeyCount && keyHeld[(int)key];
     public bool GetKeyDown(Key key) => (uint)key < (uint)KeyCount && keyDown[(int)key];
@@ -83,6 +88,18 @@ public sealed class InputState
     }
 
     public void AddScroll(float notches) => pendingScroll += notches;
+
+    /// <summary>Text the keyboard typed; control characters are left out.</summary>
+    public void QueueText(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c))
+            {
+                pendingTyped.Add(c);
+            }
+        }
+    }
 
     public void SetTouches(ReadOnlySpan<Touch> current)
     {
@@ -150,6 +167,9 @@ public sealed class InputState
             }
         }
         keyEvents.Clear();
+        typed.Clear();
+        typed.AddRange(pendingTyped);
+        pendingTyped.Clear();
         touches.Clear();
         touches.AddRange(pendingTouches);
         MousePosition = pendingPointer;

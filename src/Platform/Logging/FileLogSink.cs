@@ -1,7 +1,7 @@
 namespace Gulpa.Platform.Logging;
 
 /// <summary>
-/// Appends entries to a log file, one per entry with a UTC time stamp and the level. A file that
+/// Appends entries to a log file, one line per entry (escaped, <see cref="LogLine"/>) with a UTC time stamp and the level. A file that
 /// cannot be opened or written (read-only folder, full disk) silences the sink; the game goes on.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -35,7 +35,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         try
         {
-            writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(entry.Level == LogLevel.Error ? "ERROR" : "INFO ")} {entry.Message}");
+            writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(entry.Level == LogLevel.Error ? "ERROR" : "INFO ")} {LogLine.Escape(entry.Message)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
 
 namespace Gulpa.Platform.Physics;
@@ -6,14 +7,18 @@ namespace Gulpa.Platform.Physics;
 /// <summary>A rectangle centred on the offset, scaled and rotated with its object.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    [SerializeField] private Vec2 sizeValue = Vec2.One;
+
     /// <summary>Width and height in local units, before scaling.</summary>
-    public Vec2 size = Vec2.One;
-
-    private Vec2 syncedSize;
-
-    private protected override void RecordShapeFields() => syncedSize = size;
-
-    private protected override bool OwnFieldsChanged() => syncedSize != size;
+    public Vec2 size
+    {
+        get => sizeValue;
+        set
+        {
+            sizeValue = value;
+            ShapeChanged();
+        }
+    }
 
     private protected override Shape2D BuildShape(in Matrix4x4 m)
     {

@@ -4,7 +4,8 @@ namespace Gulpa.Platform.Physics;
 /// The registered colliders of a 2D world as proxies, and where the broad phase keeps them: binned
 /// in the <see cref="UniformGrid2D"/>, or in the short <see cref="Extras"/> list tested one by one
 /// (moved out of their cells since the last build, too large to bin, or invalid). Geometry is
-/// re-read lazily, at the first query after a change.
+/// re-read lazily, at the first query after a change, and only for the colliders marked changed
+/// (by their transform or a shape property), so a still scene costs nothing per frame.
 /// </summary>
 internal sealed class BroadPhase2D
 {
@@ -14,8 +15,6 @@ internal sealed class BroadPhase2D
     private int proxyCount;
     private int extrasAtBuild;
     private bool rebuildPending;
-    private int checkedFieldsFrame = -1;
-    private bool checkFieldsNow;
     private int nextSerial;
     private int stamp;
 
@@ -27,9 +26,6 @@ internal sealed class BroadPhase2D
     public int Count => proxyCount;
 
     public List<int> Extras => extras;
-
-    /// <summary>Makes the next <see cref="Sync"/> re-read every collider's shape fields.</summary>
-    public void RequestFieldCheck() => checkFieldsNow = true;
 
     public void Add(Collider2D collider)
     {
@@ -72,25 +68,9 @@ internal sealed class BroadPhase2D
         }
     }
 
-    /// <summary>
-    /// Brings every proxy up to date before a query: the shape fields of all colliders once per frame
-    /// (or when asked), the geometry of moved ones, then a rebuild when due.
-    /// </summary>
-    public void Sync(int frame)
+    /// <summary>Brings the proxies up to date before a query: the geometry of the changed ones, then a rebuild when due.</summary>
+    public void Sync()
     {
-        if (frame != checkedFieldsFrame || checkFieldsNow)
-        {
-            checkedFieldsFrame = frame;
-            checkFieldsNow = false;
-            for (int i = 0; i < proxyCount; i++)
-            {
-                Collider2D c = proxies[i].Collider;
-                if (c.ShapeFieldsChanged())
-                {
-                    MarkDirty(c);
-                }
-            }
-        }
         for (int i = 0; i < dirty.Count; i++)
         {
             Collider2D c = dirty[i];

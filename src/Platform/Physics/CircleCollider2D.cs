@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
 
 namespace Gulpa.Platform.Physics;
@@ -6,10 +7,18 @@ namespace Gulpa.Platform.Physics;
 /// <summary>A circle; scaled by the larger of the object's |x| and |y| world scale.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    /// <summary>The collider's own radius in local units, before scaling; a negative value counts as 0.</summary>
-    public float radius = 0.5f;
+    [SerializeField] private float radiusValue = 0.5f;
 
-    private float syncedRadius;
+    /// <summary>The collider's own radius in local units, before scaling; a negative value counts as 0.</summary>
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            radiusValue = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Radius in world units: <see cref="radius"/> × max(|scale.x|, |scale.y|).</summary>
     public float WorldRadius
@@ -20,10 +29,6 @@ public sealed class CircleCollider2D : Collider2D
             return MathF.Max(radius, 0f) * MathF.Max(MathF.Abs(s.x), MathF.Abs(s.y));
         }
     }
-
-    private protected override void RecordShapeFields() => syncedRadius = radius;
-
-    private protected override bool OwnFieldsChanged() => syncedRadius != radius;
 
     private protected override Shape2D BuildShape(in Matrix4x4 localToWorld) =>
         Shape2D.Circle(PlanePoint(localToWorld, offset), WorldRadius);

@@ -7,14 +7,24 @@ namespace Gulpa.Platform.Physics;
 /// <summary>
 /// A 2D shape that the engine's <see cref="Physics2DWorld"/> queries see while the component is
 /// enabled and its object is active in the hierarchy, on the object's layer. It joins the world when it
-/// wakes and leaves it when destroyed. The shape follows its transform at once; edits of the shape fields
-/// (<see cref="offset"/>, radius, size) are picked up at the next query of a later frame, or at the next
-/// query after <see cref="Physics2DWorld.SyncColliders"/>.
+/// wakes and leaves it when destroyed. The shape follows its transform and its shape properties
+/// (<see cref="offset"/>, radius, size) from the next query on: a change marks the collider for the
+/// broad phase, which re-reads only the marked ones.
 /// </summary>
 public abstract class Collider2D : Component
 {
+    [SerializeField] private Vec2 offsetValue;
+
     /// <summary>Centre of the shape in the object's local units (scaled and rotated with it).</summary>
-    public Vec2 offset;
+    public Vec2 offset
+    {
+        get => offsetValue;
+        set
+        {
+            offsetValue = value;
+            ShapeChanged();
+        }
+    }
 
     internal Physics2DWorld? World;
 
@@ -27,7 +37,6 @@ public abstract class Collider2D : Component
     internal bool QueuedForSync;
 
     private readonly Action<Transform> transformChanged;
-    private Vec2 syncedOffset;
 
     protected Collider2D() => transformChanged = _ => World?.MarkDirty(this);
 
@@ -52,20 +61,11 @@ public abstract class Collider2D : Component
         World = null;
     }
 
-    /// <summary>The world geometry from the current fields and transform; records the fields it read.</summary>
-    internal Shape2D Snapshot()
-    {
-        syncedOffset = offset;
-        RecordShapeFields();
-        return BuildShape(Transform.LocalToWorldMatrix);
-    }
+    /// <summary>The world geometry from the current shape properties and transform.</summary>
+    internal Shape2D Snapshot() => BuildShape(Transform.LocalToWorldMatrix);
 
-    /// <summary>Whether a shape field changed since the last <see cref="Snapshot"/>.</summary>
-    internal bool ShapeFieldsChanged() => syncedOffset != offset || OwnFieldsChanged();
-
-    private protected abstract void RecordShapeFields();
-
-    private protected abstract bool OwnFieldsChanged();
+    /// <summary>For the shape properties' setters: the world re-reads this collider at its next query.</summary>
+    private protected void ShapeChanged() => World?.MarkDirty(this);
 
     private protected abstract Shape2D BuildShape(in Matrix4x4 localToWorld);
 

@@ -9,7 +9,7 @@ namespace Gulpa.Platform.Physics;
 /// order along the cast into a caller-owned buffer). Shaped like Box2D's queries: the layer mask
 /// filters, a collider that contains the start is hit at distance 0, hits at equal distance come in
 /// the order their colliders woke. Queries allocate nothing; the broad phase is a uniform grid rebuilt
-/// lazily when colliders come and go or many have moved, kept in step with transform changes at once.
+/// lazily when colliders come and go or many have moved, kept in step with transform and shape changes at once.
 /// Inputs are checked at the entry: non-finite numbers, a negative distance or size throw
 /// <see cref="ArgumentException"/>.
 /// </summary>
@@ -26,12 +26,6 @@ public sealed class Physics2DWorld
     public int ColliderCount => broad.Count;
 
     /// <summary>
-    /// Makes the next query re-read every collider's shape fields (offset, radius, size), so edits made
-    /// since this frame's first query count at once; later frames re-read them by themselves.
-    /// </summary>
-    public void SyncColliders() => broad.RequestFieldCheck();
-
-    /// <summary>
     /// The first collider along the ray within distance. A zero direction is a point test: the collider
     /// containing the origin, at distance 0 with a zero normal.
     /// </summary>
@@ -40,7 +34,7 @@ public sealed class Physics2DWorld
         RequireFinite(origin, nameof(origin));
         RequireFinite(direction, nameof(direction));
         RequireDistance(distance);
-        broad.Sync(engine.Clock.FrameCount);
+        broad.Sync();
         if (!TryNormalize(direction, out Vec2 dir))
         {
             return PointHit(origin, layerMask);
@@ -84,7 +78,7 @@ public sealed class Physics2DWorld
     public Collider2D? OverlapPoint(Vec2 point, int layerMask = Layers.DefaultRaycastLayers)
     {
         RequireFinite(point, nameof(point));
-        broad.Sync(engine.Clock.FrameCount);
+        broad.Sync();
         return PointHit(point, layerMask).Collider;
     }
 
@@ -111,7 +105,7 @@ public sealed class Physics2DWorld
         RequireFinite(direction, nameof(direction));
         ArgumentNullException.ThrowIfNull(results);
         RequireDistance(distance);
-        broad.Sync(engine.Clock.FrameCount);
+        broad.Sync();
         if (results.Length == 0)
         {
             return 0;

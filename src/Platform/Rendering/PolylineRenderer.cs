@@ -44,6 +44,13 @@ public sealed class PolylineRenderer : Renderer
     public float tipScale = 1f;
     public float tipLength;
 
+    /// <summary>
+    /// Pushes every bend of the drawn band to its outer side by half the band's width (rim
+    /// included), so a band that wraps a round post lies against it rather than over its edge.
+    /// The positions themselves, and the two ends, stay where they are.
+    /// </summary>
+    public bool keepOutsideBends;
+
     public int PositionCount
     {
         get => positionCount;

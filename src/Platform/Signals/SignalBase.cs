@@ -4,9 +4,11 @@ namespace Gulpa.Platform.Signals;
 
 /// <summary>
 /// An ordered list of listeners, run in the order they were added. A listener whose owning
-/// component (the delegate's target) has been destroyed is skipped. Persistent listeners stand
-/// for editor bindings: instances of a template get copies of those, bound to the cloned targets.
-/// Raising is allocation-free; listeners added or removed during a raise take effect on the next one.
+/// component (the delegate's target) has been destroyed is skipped, and dropped at the next add or
+/// raise, so a long-lived signal never keeps a destroyed scene reachable. Persistent listeners
+/// stand for editor bindings: instances of a template get copies of those, bound to the cloned
+/// targets. Raising allocates only when it drops a listener; listeners added or removed during a
+/// raise take effect on the next one.
 /// </summary>
 public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate : Delegate
 {
@@ -15,21 +17,53 @@ public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate :
 
     private protected Entry[] entries = [];
 
-    public int ListenerCount => entries.Length;
+    /// <summary>Listeners whose owners are alive.</summary>
+    public int ListenerCount => entries.Count(e => !IsDead(e));
 
-    public int PersistentListenerCount => entries.Count(e => e.Persistent);
+    public int PersistentListenerCount => entries.Count(e => e.Persistent && !IsDead(e));
 
     public void AddListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        entries = [.. entries, new Entry(listener, false, ListenerOwner.Of(listener))];
+        entries = [.. LiveEntries(), new Entry(listener, false, ListenerOwner.Of(listener))];
     }
 
     /// <summary>A listener bound as editor data: copied, retargeted, into instances of a template.</summary>
     public void AddPersistentListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        entries = [.. entries, new Entry(listener, true, ListenerOwner.Of(listener))];
+        entries = [.. LiveEntries(), new Entry(listener, true, ListenerOwner.Of(listener))];
+    }
+
+    /// <summary>Forgets the listeners of destroyed owners; a raise calls it after skipping one.</summary>
+    private protected void DropDeadListeners() => entries = LiveEntries();
+
+    // Destruction is final, so a dead listener can never run again.
+    private Entry[] LiveEntries()
+    {
+        Entry[] current = entries;
+        int live = 0;
+        for (int i = 0; i < current.Length; i++)
+        {
+            if (!IsDead(current[i]))
+            {
+                live++;
+            }
+        }
+        if (live == current.Length)
+        {
+            return current;
+        }
+        var kept = new Entry[live];
+        int k = 0;
+        for (int i = 0; i < current.Length; i++)
+        {
+            if (!IsDead(current[i]))
+            {
+                kept[k++] = current[i];
+            }
+        }
+        return kept;
     }
 
     /// <summary>Removes the last-added matching runtime listener; persistent ones stay.</summary>

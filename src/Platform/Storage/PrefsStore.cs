@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Gulpa.Platform.Logging;
 
@@ -9,14 +10,18 @@ namespace Gulpa.Platform.Storage;
 /// Persistent key-value store: int, float and string values under string keys, kept in one JSON
 /// file. A value keeps its type: reading a key as another type gives the default.
 ///
-/// File format (UTF-8, one object with up to three sections, keys sorted ordinally):
+/// File format (UTF-8, one object with up to three sections, keys sorted ordinally, then a checksum):
 /// <code>
 /// {
 ///   "ints":    { "VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER": 3 },
 ///   "floats":  { "CONSUMABLE_coins_UNITS": 12.5, "ODD": "NaN" },
-///   "strings": { "SKIP_REFRESH_TIME": "12/24/2026 09:00:00" }
+///   "strings": { "SKIP_REFRESH_TIME": "12/24/2026 09:00:00" },
+///   "checksum": "3f2a0c9d81b4e6f7"
 /// }
 /// </code>
+/// The checksum is the first 16 hex digits of the SHA-256 of the file as this store writes it
+/// without the checksum, so a flipped bit in a key or a digit shows as damage instead of a quietly
+/// lost value. A file without one (written by hand or by earlier builds) is read as it stands.
 /// Ints are 32-bit integers; floats are numbers, or "NaN", "Infinity", "-Infinity", which JSON
 /// cannot write as numbers. A key lives in one section only. Values outside the sections (the flat
 /// { "KEY": value } form of earlier builds) are read too: integers as ints, other numbers as
@@ -27,14 +32,18 @@ namespace Gulpa.Platform.Storage;
 /// Durability: the engine saves changes once per frame and on pause and quit. A save writes a
 /// temp file in the same folder, fsyncs it, renames it over the old file and fsyncs the folder, so
 /// a crash at any moment leaves either the old or the new file. A file that cannot be read or
-/// parsed is moved aside (prefs.json.damaged-&lt;UTC stamp&gt;) and the store starts from
-/// defaults; if it cannot be moved aside, this store never writes over it.
+/// parsed (bytes that are not UTF-8 included), or whose checksum does not match, is moved aside
+/// (prefs.json.damaged-&lt;UTC stamp&gt;) and the store starts from defaults; if it cannot be moved
+/// aside, this store never writes over it. A prefs.json that is a symbolic link stays one: saves
+/// replace its target.
 /// </summary>
 public sealed class PrefsStore
 {
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
+    private const string ChecksumMember = "checksum";
+    private const int ChecksumDigits = 16;
 
     private readonly Dictionary<string, PrefsValue> values = new(StringComparer.Ordinal);
 
@@ -43,9 +52,13 @@ public sealed class PrefsStore
     private readonly Dictionary<string, (string? Section, JsonElement Raw)> unreadable = new(StringComparer.Ordinal);
     private readonly PlatformLog log;
     private readonly TimeProvider clock;
+
+    // What reading found worth telling about single keys, told only once the file as a whole is accepted.
+    private readonly List<string> readNotes = new();
     private bool dirty;
     private bool saveFailing;
     private string? writeBlockedReason;
+    private string? saveProblem;
 
     public PrefsStore(string filePath, PlatformLog log, TimeProvider? clock = null)
     {
@@ -60,6 +73,9 @@ public sealed class PrefsStore
 
     /// <summary>Changes not yet written to the file.</summary>
     public bool IsDirty => dirty;
+
+    /// <summary>Why the last save failed, while changes wait unsaved; null once a save succeeds.</summary>
+    public string? SaveProblem => dirty ? saveProblem : null;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -114,6 +130,8 @@ public sealed class PrefsStore
     {
         if (writeBlockedReason != null)
         {
+            dirty = true;
+            saveProblem = writeBlockedReason;
             if (!saveFailing)
             {
                 saveFailing = true;
@@ -121,34 +139,27 @@ public sealed class PrefsStore
             }
             return;
         }
-        string tmp = FilePath + ".tmp";
         try
         {
-            string folder = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(folder);
-            byte[] bytes = Serialize();
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(tmp, FilePath, true);
-            FolderSync.Sync(folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(AtomicFile.FinalTarget(FilePath))!);
+            AtomicFile.Write(FilePath, Serialize(withChecksum: true));
             dirty = false;
             saveFailing = false;
+            saveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             dirty = true;
+            saveProblem = OneLine(e.Message);
             if (!saveFailing)
             {
                 saveFailing = true;
-                log.Error($"Prefs couldn't be saved to {FilePath}: {OneLine(e.Message)}");
+                log.Error($"Prefs couldn't be saved to {FilePath}: {saveProblem}");
             }
         }
     }
 
-    private byte[] Serialize()
+    private byte[] Serialize(bool withChecksum)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 48);
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -160,10 +171,17 @@ public sealed class PrefsStore
             WriteSection(w, keys, PrefsValueKind.Float, FloatsSection);
             WriteSection(w, keys, PrefsValueKind.String, StringsSection);
             WriteUnreadable(w, null);
+            if (withChecksum)
+            {
+                w.WriteString(ChecksumMember, Checksum());
+            }
             w.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
     }
+
+    /// <summary>The checksum of the values held, as a file of them would carry it.</summary>
+    private string Checksum() => Convert.ToHexStringLower(SHA256.HashData(Serialize(withChecksum: false)))[..ChecksumDigits];
 
     private void WriteSection(Utf8JsonWriter w, string[] keys, PrefsValueKind kind, string section)
     {
@@ -227,15 +245,18 @@ public sealed class PrefsStore
             SetAside("it can't be read: " + OneLine(e.Message));
             return;
         }
-        string? problem;
-        try
+        string? problem = Utf8Check.Problem(bytes) is { } notText ? "it is not valid UTF-8: " + notText : null;
+        if (problem == null)
         {
-            using JsonDocument doc = JsonDocument.Parse(bytes);
-            problem = Read(doc.RootElement);
-        }
-        catch (JsonException e)
-        {
-            problem = "it is not valid JSON: " + OneLine(e.Message);
+            try
+            {
+                using JsonDocument doc = JsonDocument.Parse(bytes);
+                problem = Read(doc.RootElement);
+            }
+            catch (JsonException e)
+            {
+                problem = "it is not valid JSON: " + OneLine(e.Message);
+            }
         }
         if (problem != null)
         {
@@ -252,8 +273,18 @@ public sealed class PrefsStore
         {
             return $"its top level is {Describe(root.ValueKind)}, not an object";
         }
+        string? checksum = null;
         foreach (JsonProperty member in root.EnumerateObject())
         {
+            if (member.Name == ChecksumMember)
+            {
+                if (member.Value.ValueKind != JsonValueKind.String || checksum != null)
+                {
+                    return $"its \"{ChecksumMember}\" is not one text";
+                }
+                checksum = member.Value.GetString();
+                continue;
+            }
             PrefsValueKind kind = member.Value.ValueKind != JsonValueKind.Object ? PrefsValueKind.None : member.Name switch
             {
                 IntsSection => PrefsValueKind.Int,
@@ -275,10 +306,19 @@ public sealed class PrefsStore
                 else
                 {
                     unreadable[entry.Name] = (member.Name, entry.Value.Clone());
-                    log.Error($"Prefs file {FilePath}: key \"{entry.Name}\" in \"{member.Name}\" holds {Describe(entry.Value)}, not {Expected(kind)}; the key is skipped (and kept in the file)");
+                    readNotes.Add($"Prefs file {FilePath}: key \"{entry.Name}\" in \"{member.Name}\" holds {Describe(entry.Value)}, not {Expected(kind)}; the key is skipped (and kept in the file)");
                 }
             }
         }
+        if (checksum != null && checksum != Checksum())
+        {
+            return "its checksum doesn't match its contents: it was changed outside the game or damaged";
+        }
+        foreach (string note in readNotes)
+        {
+            log.Error(note);
+        }
+        readNotes.Clear();
         return null;
     }
 
@@ -293,7 +333,7 @@ public sealed class PrefsStore
             return;
         }
         unreadable[member.Name] = (null, member.Value.Clone());
-        log.Error($"Prefs file {FilePath}: key \"{member.Name}\" holds {Describe(member.Value)}, not an int, float or string; the key is skipped (and kept in the file)");
+        readNotes.Add($"Prefs file {FilePath}: key \"{member.Name}\" holds {Describe(member.Value)}, not an int, float or string; the key is skipped (and kept in the file)");
     }
 
     /// <summary>Stores a value read from the file; where names its place for the log ("\"ints\"", "the top level").</summary>
@@ -301,7 +341,7 @@ public sealed class PrefsStore
     {
         if (values.ContainsKey(key))
         {
-            log.Error($"Prefs file {FilePath}: key \"{key}\" appears again in {where}; the later value is kept");
+            readNotes.Add($"Prefs file {FilePath}: key \"{key}\" appears again in {where}; the later value is kept");
         }
         values[key] = value;
     }
@@ -339,22 +379,10 @@ public sealed class PrefsStore
     /// <summary>Moves a damaged file out of the way so the user's data survives; without that, saving is blocked.</summary>
     private void SetAside(string problem)
     {
-        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = $"{FilePath}.damaged-{stamp}-{n}";
-        }
+        readNotes.Clear();
         try
         {
-            if (Directory.Exists(FilePath))
-            {
-                Directory.Move(FilePath, target);
-            }
-            else
-            {
-                File.Move(FilePath, target);
-            }
+            string target = DamagedFile.MoveAside(FilePath, clock);
             log.Error($"Prefs file {FilePath} is damaged ({problem}); moved it to {target} and started from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,6 +25,12 @@ public sealed class TextLabel : UiGraphic
     public float outlineWidth;
     public Color outlineColor = Color.Black;
 
+    /// <summary>
+    /// How many characters of the text are drawn, from its start; −1 draws them all. The layout
+    /// always holds the whole text, so revealing it never moves or rewraps what is already shown.
+    /// </summary>
+    public int maxVisibleCharacters = -1;
+
     private readonly List<TextLine> lines = new();
     private string? laidOutText;
     private float laidOutSize = -1;

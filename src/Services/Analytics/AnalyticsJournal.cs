@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Gulpa.Platform.Logging;
+using Microsoft.Win32.SafeHandles;
 
 namespace Gulpa.Services.Analytics;
 
@@ -19,7 +21,10 @@ public sealed class AnalyticsJournal
     // Only the end of a long journal is read back at start-up: enough for the recent list.
     private const int TailBytes = 64 * 1024;
 
-    private readonly Queue<AnalyticsEvent> recent = new();
+    private readonly Queue<AnalyticsEvent> recent = new(RecentCapacity);
+    private readonly ArrayBufferWriter<byte> lineBuffer = new(256);
+    private readonly string folder;
+    private Utf8JsonWriter? writer;
     private readonly PlatformLog log;
     private readonly TimeProvider clock;
     private bool writeFailed;
@@ -33,6 +38,7 @@ public sealed class AnalyticsJournal
     public AnalyticsJournal(string dataFolder, TimeProvider clock, PlatformLog log)
     {
         FilePath = Path.Combine(dataFolder, FileName);
+        folder = Path.GetDirectoryName(FilePath)!;
         this.clock = clock;
         this.log = log;
     }
@@ -120,18 +126,31 @@ public sealed class AnalyticsJournal
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using SafeFileHandle file = OpenForAppend();
+            long length = RandomAccess.GetLength(file);
             // A line cut short by a crash would swallow this event; start on a fresh line.
-            bool needsNewLine = !endsClean && stream.Length > 0 && !EndsWithNewLine();
-            byte[] bytes = Serialize(e, needsNewLine);
-            stream.Write(bytes);
+            bool needsNewLine = !endsClean && length > 0 && !EndsWithNewLine(file, length);
+            RandomAccess.Write(file, Serialize(e, needsNewLine), length);
             endsClean = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             writeFailed = true;
             log.Error($"Analytics events couldn't be written to {FilePath} ({ex.Message}); they are kept in memory only");
+        }
+    }
+
+    // Opened per event, so the file is never held between events; the folder is made only when missing.
+    private SafeFileHandle OpenForAppend()
+    {
+        try
+        {
+            return File.OpenHandle(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(folder);
+            return File.OpenHandle(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
         }
     }
 
@@ -153,11 +172,10 @@ public sealed class AnalyticsJournal
         Version++;
     }
 
-    private bool EndsWithNewLine()
+    private static bool EndsWithNewLine(SafeFileHandle file, long length)
     {
-        using var read = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        read.Seek(-1, SeekOrigin.End);
-        return read.ReadByte() == '\n';
+        Span<byte> last = stackalloc byte[1];
+        return RandomAccess.Read(file, last, length - 1) == 1 && last[0] == (byte)'\n';
     }
 
     private (string Text, bool Cut) ReadTail()
@@ -172,46 +190,47 @@ public sealed class AnalyticsJournal
         return (reader.ReadToEnd(), cut);
     }
 
-    private static byte[] Serialize(AnalyticsEvent e, bool leadingNewLine)
+    /// <summary>The event's line, in a buffer reused by the next event.</summary>
+    private ReadOnlySpan<byte> Serialize(AnalyticsEvent e, bool leadingNewLine)
     {
-        using var buffer = new MemoryStream();
+        lineBuffer.ResetWrittenCount();
         if (leadingNewLine)
         {
-            buffer.WriteByte((byte)'\n');
+            lineBuffer.Write("\n"u8);
         }
-        using (var w = new Utf8JsonWriter(buffer))
+        Utf8JsonWriter w = writer ??= new Utf8JsonWriter(lineBuffer);
+        w.Reset(lineBuffer);
+        w.WriteStartObject();
+        w.WriteString("time", e.Time);
+        w.WriteString("kind", e.Kind);
+        if (e.Text != null)
         {
-            w.WriteStartObject();
-            w.WriteString("time", e.Time);
-            w.WriteString("kind", e.Kind);
-            if (e.Text != null)
-            {
-                w.WriteString("text", e.Text);
-            }
-            if (e.Level is int level)
-            {
-                w.WriteNumber("level", level);
-            }
-            if (e.Attempt is int attempt)
-            {
-                w.WriteNumber("attempt", attempt);
-            }
-            if (e.AdAction is { } action)
-            {
-                w.WriteString("adAction", action.ToString());
-            }
-            if (e.AdType is { } type)
-            {
-                w.WriteString("adType", type.ToString());
-            }
-            if (e.AdNetwork != null)
-            {
-                w.WriteString("adNetwork", e.AdNetwork);
-            }
-            w.WriteEndObject();
+            w.WriteString("text", e.Text);
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        if (e.Level is int level)
+        {
+            w.WriteNumber("level", level);
+        }
+        if (e.Attempt is int attempt)
+        {
+            w.WriteNumber("attempt", attempt);
+        }
+        if (e.AdAction is { } action)
+        {
+            w.WriteString("adAction", action.ToString());
+        }
+        if (e.AdType is { } type)
+        {
+            w.WriteString("adType", type.ToString());
+        }
+        if (e.AdNetwork != null)
+        {
+            w.WriteString("adNetwork", e.AdNetwork);
+        }
+        w.WriteEndObject();
+        w.Flush();
+        lineBuffer.Write("\n"u8);
+        return lineBuffer.WrittenSpan;
     }
 
     private static AnalyticsEvent? Parse(string line)

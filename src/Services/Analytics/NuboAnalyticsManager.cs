@@ -196,6 +196,11 @@ public class NuboAnalyticsManager : Component
     /// <summary>Adds to the level's count and returns it; a level without stored counts starts from zero.</summary>
     private int AddTotal(int lvl, string type, int amount)
     {
+        if (totalsLvlNumber != lvl)
+        {
+            // The counts held belong to the level played before: filed under it before they go.
+            SaveTotals();
+        }
         if (!Engine.Prefs.HasKey(LevelTotalsKey(lvl)))
         {
             totalsLvl.Clear();
@@ -204,7 +209,6 @@ public class NuboAnalyticsManager : Component
         }
         else if (totalsLvlNumber != lvl)
         {
-            SaveTotals();
             totalsLvlNumber = lvl;
             totalsLvl = Read(LevelTotalsKey(lvl));
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gulpa.Platform.Logging;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Services.Notifications;
 
@@ -8,13 +9,19 @@ namespace Gulpa.Services.Notifications;
 /// notifications.json in the data folder, so they outlast the run that scheduled them. The game
 /// cannot fire anything while it is closed, so a reminder whose fire time has passed counts as
 /// delivered the next time the service is used (at the next start, or on resume) and is shown
-/// on the desktop then. A damaged file is moved aside, logged, and the service starts empty; a
-/// file that cannot be written leaves reminders in memory only. Channels live in memory and are
-/// registered again at every start.
+/// on the desktop then, at most <see cref="MaxShownAtOnce"/> at a time (the last of them sums up
+/// the rest), so a long absence or a doctored file cannot flood the desktop. A damaged file is
+/// moved aside, logged, and the service starts empty; a file that cannot be written leaves
+/// reminders in memory only. Channels live in memory and are registered again at every start.
 /// </summary>
 public sealed class LocalNotifications : ILocalNotifications
 {
     public const string FileName = "notifications.json";
+
+    /// <summary>Desktop notifications shown for one batch of due reminders, the summary included.</summary>
+    public const int MaxShownAtOnce = 3;
+
+    public const string SummaryTitle = "More reminders";
 
     private readonly TimeProvider clock;
     private readonly PlatformLog log;
@@ -121,11 +128,23 @@ public sealed class LocalNotifications : ILocalNotifications
         }
         // Saved before showing: a crash while showing must not show them a second time.
         Save();
-        foreach (StoredNotification e in due)
+        if (desktop == null)
         {
-            desktop?.Show(e.Title, e.Text);
+            return;
+        }
+        int shown = due.Count <= MaxShownAtOnce ? due.Count : MaxShownAtOnce - 1;
+        for (int i = 0; i < shown; i++)
+        {
+            desktop.Show(due[i].Title, due[i].Text);
+        }
+        if (shown < due.Count)
+        {
+            desktop.Show(SummaryTitle, SummaryText(due.Count - shown));
         }
     }
+
+    public static string SummaryText(int more) =>
+        string.Create(CultureInfo.InvariantCulture, $"…and {more:N0} more came due while you were away.");
 
     private void Load()
     {
@@ -182,15 +201,9 @@ public sealed class LocalNotifications : ILocalNotifications
     /// <summary>Moves a damaged file out of the way, so whatever it held is still there to look at.</summary>
     private void SetAside(string problem)
     {
-        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = $"{FilePath}.damaged-{stamp}-{n}";
-        }
         try
         {
-            File.Move(FilePath, target);
+            string target = DamagedFile.MoveAside(FilePath, clock);
             log.Error($"Notifications file {FilePath} is damaged ({problem}); moved it to {target} and started with no reminders");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Services.Notifications;
 
@@ -28,6 +29,11 @@ internal static class NotificationsFile
         if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
         {
             problem = "it is empty";
+            return null;
+        }
+        if (Utf8Check.Problem(bytes) is { } notText)
+        {
+            problem = "it is not valid UTF-8: " + notText;
             return null;
         }
         NotificationsFileData? data;
@@ -74,15 +80,8 @@ internal static class NotificationsFile
 
     public static void Write(string path, IEnumerable<StoredNotification> entries)
     {
-        string folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        string tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(Serialize(entries));
-            stream.Flush(true);
-        }
-        File.Move(tmp, path, true);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        AtomicFile.Write(path, Serialize(entries));
     }
 
     // The serializer's words for our types, in the words of the file.

@@ -16,9 +16,9 @@ public sealed class LocalAdsSdk : IAdsSdk
 
     public bool IsInitialized { get; private set; }
 
-    public void Initialize(string dataFolder, PlatformLog log)
+    public void Initialize(string dataFolder, PlatformLog log, TimeProvider? clock = null)
     {
-        variables = RemoteConfigFile.Load(Path.Combine(dataFolder, FileName), log);
+        variables = RemoteConfigFile.Load(Path.Combine(dataFolder, FileName), log, clock);
         IsInitialized = true;
     }
 

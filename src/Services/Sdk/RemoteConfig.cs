@@ -78,7 +78,7 @@ public static partial class RemoteConfig
         }
         object parsed = bool.TryParse(remote, out bool b) ? b
             : int.TryParse(remote, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i
-            : float.TryParse(remote, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f
+            : TryParseFloat(remote, out float f) ? f
             : double.TryParse(remote, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d
             : long.TryParse(remote, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l
             : remote;
@@ -91,6 +91,14 @@ public static partial class RemoteConfig
             throw new RemoteConfigConversionException(name, remote, typeof(T), e);
         }
     }
+
+    /// <summary>
+    /// A float that keeps the text's value: a number beyond float's range (1e40) overflows to
+    /// infinity, so it is left to the double attempt; "Infinity" itself is still a float.
+    /// </summary>
+    private static bool TryParseFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+        && (float.IsFinite(value) || !double.IsFinite(double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)));
 
     private static RemoteConfigValuesClass.myEnum? TypeCode<T>() =>
         typeof(T) == typeof(int) ? RemoteConfigValuesClass.myEnum.Int_

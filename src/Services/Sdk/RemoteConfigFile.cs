@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Gulpa.Platform.Logging;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Services.Sdk;
 
@@ -8,7 +9,9 @@ namespace Gulpa.Services.Sdk;
 /// Reads remote-config.json: one JSON object of variable names and their text, number or bool
 /// values, e.g. {"hintsEnabled": true, "skipsPerDay": 3}. Numbers keep their written text. Nothing
 /// here stops the game: a value of another kind is logged and skipped, and a file that breaks off
-/// keeps every variable read before the break.
+/// keeps every variable read before the break. Bytes that are not UTF-8 make the whole file
+/// damaged: it is moved aside (remote-config.json.damaged-STAMP) and every variable falls back to
+/// its default.
 /// </summary>
 public static class RemoteConfigFile
 {
@@ -18,7 +21,7 @@ public static class RemoteConfigFile
         AllowTrailingCommas = true,
     };
 
-    public static Dictionary<string, string> Load(string path, PlatformLog log)
+    public static Dictionary<string, string> Load(string path, PlatformLog log, TimeProvider? clock = null)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!File.Exists(path))
@@ -35,8 +38,26 @@ public static class RemoteConfigFile
             log.Error($"{path} couldn't be read ({e.Message}); remote variables fall back to their defaults");
             return values;
         }
+        if (Utf8Check.Problem(bytes) is { } notText)
+        {
+            SetAside(path, notText, log, clock ?? TimeProvider.System);
+            return values;
+        }
         Parse(bytes, path, values, log);
         return values;
+    }
+
+    private static void SetAside(string path, string problem, PlatformLog log, TimeProvider clock)
+    {
+        try
+        {
+            string aside = DamagedFile.MoveAside(path, clock);
+            log.Error($"{path} is damaged ({problem}); moved it to {aside}, and remote variables fall back to their defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{path} is damaged ({problem}) and couldn't be moved aside ({e.Message}); remote variables fall back to their defaults");
+        }
     }
 
     /// <summary>Fills values from a file's bytes; path only names the file in log lines.</summary>
@@ -49,6 +70,11 @@ public static class RemoteConfigFile
         if (json.Trim(" \t\r\n"u8).IsEmpty)
         {
             return; // an empty file holds no variables
+        }
+        if (Utf8Check.Problem(json) is { } notText)
+        {
+            log.Error($"{path} is not valid UTF-8 ({notText}); the file is ignored");
+            return;
         }
         var reader = new Utf8JsonReader(json, Options);
         try

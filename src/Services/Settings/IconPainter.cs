@@ -7,7 +7,7 @@ namespace Gulpa.Services.Settings;
 /// Coordinates are icon units: −1..1 on both axes, origin in the centre, y up. A distance is
 /// negative inside a shape; its edge is blended over one pixel. Used at start-up only.
 /// </summary>
-internal sealed class IconPainter
+public sealed class IconPainter
 {
     private readonly int size;
     private readonly float[] rgba;

@@ -24,14 +24,15 @@ public static class SettingsPopupBuilder
     private static readonly Color Ribbon = new(0.98f, 0.55f, 0.22f);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
-    public static SettingsPopupHandles Build(Engine engine, Canvas canvas)
+    /// <param name="gearParent">Where the gear hangs (a safe area, say); the canvas itself when null.</param>
+    public static SettingsPopupHandles Build(Engine engine, Canvas canvas, Transform? gearParent = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(canvas);
         SettingsIcons icons = SettingsIcons.For(engine);
         SceneObject parent = canvas.SceneObject;
 
-        SceneObject gear = Element("SettingsGear", parent, Vec2.Zero, GearSize);
+        SceneObject gear = Element("SettingsGear", gearParent?.SceneObject ?? parent, Vec2.Zero, GearSize);
         UiRect gearRect = UiRect.On(gear);
         gearRect.AnchorMin = gearRect.AnchorMax = gearRect.Pivot = Vec2.One;
         gearRect.AnchoredPosition = -GearMargin;

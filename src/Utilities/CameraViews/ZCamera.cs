@@ -9,7 +9,9 @@ namespace Gulpa.Utilities.CameraViews;
 /// Fits a perspective camera to a <see cref="ZCameraView"/>: turns it to face the view, then
 /// moves it nearer or farther (<see cref="AdaptionType.Pos"/>) or changes its field of view
 /// (<see cref="AdaptionType.FoV"/>) until the view covers the screen as the view's rule says.
-/// Also shakes around the position recorded on creation and flashes a full-screen image.
+/// Also shakes around the position recorded on creation and flashes a full-screen image. When
+/// something else moves the camera (a fitter refitting it to a resized window), shakes rest where
+/// it put the camera instead.
 /// Each activity has at most one routine; a new request of its kind replaces it (for views, only
 /// a timed one). Listens to <see cref="GlobalCamMan"/> from creation on.
 /// </summary>
@@ -49,6 +51,9 @@ public sealed class ZCamera : Component
     // Durations up to this many seconds change the view at once.
     private const float InstantDuration = 0.001f;
 
+    // World units; below this a position read back is the one written.
+    private const float OutsideMoveEpsilon = 1e-5f;
+
     /// <summary>Covered at once on creation; may be absent.</summary>
     public ZCameraView? initialView;
 
@@ -62,6 +67,9 @@ public sealed class ZCamera : Component
 
     private Camera myCam = null!;
     private Vec3 normalPos;
+
+    // Where this component last put the camera; a camera found elsewhere was moved by other code.
+    private Vec3 lastPlaced;
     private FrameTask? coveringEnum;
     private FrameTask? shakingEnum;
     private FrameTask? flashingEnum;
@@ -73,7 +81,10 @@ public sealed class ZCamera : Component
     private CompactCouroutines.Execution? transitionStep;
     private Action? transitionEnd;
 
-    /// <summary>Rest position of shakes, recorded once on creation after the initial view.</summary>
+    /// <summary>
+    /// Rest position of shakes, recorded on creation after the initial view. The component's own
+    /// view changes leave it there; a move by other code makes the new position the rest.
+    /// </summary>
     public Vec3 NormalPosition => normalPos;
 
     protected override void Awake()
@@ -84,6 +95,7 @@ public sealed class ZCamera : Component
             CoverView(initialView, 0f, 0f, null);
         }
         normalPos = Transform.Position;
+        lastPlaced = normalPos;
         GlobalCamMan.Initialize();
         GlobalCamMan.OnChangeView!.AddListener(CoverView);
         GlobalCamMan.OnShake!.AddListener(Shake);
@@ -110,7 +122,7 @@ public sealed class ZCamera : Component
             coveringEnum = StartTask(CompactCouroutines.CompactCoroutine(delay, duration, transitionStep, null, transitionEnd));
             return;
         }
-        target.ApplyTo(myCam);
+        Place(target);
         onReachedView?.Invoke();
     }
 
@@ -125,6 +137,7 @@ public sealed class ZCamera : Component
     /// <summary>Jitters around the rest position by up to power on each axis for duration seconds, then returns to it.</summary>
     public void Shake(float power, float duration)
     {
+        AdoptOutsideMove();
         StopTask(shakingEnum);
         shakingEnum = StartTask(Shaking(power, duration));
     }
@@ -190,12 +203,12 @@ public sealed class ZCamera : Component
     private void StepTransition(float t)
     {
         float u = MotionEquations.EaseInOut(t, 2);
-        CameraPose.Lerp(transitionFrom, transitionTo, u).ApplyTo(myCam);
+        Place(CameraPose.Lerp(transitionFrom, transitionTo, u));
     }
 
     private void EndTransition()
     {
-        transitionTo.ApplyTo(myCam);
+        Place(transitionTo);
         Action? reached = onTransitionReached;
         onTransitionReached = null;
         reached?.Invoke();
@@ -211,11 +224,39 @@ public sealed class ZCamera : Component
             float rx = range.GetRandomValue();
             float ry = range.GetRandomValue();
             float rz = range.GetRandomValue();
-            Transform.Position = normalPos + new Vec3(rx, ry, rz);
+            AdoptOutsideMove();
+            PlaceAt(normalPos + new Vec3(rx, ry, rz));
             yield return null;
         }
-        Transform.Position = normalPos;
+        AdoptOutsideMove();
+        PlaceAt(normalPos);
     }
+
+    private void Place(CameraPose pose)
+    {
+        pose.ApplyTo(myCam);
+        lastPlaced = Transform.Position;
+    }
+
+    private void PlaceAt(Vec3 position)
+    {
+        Transform.Position = position;
+        lastPlaced = Transform.Position;
+    }
+
+    // Other code places the camera at rest along the axes it sets (a fitter sets x and y and keeps
+    // the depth, jitter and all), so each axis it moved takes the new rest value.
+    private void AdoptOutsideMove()
+    {
+        Vec3 now = Transform.Position;
+        normalPos = new Vec3(
+            Adopt(normalPos.x, lastPlaced.x, now.x),
+            Adopt(normalPos.y, lastPlaced.y, now.y),
+            Adopt(normalPos.z, lastPlaced.z, now.z));
+        lastPlaced = now;
+    }
+
+    private static float Adopt(float rest, float placed, float now) => MathF.Abs(now - placed) > OutsideMoveEpsilon ? now : rest;
 
     private IEnumerator Flashing(GlobalCamMan.FlashData data, UiImage image)
     {

@@ -109,6 +109,32 @@ public class GameSoundsTests
         }
     }
 
+    [Fact]
+    public void Every_single_bit_flip_of_the_cache_is_ignored_or_read_never_thrown()
+    {
+        string dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+        string path = Path.Combine(dir, SoundCache.FileName);
+        try
+        {
+            var clips = new List<SoundClip> { new("music", new[] { 0.1f, -0.2f, 0.3f }, 8000), new("pop", new[] { 0.3f }, 44100) };
+            Assert.True(SoundCache.TryWrite(path, clips));
+            byte[] bytes = File.ReadAllBytes(path);
+            for (int bit = 0; bit < bytes.Length * 8; bit++)
+            {
+                bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+                File.WriteAllBytes(path, bytes);
+                // A flip in the samples reads back as other samples: a cache is only a cache.
+                _ = SoundCache.TryRead(path, ["music", "pop"]);
+                bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+            }
+            Assert.Equal([SoundCache.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static int LoudestBin(ReadOnlySpan<float> x, int rate)
     {
         // Goertzel over semitone frequencies from C2 to C7: enough to tell notes apart.

@@ -181,4 +181,51 @@ public sealed class PolylineDrawerTests : IDisposable
             float.IsFinite(p.A.X) && float.IsFinite(p.A.Y) && float.IsFinite(p.B.X) && float.IsFinite(p.B.Y) && float.IsFinite(p.WidthA) && float.IsFinite(p.WidthB),
             $"a piece with a non-finite value: {p}"));
     }
+
+    /// <summary>A band coming up from below, wrapping a post of radius 1 at the origin by wrap degrees in 1° steps (over its top from the left when clockwise, from the right otherwise), then leaving along the tangent.</summary>
+    private static PolylineRenderer Wrapping(float wrap, bool clockwise, float exitKink)
+    {
+        float start = clockwise ? 180f : 0f, sign = clockwise ? -1f : 1f;
+        var pts = new List<Vec3> { new(MathF.Cos(start * MathF.PI / 180f), -3, 0) };
+        float rad = 0f;
+        for (int a = 0; a <= (int)wrap; a++)
+        {
+            rad = (start + sign * a) * MathF.PI / 180f;
+            pts.Add(new Vec3(MathF.Cos(rad), MathF.Sin(rad), 0));
+        }
+        // A kink turns the way out against the wrap, as a pointer that has just left a peg does.
+        float leave = rad + sign * (MathF.PI / 2f - exitKink * MathF.PI / 180f);
+        pts.Add(pts[^1] + new Vec3(MathF.Cos(leave), MathF.Sin(leave), 0) * 3f);
+        PolylineRenderer line = Tongue(pts.ToArray());
+        line.keepOutsideBends = true;
+        return line;
+    }
+
+    [Theory]
+    [InlineData(30f, false, 0f)]
+    [InlineData(90f, true, 0f)]
+    [InlineData(200f, false, 0f)]
+    [InlineData(90f, true, 3f)]
+    [InlineData(45f, false, 3f)]
+    public void A_band_kept_outside_its_bends_lies_against_the_post_it_wraps_not_over_it(float wrap, bool clockwise, float exitKink)
+    {
+        PolylineRenderer line = Wrapping(wrap, clockwise, exitKink);
+        List<Piece> pieces = Draw(line);
+        Vector2 centre = Px(0, 0);
+        float post = 1f * Ppu;
+        float band = (0.1f + 0.03f) * Ppu;
+        foreach (Piece p in pieces.Where(p => p.IsDisc && p.ColorA.Equals(RaylibColors.From(Pink))))
+        {
+            float d = Vector2.Distance(p.A, centre);
+            if (d < post + 3 * band)
+            {
+                // The band's inner edge, rim included, clears the post; it does not float away from it either.
+                Assert.True(d >= post + band - 0.5f, $"a join {d - post:0.00} px from the post's edge, inside the band's half width {band:0.00}");
+                Assert.True(d <= post + band + 0.5f, $"a join {d - post:0.00} px from the post's edge, away from it");
+            }
+        }
+        // The ends are where the line says.
+        Near(view.ToTarget(line.Positions[0]), pieces[0].A, "start");
+        Near(view.ToTarget(line.Positions[^1]), pieces.Last(p => p.IsDisc && p.ColorA.Equals(RaylibColors.From(Pink))).A, "tip");
+    }
 }

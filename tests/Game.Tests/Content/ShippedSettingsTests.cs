@@ -1,5 +1,12 @@
+using System.Text.Json.Nodes;
+using Gulpa.Game.Content;
+using Gulpa.Game.Runner;
+using Gulpa.Game.Tests.Levels;
+using Gulpa.Game.Tests.Runner;
+using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
+using Gulpa.Services.Review;
 
 namespace Gulpa.Game.Tests.Content;
 
@@ -30,5 +37,39 @@ public class ShippedSettingsTests
         Assert.Equal("Cover Test", engine.Scenes.ActiveScene.Name);
         Assert.False(transition.myUIEG.IsVisible); // uncovering over the new scene
         Assert.False(transition.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_managers_group_asks_for_a_review_once_the_target_level_is_won()
+    {
+        using var temp = new TempFolder();
+        int level = ShippedSettings.ReviewPromptLevel;
+        var options = new PlayOptions
+        {
+            Headless = true,
+            Level = level,
+            ScriptPath = LevelSetTests.SolutionOf($"level-{level:00}.json"),
+            DataDirectory = temp.File("data"),
+        };
+        JsonObject report;
+        using (PlaySession session = PlaySession.Open(options))
+        {
+            session.LoadScene();
+            GameReviewPrompt prompt = Assert.Single(GlobalManagers.Instance!.SceneObject.GetComponentsInChildren<GameReviewPrompt>());
+            Assert.Equal(level, prompt.displayPromptOnLevel);
+            while (!session.IsFinished)
+            {
+                session.RunFrame(session.DeltaTime);
+            }
+            Assert.True(Assert.IsType<RatingDialog>(session.Engine.GetService<IRatingDialog>()).IsOpen);
+            report = session.BuildReport();
+        }
+        string[] log = report["log"]!.AsArray().Select(n => (string)n!).ToArray();
+        Assert.Equal(
+            // A task's first step runs as it starts, so the fetch logs before the start's own line.
+            ["Google Play Review - Fetching PlayReviewInfo", "Google Play Review - Target level started.",
+             "Google Play Review - Successfully fetched PlayReviewInfo", "Google Play Review - Target level completed.",
+             "Google Play Review - Attempting to Launch Review Flow."],
+            log.Where(l => l.StartsWith("Google Play Review - ", StringComparison.Ordinal)));
     }
 }

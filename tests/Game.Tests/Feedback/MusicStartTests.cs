@@ -1,4 +1,5 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Splash;
 using Gulpa.Platform.Audio;
 
 namespace Gulpa.Game.Tests.Feedback;
@@ -14,13 +15,17 @@ public class MusicStartTests
             RethrowHookExceptions = true,
         });
         engine.Scenes.LoadScene(0);
-        for (int i = 0; i < 5; i++)
-        {
-            engine.Step(1f / 60f);
-        }
+        engine.Step(1f / 60f);
 
         SoundClip music = engine.Resources.Load<SoundClip>(GameSounds.Music)!;
         Assert.Equal("Splash", engine.Scenes.ActiveScene.Name);
-        Assert.Contains(engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == music && e.IsPlaying && e.Loop);
+        AudioEmitter playing = Assert.Single(engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == music && e.IsPlaying && e.Loop);
+
+        for (int i = 0; i < (int)(SplashScene.MinimumSeconds * 60) + 5; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+        Assert.Equal("Level 1", engine.Scenes.ActiveScene.Name);
+        Assert.True(playing.IsPlaying && playing.Clip == music, "the track goes on into the level");
     }
 }

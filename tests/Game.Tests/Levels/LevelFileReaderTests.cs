@@ -54,13 +54,22 @@ public class LevelFileReaderTests
         // what is changed in the valid file, replaced by what, the path the message names, words of what was expected
         { "\"radius\": 0.7 }", "\"radius\": 0.7 ", "line 4, column 101, in pegs[1].radius", "malformed JSON: ']' is invalid" },
         { "\"radius\": 0.7", "\"raduis\": 0.7", "pegs[1].raduis", "expected one of position, radius, scale" },
-        { "\"radius\": 0.7", "\"radius\": -0.7", "pegs[1].radius", "expected a number greater than 0, found -0.7" },
-        { ", \"radius\": 0.4", "", "retractors[0].radius", "missing; expected a number greater than 0" },
+        { "\"radius\": 0.7", "\"radius\": -0.7", "pegs[1].radius", "expected a number from 0.001 to 10000, found -0.7" },
+        { ", \"radius\": 0.4", "", "retractors[0].radius", "missing; expected a number from 0.001 to 10000" },
         { "\"kind\": \"food\"", "\"kind\": \"cake\"", "collectibles[1].kind", "expected one of \"star\", \"food\", found \"cake\"" },
         { "\"version\": 1", "\"version\": 2", "version", "expected the format version 1" },
-        { "\"center\": [0, 1]", "\"center\": [0]", "view.center", "expected [x, y] of two finite numbers, found an array of 1" },
-        { "\"size\": [9, 16]", "\"size\": [9, 0]", "view.size[1]", "expected a number greater than 0" },
-        { "\"rotation\": 15", "\"rotation\": 1e400", "creature.rotation", "expected a finite number" },
+        { "\"center\": [0, 1]", "\"center\": [0]", "view.center", "expected [x, y], each a number from -10000 to 10000, found an array of 1" },
+        { "\"size\": [9, 16]", "\"size\": [9, 0]", "view.size[1]", "expected a number greater than 0 and at most 10000" },
+        { "\"rotation\": 15", "\"rotation\": 1e400", "creature.rotation", "expected a number from -10000 to 10000" },
+        // The limits name themselves, checked before float rounds 1e308 to infinity or 1e-40 to a denormal.
+        { "\"center\": [0, 1]", "\"center\": [3e38, 1]", "view.center[0]", "expected a number from -10000 to 10000, found 3e38" },
+        { "\"maxTongueLength\": 12.5", "\"maxTongueLength\": 1e308", "maxTongueLength", "expected a number greater than 0 and at most 10000, found 1e308" },
+        { "\"radius\": 0.7", "\"radius\": 1e30", "pegs[1].radius", "expected a number from 0.001 to 10000, found 1e30" },
+        { "\"radius\": 0.7", "\"radius\": 1e-40", "pegs[1].radius", "expected a number from 0.001 to 10000, found 1e-40" },
+        { "\"scale\": 2", "\"scale\": 0.0001", "pegs[0].scale", "expected a number from 0.001 to 10000" },
+        { "\"position\": [2, 2], \"radius\": 0.4", "\"position\": [2, -10001], \"radius\": 0.4", "retractors[0].position[1]", "from -10000 to 10000" },
+        { "\"requiredStars\": 2", "\"requiredStars\": 3", "requiredStars", "expected a whole number from 0 to 2 (the level's collectibles), found 3" },
+        { "\"requiredStars\": 2", "\"requiredStars\": 1000000", "requiredStars", "from 0 to 2" },
         { "\"requiredStars\": 2", "\"requiredStars\": 1.5", "requiredStars", "expected a whole number of at least 0" },
         { "\"covering\": \"FitInside\"", "\"covering\": \"fitinside\"", "view.covering", "expected one of \"Envelope\", \"FitInside\"" },
         { "\"initial\": true", "\"initial\": 1", "hints.initial", "expected true or false, found 1" },
@@ -89,6 +98,24 @@ public class LevelFileReaderTests
         LevelFileException e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, File));
         Assert.Contains("in pegs[1].radius", e.Message);
         Assert.Contains("malformed JSON", e.Message);
+    }
+
+    [Fact]
+    public void More_items_than_the_limit_are_refused_before_any_is_read()
+    {
+        string pegs = string.Join(", ", Enumerable.Repeat("{ \"position\": [0, 0], \"radius\": 0.5 }", LevelLimits.MaxItems + 1));
+        string json = Valid.Replace("\"pegs\": [", $"\"pegs\": [ {pegs}, ", StringComparison.Ordinal);
+        LevelFileException e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(json, File));
+        Assert.Equal($"{File}: pegs: expected at most 1000 entries, found 1003", e.Message);
+    }
+
+    [Fact]
+    public void A_byte_that_is_not_utf8_is_named_by_line_and_column()
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(Valid.Replace("First Taste", "First T?ste", StringComparison.Ordinal));
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFE;
+        LevelFileException e = Assert.Throws<LevelFileException>(() => LevelFileReader.Parse(bytes, File));
+        Assert.Equal($"{File}: line 1, column 33: byte 0xFE is not UTF-8 text; a level file is UTF-8", e.Message);
     }
 
     [Fact]

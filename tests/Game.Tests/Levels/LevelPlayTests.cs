@@ -62,6 +62,6 @@ public class LevelPlayTests
         var stderr = new StringWriter();
         int code = PlayCommand.Run(["--level-file", level, "--headless", "--data-dir", Path.Combine(dir, "data")], new StringWriter(), stderr);
         Assert.Equal(PlayCommand.ExitUsage, code);
-        Assert.Contains("pegs[1].radius: expected a number greater than 0, found -0.6", stderr.ToString());
+        Assert.Contains("pegs[1].radius: expected a number from 0.001 to 10000, found -0.6", stderr.ToString());
     }
 }

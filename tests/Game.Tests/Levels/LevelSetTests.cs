@@ -28,7 +28,7 @@ public sealed class LevelSetTests : IDisposable
 
     private static string LevelsFolder => Path.Combine(RepoRoot(), "src", "Game", "Levels");
 
-    private static string SolutionOf(string levelFile) => Path.Combine(RepoRoot(), "src", "Game", "Solutions", Path.GetFileName(levelFile));
+    internal static string SolutionOf(string levelFile) => Path.Combine(RepoRoot(), "src", "Game", "Solutions", Path.GetFileName(levelFile));
 
     public static TheoryData<int> LevelNumbers()
     {

@@ -27,25 +27,29 @@ public sealed class ShippedLevelSceneTests : IDisposable
     [Theory]
     [InlineData(1, 3)]
     [InlineData(12, 6)]
-    public void The_win_card_pops_in_with_the_levels_stars_inside_it(int level, int stars)
+    public void The_win_card_pops_in_and_the_levels_stars_land_inside_it(int level, int stars)
     {
         using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = temp.File("data"), RethrowHookExceptions = true });
         engine.Scenes.LoadScene($"Level {level}");
         engine.Step(1f / 60);
+        foreach (StarSlot slot in engine.FindObjectOfType<StarsTracker>()!.starSlots)
+        {
+            slot.SetState(true, true); // as a pull that brought every star home leaves them
+        }
         ProgressManager.CompleteCurrentLevel();
-        for (int i = 0; i < 90; i++)
+        for (int i = 0; i < 150; i++)
         {
             engine.Step(1f / 60);
         }
 
         LevelWinScreen win = engine.FindObjectOfType<LevelWinScreen>()!;
         Rect card = UiRect.On(win.SceneObject.Transform.Find("Panel/Card")!.SceneObject).ScreenRect;
-        AnimatedPanel[] earned = engine.FindObjectsOfType<AnimatedPanel>().Where(p => p.SceneObject.Name.StartsWith("Earned Star", StringComparison.Ordinal)).ToArray();
+        SceneObject[] earned = win.SceneObject.GetComponentsInChildren<UiRect>().Select(r => r.SceneObject)
+            .Where(o => o.Name.StartsWith("Earned Star", StringComparison.Ordinal)).ToArray();
         Assert.Equal(stars, earned.Length);
-        foreach (AnimatedPanel star in earned)
+        foreach (SceneObject star in earned)
         {
-            Assert.Equal(1f, star.Progress);
-            Rect r = UiRect.On(star.SceneObject).ScreenRect;
+            Rect r = UiRect.On(star).ScreenRect;
             Assert.True(r.xMin >= card.xMin && r.xMax <= card.xMax && r.yMin >= card.yMin && r.yMax <= card.yMax, $"star {r} leaves the card {card}");
         }
     }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Gulpa.Game.Demo;
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
+using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Tests.Runner;
 
@@ -32,7 +33,10 @@ public sealed class PlayRunTests : IDisposable
         double p99 = (double)report["frameCostMicros"]!["p99"]!;
         Assert.True(mean > 0 && p99 >= mean * 0.5, $"mean {mean}, p99 {p99}");
         Assert.True(report["allocatedBytesPerFrame"]!.GetValue<double>() >= 0);
-        Assert.Equal(120 - FrameStats.WarmupFor(120), (int)report["measuredFrames"]!);
+        int warmup = (int)report["warmup"]!["frames"]!;
+        Assert.InRange(warmup, 30, 60);
+        Assert.Equal(120 - warmup, (int)report["measuredFrames"]!);
+        Assert.True((double)report["frameCostMicros"]!["worst"]! >= p99);
         Assert.IsType<JsonArray>(report["signals"]);
         Assert.IsType<JsonArray>(report["log"]);
         Assert.Equal("log", report.Last().Key);
@@ -101,6 +105,21 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_of_the_largest_frame_count_starts_without_reserving_its_statistics()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Frames = int.MaxValue, DataDirectory = temp.File("data") });
+        session.LoadScene();
+        for (int i = 0; i < 10; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        Assert.Equal(int.MaxValue, session.FrameLimit);
+        Assert.True(session.IsWarmingUp);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256L << 20);
+    }
+
+    [Fact]
     public void A_report_file_is_written_whole()
     {
         string path = temp.File("report.json", "old contents");
@@ -149,6 +168,65 @@ public sealed class PlayRunTests : IDisposable
         Assert.Null(Engine.Current);
         JsonNode saved = JsonNode.Parse(File.ReadAllText(prefs))!["VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"]!;
         Assert.Equal(7, (int)saved["value"]!);
+    }
+
+    // A report never goes into or over anything but a regular file: a link keeps its target, a FIFO
+    // would block the run (as root, --report /dev/null would replace the device).
+    [SkippableTheory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    public void A_report_path_that_is_not_a_regular_file_is_refused_and_left_as_it_was(string kind)
+    {
+        string target = temp.File("target.json", "keep me");
+        string path = Path.Combine(temp.Path, "report.json");
+        if (kind == "link")
+        {
+            File.CreateSymbolicLink(path, target);
+        }
+        else
+        {
+            Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are made with mkfifo");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+
+        (int exit, _, string err) = Play($"--headless --frames 3 --data-dir TMP/data --report {path}");
+        Assert.Equal(PlayCommand.ExitUsage, exit);
+        Assert.Contains(kind == "link" ? "is a symbolic link" : "is a device, FIFO or socket", err);
+
+        // Swapped in after the flags were checked: the write refuses it too.
+        var options = new PlayOptions { Headless = true, Frames = 3, DataDirectory = temp.File("data"), ReportPath = path };
+        var stderr = new StringWriter();
+        Assert.Equal(PlayCommand.ExitFailed, PlayCommand.RunHeadless(options, new StringWriter(), stderr));
+        Assert.Contains("not a regular file", stderr.ToString());
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Equal(kind == "link" ? FileKind.SymbolicLink : FileKind.Special, FileKinds.Of(path));
+        Assert.Empty(Directory.GetFiles(temp.Path, "report.json.tmp*"));
+    }
+
+    [Fact]
+    public void A_run_whose_progress_cannot_be_saved_says_so_and_exits_1()
+    {
+        // A file where the data folder's parent should be: nothing can be saved, whoever runs the test.
+        string blocker = temp.File("blocker", "a file, not a folder");
+        string script = temp.File("release.json", """{"steps":[{"down":[0,-6]},{"moveTo":[0,0],"frames":10},{"up":true}]}""");
+        (int exit, _, string err) = Play($"--headless --level 1 --script {script} --frames 30 --data-dir {blocker}/data");
+        Assert.Equal(PlayCommand.ExitFailed, exit);
+        Assert.Contains("gulpa play: the progress was not saved (" + Path.Combine(blocker, "data", "prefs.json"), err);
+    }
+
+    [Fact]
+    public void Numbers_json_cannot_hold_are_reported_as_null_instead_of_losing_the_report()
+    {
+        var report = new JsonObject
+        {
+            ["rope"] = new JsonObject { ["length"] = double.PositiveInfinity, ["points"] = new JsonArray(new JsonArray(1.5, double.NaN)) },
+            ["frames"] = 3,
+            ["ratio"] = float.NegativeInfinity,
+        };
+
+        Assert.Equal(3, ReportNumbers.ReplaceNonFinite(report));
+        Assert.Equal("""{"rope":{"length":null,"points":[[1.5,null]]},"frames":3,"ratio":null}""", report.ToJsonString());
     }
 
     [Fact]

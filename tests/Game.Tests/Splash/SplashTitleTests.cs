@@ -32,7 +32,6 @@ public sealed class SplashTitleTests : IDisposable
     {
         using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Frames = 10, DataDirectory = temp.File("data") });
         session.LoadScene();
-        session.RunFrame(session.DeltaTime);
         SceneObject title = session.Engine.FindObjectsOfType<TextLabel>().Single(l => l.SceneObject.Name == SplashTitle.FaceName).SceneObject.Transform.Parent!.SceneObject;
         List<TextLabel> labels = InDrawOrder(title.Transform, []);
 

@@ -25,6 +25,24 @@ public class SFXPlayerTests
         Assert.Equal(2, SFXPlayer.Play(a));
     }
 
+    [Fact]
+    public void Eight_overlapping_effects_play_on_the_sources_made_at_start_up_and_a_ninth_grows_the_pool()
+    {
+        using var t = Player();
+        // The holder also keeps the pool's template, an inactive copy of the first source.
+        int made = t.Emitters(Holder).Count;
+        SoundClip clip = AudioKitFixture.Clip(2f);
+        for (int i = 0; i < 8; i++)
+        {
+            SFXPlayer.Play(clip);
+        }
+        Assert.Equal(made, t.Emitters(Holder).Count);
+        Assert.Equal(8, t.Emitters(Holder).Count(e => e.IsPlaying));
+
+        Assert.Equal(8, SFXPlayer.Play(clip));
+        Assert.Equal(made + 1, t.Emitters(Holder).Count);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,4 +1,5 @@
 using Gulpa.Kit.Core;
+using Gulpa.Kit.Motion;
 
 namespace Gulpa.Kit.Tests.Core;
 
@@ -29,6 +30,10 @@ public class GlobalManagersTests
         return root;
     }
 
+    /// <summary>The persistent roots other than the tween player, which every boot makes.</summary>
+    private static List<SceneObject> SpawnedRoots(KitTestEngine kit) =>
+        kit.Engine.Scenes.PersistentScene.Roots.Where(r => r.Name != ZTweener.PlayerName).ToList();
+
     private static KitTestEngine BootWith(bool enabled, SceneObject? template) => KitTestEngine.Boot(e =>
     {
         KitTestEngine.RegisterModules(e, new GlobalManagersSettings { Enabled = enabled });
@@ -44,7 +49,7 @@ public class GlobalManagersTests
         using KitTestEngine kit = BootWith(enabled: false, GroupTemplate(true));
 
         Assert.Null(GlobalManagers.Instance);
-        Assert.Empty(kit.Engine.Scenes.PersistentScene.Roots);
+        Assert.Empty(SpawnedRoots(kit));
         Assert.DoesNotContain(kit.KitLines, l => l.Contains(Logger, StringComparison.Ordinal));
     }
 
@@ -53,7 +58,7 @@ public class GlobalManagersTests
     {
         using KitTestEngine kit = BootWith(enabled: true, GroupTemplate(true));
 
-        SceneObject group = Assert.Single(kit.Engine.Scenes.PersistentScene.Roots);
+        SceneObject group = Assert.Single(SpawnedRoots(kit));
         Assert.Same(group.GetComponent<GlobalManagers>(), GlobalManagers.Instance);
         Assert.Equal(1, group.GetComponentInChildren<CountingManager>()!.Enables);
         Assert.DoesNotContain(kit.KitLines, l => l.Contains(Logger, StringComparison.Ordinal));
@@ -90,7 +95,7 @@ public class GlobalManagersTests
         Assert.Contains("<color=yellow>", line, StringComparison.Ordinal);
         Assert.Contains("\"GlobalManagers\"", line, StringComparison.Ordinal);
         Assert.Null(GlobalManagers.Instance);
-        Assert.Empty(kit.Engine.Scenes.PersistentScene.Roots);
+        Assert.Empty(SpawnedRoots(kit));
     }
 
     [Fact]
@@ -102,7 +107,7 @@ public class GlobalManagersTests
         string line = Assert.Single(kit.KitLines, l => l.Contains(Logger, StringComparison.Ordinal));
         Assert.Contains("<color=yellow>", line, StringComparison.Ordinal);
         Assert.Null(GlobalManagers.Instance);
-        SceneObject group = Assert.Single(kit.Engine.Scenes.PersistentScene.Roots);
+        SceneObject group = Assert.Single(SpawnedRoots(kit));
         Assert.Equal(GlobalManagers.TemplateName, group.Name);
 
         kit.Engine.Scenes.AddToBuild("Level 1", e => e.Instantiate(template));
@@ -118,6 +123,6 @@ public class GlobalManagersTests
 
         Assert.Contains(kit.KitLines, l => l.EndsWith("(GlobalManagersSettings)</color>", StringComparison.Ordinal));
         Assert.Null(GlobalManagers.Instance);
-        Assert.Empty(kit.Engine.Scenes.PersistentScene.Roots);
+        Assert.Empty(SpawnedRoots(kit));
     }
 }

@@ -169,6 +169,42 @@ public class ProgressManagerTests
         Assert.Equal(0, ProgressManager.GetCurrentLevelIndexInBuild());
     }
 
+    // A damaged or hand-edited number plays level 1, says so once per start, and the store keeps it.
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(0)]
+    [InlineData(int.MaxValue)]
+    [InlineData(ProgressManager.MaxLevelNumber + 1)]
+    public void A_stored_number_out_of_bounds_plays_level_1_and_is_reported_once(int stored)
+    {
+        using ProgressionWorld w = ProgressionWorld.Boot(storedLevel: stored);
+        w.LoadDirect("Splash");
+        ProgressManager.LoadCurrentLevel();
+        w.Step();
+
+        Assert.Equal(1, ProgressManager.GetCurrentLevelNumber());
+        Assert.Equal("Level 1", w.ActiveName);
+        Assert.Single(w.Kit.Log.Errors, e => e.Contains($"holds {stored}, not a level number (1 to {ProgressManager.MaxLevelNumber})", StringComparison.Ordinal));
+        Assert.Equal(stored, w.Stored);
+    }
+
+    [Fact]
+    public void At_the_highest_number_completing_still_completes_and_next_plays_the_following_scene()
+    {
+        using ProgressionWorld w = ProgressionWorld.Boot(storedLevel: ProgressManager.MaxLevelNumber);
+        w.LoadDirect("Splash");
+        int scene = ProgressManager.GetCurrentLevelIndexInBuild();
+
+        ProgressManager.CompleteCurrentLevel();
+        ProgressManager.LoadNextLevel();
+        w.Step();
+
+        Assert.Equal(new[] { "Completed", $"Started Level {scene % 10 + 1}" }, w.Raised);
+        Assert.InRange(ProgressManager.GetCurrentLevelNumber(), 1, ProgressManager.MaxLevelNumber);
+        Assert.Equal(ProgressManager.GetCurrentLevelNumber(), w.Stored);
+        Assert.Empty(w.Kit.Log.Errors);
+    }
+
     [Fact]
     public void Listeners_of_a_previous_engine_are_gone_after_a_new_boot()
     {

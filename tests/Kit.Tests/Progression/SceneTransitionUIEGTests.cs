@@ -85,19 +85,43 @@ public class SceneTransitionUIEGTests
     }
 
     [Fact]
-    public void The_splash_loads_the_current_level_behind_the_cover()
+    public void The_first_load_leaves_the_splash_without_a_cover_and_later_loads_go_behind_it()
     {
-        (ProgressionWorld w, _, Loads loads) = Boot(new ProgressManagerSettings { AutoLoadAtSplash = true }, storedLevel: 4);
+        (ProgressionWorld w, AnimatedPanel cover, Loads loads) = Boot(new ProgressManagerSettings { AutoLoadAtSplash = true }, storedLevel: 4);
         using (w)
         {
             w.Engine.Scenes.LoadScene("Splash");
             w.Engine.Step(Step);
-            Run(w, 0.2f);
-            Assert.Equal(new[] { "Splash" }, loads.Seen.Select(l => l.Scene));
-
-            Run(w, 0.25f);
-            Assert.Equal(new[] { "Splash", "Level 4" }, loads.Seen.Select(l => l.Scene));
+            w.Engine.Step(Step);
+            Assert.Equal(new[] { ("Splash", false), ("Level 4", false) }, loads.Seen.Select(l => (l.Scene, l.CoverVisible)));
             Assert.Equal(new[] { "Started Level 4" }, w.Raised);
+            Assert.False(VelkoSceneManager.IsCovering);
+
+            ProgressManager.LoadNextLevel();
+            Assert.True(VelkoSceneManager.IsCovering);
+            Run(w, 0.45f);
+            Assert.Equal("Level 5", loads.Seen[^1].Scene);
+            Assert.True(VelkoSceneManager.IsCovering, "still fading out over the new level");
+            Run(w, 0.3f);
+            Assert.False(VelkoSceneManager.IsCovering);
+            Assert.Equal(0f, cover.Progress);
+        }
+    }
+
+    [Fact]
+    public void A_load_without_cover_cancels_a_covered_load_still_covering()
+    {
+        (ProgressionWorld w, AnimatedPanel cover, Loads loads) = Boot();
+        using (w)
+        {
+            Run(w, 0.1f);
+            VelkoSceneManager.LoadScene("Level 2");
+            Run(w, 0.2f);
+            VelkoSceneManager.LoadSceneWithoutCover(3);
+            Run(w, 1f);
+            Assert.Equal("Level 3", Assert.Single(loads.Seen).Scene);
+            Assert.False(VelkoSceneManager.IsCovering);
+            Assert.Equal(0f, cover.Progress);
         }
     }
 

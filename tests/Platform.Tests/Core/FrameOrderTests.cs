@@ -159,4 +159,46 @@ public class FrameOrderTests
         t.Step();
         Assert.Equal(["Plain:Awake", "Plain:OnEnable", "Plain:Start", "Plain:Update"], journal);
     }
+
+    private sealed class Inert : Component
+    {
+        public int Starts;
+        protected override void Start() => Starts++;
+    }
+
+    private class LateOnly : Component
+    {
+        public List<string> Journal = new();
+        protected override void LateUpdate() => Journal.Add(GetType().Name + ":LateUpdate");
+    }
+
+    /// <summary>Overrides nothing itself: the late update it inherits still runs.</summary>
+    private sealed class DerivedLateOnly : LateOnly;
+
+    [Fact]
+    public void Only_components_whose_type_overrides_a_frame_hook_run_it_each_frame()
+    {
+        using var t = new TestEngine();
+        var journal = new List<string>();
+        var inert = new List<Inert>();
+        for (int i = 0; i < 1000; i++)
+        {
+            inert.Add(new SceneObject($"inert {i}").AddComponent<Inert>());
+        }
+        var obj = new SceneObject("o");
+        obj.AddComponent<Plain>(c => c.Journal = journal);
+        obj.AddComponent<LateOnly>(c => c.Journal = journal);
+        obj.AddComponent<DerivedLateOnly>(c => c.Journal = journal);
+        t.Step(2);
+
+        Assert.All(inert, c => Assert.Equal(1, c.Starts));
+        Assert.Equal(1, t.Engine.Objects.UpdatingCount);
+        Assert.Equal(2, t.Engine.Objects.LateUpdatingCount);
+        string[] frame = ["Plain:Update", "LateOnly:LateUpdate", "DerivedLateOnly:LateUpdate"];
+        Assert.Equal(["Plain:Awake", "Plain:OnEnable", "Plain:Start", .. frame, .. frame], journal);
+
+        t.Engine.Destroy(obj);
+        t.Step();
+        Assert.Equal((0, 0), (t.Engine.Objects.UpdatingCount, t.Engine.Objects.LateUpdatingCount));
+    }
 }

@@ -23,6 +23,20 @@ public class InputStateTests
     }
 
     [Fact]
+    public void Typed_text_shows_for_the_one_frame_after_it_was_typed_without_control_characters()
+    {
+        using var t = new TestEngine();
+        InputState input = t.Engine.Input;
+        input.QueueText("Ün");
+        input.QueueText("\b\u0001é🐸");
+        Assert.True(input.TypedText.IsEmpty);
+        t.Step();
+        Assert.Equal("Üné🐸", input.TypedText.ToString());
+        t.Step();
+        Assert.True(input.TypedText.IsEmpty);
+    }
+
+    [Fact]
     public void Losing_focus_releases_held_and_just_queued_presses()
     {
         using var t = new TestEngine();

@@ -81,7 +81,6 @@ public sealed class BroadPhaseModelTests
                         box.size = new Vec2(U(rng, 0.1f, 6), U(rng, 0.1f, 6));
                         break;
                 }
-                scene.World.SyncColliders();
             }
             else
             {

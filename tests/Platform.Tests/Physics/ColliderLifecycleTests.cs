@@ -107,19 +107,21 @@ public sealed class ColliderLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Shape_field_edits_count_from_the_next_frame_or_after_SyncColliders()
+    public void Shape_property_edits_count_at_the_next_query_of_the_same_frame()
     {
         CircleCollider2D c = scene.Circle("peg", 0, 0, 1);
+        BoxCollider2D box = scene.Engine.Instantiate(scene.Box("box", 0, -20, 1, 1).SceneObject).GetComponent<BoxCollider2D>()!;
         Assert.Equal(49, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, PhysicsScene.Eps);
 
         c.radius = 2;
-        scene.World.SyncColliders();
         Assert.Equal(48, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, PhysicsScene.Eps);
 
         c.offset = new Vec2(0, 10);
-        scene.Engine.Step(1 / 60f);
         Assert.Same(c, HitFromLeft(10));
         Assert.Null(HitFromLeft(0));
+
+        box.size = new Vec2(8, 1);
+        Assert.Equal(46, scene.World.Raycast(new Vec2(-50, -20), Vec2.Right).Distance, PhysicsScene.Eps);
     }
 
     [Fact]

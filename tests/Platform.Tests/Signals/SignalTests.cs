@@ -75,6 +75,54 @@ public class SignalTests
         Assert.Equal(1, signal.PersistentListenerCount);
     }
 
+    // A static signal outlives every scene: what it keeps of a destroyed listener stays reachable.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroyed_listeners_are_dropped_at_the_next_add_or_raise_and_can_be_collected(bool raise)
+    {
+        using var t = new TestEngine();
+        var ping = new Signal<int>();
+        WeakReference[] gone = ListenAndDestroy(t, ping, 20);
+        t.Step();
+
+        if (raise)
+        {
+            ping.Invoke(1);
+        }
+        else
+        {
+            ping.AddListener(_ => { });
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, w => Assert.False(w.IsAlive));
+        Assert.Equal(raise ? 0 : 1, ping.ListenerCount);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] ListenAndDestroy(TestEngine t, Signal<int> signal, int count)
+    {
+        var refs = new WeakReference[count];
+        for (int i = 0; i < count; i++)
+        {
+            Listener l = new SceneObject("gone " + i).AddComponent<Listener>();
+            if (i % 2 == 0)
+            {
+                l.ListenWithThis(signal);
+            }
+            else
+            {
+                l.ListenWithClosure(signal, "closure ");
+            }
+            t.Engine.Destroy(l.SceneObject);
+            refs[i] = new WeakReference(l);
+        }
+        return refs;
+    }
+
     [Fact]
     public void Two_argument_signals_pass_both_arguments()
     {

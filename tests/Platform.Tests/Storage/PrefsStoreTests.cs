@@ -248,4 +248,59 @@ public sealed class PrefsStoreTests : IDisposable
             }
         }
     }
+
+    // A flipped bit that leaves valid JSON (a digit, a letter of a key) would otherwise lose a value quietly.
+    [Theory]
+    [InlineData("\"VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER\": 12", "\"VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER\": 13")]
+    [InlineData("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER", "VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBEZ")]
+    [InlineData("\"ints\"", "\"hnts\"")]
+    public void A_saved_file_changed_behind_the_stores_back_is_damaged_and_moved_aside(string find, string replace)
+    {
+        PrefsStore store = Open();
+        store.SetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER", 12);
+        store.SetString("SKIP_REFRESH_TIME", "12/24/2026 09:00:00");
+        store.Save();
+        string text = File.ReadAllText(FilePath);
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        WriteFile(text.Replace(find, replace, StringComparison.Ordinal));
+
+        PrefsStore reopened = Open();
+
+        Assert.False(reopened.HasKey("SKIP_REFRESH_TIME"));
+        Assert.Contains("checksum doesn't match", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_byte_that_is_not_utf8_makes_the_file_damaged_instead_of_failing_the_start()
+    {
+        Directory.CreateDirectory(folder);
+        byte[] bytes = "{\"strings\": {\"name\": \"Gu?pa\"}}"u8.ToArray();
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+
+        PrefsStore store = Open();
+
+        Assert.False(store.HasKey("name"));
+        Assert.Contains("not valid UTF-8: byte 24 (0xFF)", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"))));
+    }
+
+    [Fact]
+    public void A_symlinked_file_stays_a_link_and_saves_reach_its_target()
+    {
+        string real = Path.Combine(folder, "synced", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"ints\": {\"a\": 1}}");
+        File.CreateSymbolicLink(FilePath, real);
+
+        PrefsStore store = Open();
+        store.SetInt("a", store.GetInt("a") + 1);
+        store.Save();
+
+        Assert.Equal(FileKind.SymbolicLink, FileKinds.Of(FilePath));
+        Assert.Equal(2, new PrefsStore(real, new PlatformLog()).GetInt("a"));
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Empty(log.Errors);
+    }
 }

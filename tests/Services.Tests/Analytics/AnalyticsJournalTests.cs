@@ -37,6 +37,20 @@ public class AnalyticsJournalTests
     }
 
     [Fact]
+    public void A_data_folder_removed_while_playing_is_made_again_and_each_event_stays_its_own_line()
+    {
+        using ServicesWorld w = ServicesWorld.Boot(storedLevel: 2);
+        NuboAnalyticsManager m = w.AddPersistent<NuboAnalyticsManager>();
+        Directory.Delete(w.DataDir, true);
+        m.TongueFailed();
+        m.SkipLevel();
+
+        string[] lines = File.ReadAllLines(JournalPath(w));
+        Assert.Equal(["gameplay:tongueFailed:level2", "skipped:level:2"], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("text").GetString()));
+        Assert.Empty(w.Log.Errors);
+    }
+
+    [Fact]
     public void A_damaged_journal_keeps_its_good_lines_and_the_next_event_starts_on_a_fresh_line()
     {
         string dir = ServicesWorld.NewDataDir();

@@ -180,6 +180,24 @@ public class NuboAnalyticsManagerTests
     }
 
     [Fact]
+    public void A_level_left_without_a_focus_change_keeps_its_counts_when_the_next_level_starts_its_own()
+    {
+        (ServicesWorld w, RecordingAnalytics sent, NuboAnalyticsManager m) = Boot(level: 5);
+        using (w)
+        {
+            m.OnAdWatchedTotalLvl("hint");
+            m.OnAdWatchedTotalLvl("hint");
+            ProgressManager.LoadNextLevel();
+            m.OnAdWatchedTotalLvl("skip");
+            w.Engine.SetFocused(false);
+
+            Assert.Equal("rv:watched:skip:level006:1", sent.Design[^1]);
+            Assert.Equal("rv_hint:2", w.Engine.Prefs.GetString("Analytics_Lvl5_totals"));
+            Assert.Equal("rv_skip:1", w.Engine.Prefs.GetString("Analytics_Lvl6_totals"));
+        }
+    }
+
+    [Fact]
     public void Damaged_stored_totals_keep_their_well_formed_entries_and_name_the_rest()
     {
         (ServicesWorld w, _, NuboAnalyticsManager m) = Boot(level: 3, before: e =>

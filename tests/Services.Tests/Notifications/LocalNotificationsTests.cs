@@ -132,8 +132,8 @@ public class LocalNotificationsTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_written_keeps_reminders_in_memory_and_logs_once()
     {
-        // A folder where the temporary file should go makes every write fail, whoever runs the test.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        // A folder in the file's place makes every write fail, whoever runs the test.
+        Directory.CreateDirectory(FilePath);
         LocalNotifications s = Open();
         s.Send(1, In(TimeSpan.FromHours(1)));
         s.Send(2, In(TimeSpan.FromHours(2)));
@@ -141,5 +141,38 @@ public class LocalNotificationsTests : IDisposable
         Assert.Equal(NotificationStatus.Scheduled, s.GetStatus(2));
         Assert.Single(Errors, e => e.Contains("couldn't be written", StringComparison.Ordinal));
         Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_pile_of_due_reminders_shows_a_handful_and_one_summary_and_all_count_as_delivered()
+    {
+        LocalNotifications s = Open();
+        for (int id = 1; id <= 200; id++)
+        {
+            s.Send(id, In(TimeSpan.FromMinutes(id), "reminder " + id));
+        }
+
+        clock.Advance(TimeSpan.FromDays(1));
+        s.DeliverDue();
+
+        Assert.Equal(LocalNotifications.MaxShownAtOnce, desktop.Shown.Count);
+        Assert.Equal(["reminder 1", "reminder 2", LocalNotifications.SummaryTitle], desktop.Shown.Select(x => x.Title));
+        Assert.Equal("…and 198 more came due while you were away.", desktop.Shown[^1].Text);
+        Assert.Equal(NotificationStatus.Delivered, Open().GetStatus(200));
+        Assert.Equal(LocalNotifications.MaxShownAtOnce, desktop.Shown.Count);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_make_the_file_damaged_not_a_crash()
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes("""{"version": 1, "notifications": [{"id": 1, "channel": "c", "title": "tX", "text": "b", "fireTime": "2026-12-24T10:00:00+02:00"}]}""");
+        bytes[Array.IndexOf(bytes, (byte)'X')] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+
+        LocalNotifications s = Open();
+
+        Assert.Equal(NotificationStatus.Unknown, s.GetStatus(1));
+        Assert.Contains("not valid UTF-8: byte", Assert.Single(Errors), StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, LocalNotifications.FileName + ".damaged-*"))));
     }
 }

@@ -50,4 +50,21 @@ public class RemoteConfigFileTests
         Assert.False(RemoteConfig.LoadremoteData<bool>("hints"));
         Assert.Contains(w.Log.Errors, e => e.Contains("remote-config.json is malformed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_file_with_bytes_that_are_not_utf8_is_moved_aside_and_the_start_goes_on()
+    {
+        string dir = ServicesWorld.NewDataDir();
+        byte[] bytes = Encoding.UTF8.GetBytes("{\"skipsPerDay\": 5, \"name\": \"Gu?pa\"}");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xC3;
+        string path = Path.Combine(dir, LocalAdsSdk.FileName);
+        File.WriteAllBytes(path, bytes);
+
+        using ServicesWorld w = ServicesWorld.Boot(dataDir: dir);
+
+        Assert.Equal(0, RemoteConfig.LoadremoteData<int>("skipsPerDay"));
+        Assert.Contains("is damaged (byte", Assert.Single(w.Log.Errors), StringComparison.Ordinal);
+        Assert.False(File.Exists(path));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, LocalAdsSdk.FileName + ".damaged-*"))));
+    }
 }

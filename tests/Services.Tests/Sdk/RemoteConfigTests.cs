@@ -28,6 +28,10 @@ public class RemoteConfigTests
         { "12345678901", () => LoadremoteData<double>("v"), (double)12345678901f },
         { "2.5", () => LoadremoteData<float>("v"), 2.5f },
         { "hello", () => LoadremoteData<string>("v"), "hello" },
+        // Beyond float's range a number is a double, not a float's infinity.
+        { "1e40", () => LoadremoteData<double>("v"), 1e40 },
+        { "-1e40", () => LoadremoteData<string>("v"), "-1E+40" },
+        { "Infinity", () => LoadremoteData<double>("v"), double.PositiveInfinity },
     };
 
     [Theory]

@@ -22,7 +22,7 @@ public class GlobalCamManTests
     }
 
     [Fact]
-    public void Every_live_camera_answers_and_destroyed_ones_are_skipped()
+    public void Every_live_camera_answers_and_destroyed_ones_are_dropped()
     {
         using var host = new CameraTestEngine(900, 1600);
         ZCameraView view = View(Vec3.Zero, 10, 10, CoveringType.Envelope, Pivot.Center);
@@ -40,7 +40,8 @@ public class GlobalCamManTests
         GlobalCamMan.Shake(0.5f, 1f);
         GlobalCamMan.ChangeView(view, 0, 0, () => reached++);
         Assert.Equal(3, reached);
-        Assert.Equal(2, GlobalCamMan.OnShake!.ListenerCount);
+        // The destroyed camera's listener is dropped, not only skipped.
+        Assert.Equal(1, GlobalCamMan.OnShake!.ListenerCount);
         host.Steps(1);
         Assert.InRange(Vec3.Distance(a.NormalPosition, a.Transform.Position), 0f, 0.5f * MathF.Sqrt(3f));
     }

@@ -119,6 +119,31 @@ public class ZCameraActivityTests
         Assert.Equal(rest, cam.Transform.Position);
     }
 
+    [Fact]
+    public void A_shake_rests_where_a_fitter_put_the_camera_after_a_resize_even_one_mid_shake()
+    {
+        using var host = new CameraTestEngine(900, 1600);
+        ZCameraView view = View(new Vec3(2, 3, 0), 10, 10, CoveringType.Envelope, Pivot.Bottom);
+        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        obj.Transform.Position = new Vec3(0, 0, -10);
+        obj.AddComponent<Camera>();
+        obj.AddComponent<CamFitter>(f => f.initialView = view);
+        ZCamera cam = obj.AddComponent<ZCamera>();
+
+        host.Engine.Screen.SetSize(1600, 900);
+        var landscape = new Vec3(2, 3, -10);
+        cam.Shake(0.2f, 0.25f);
+        host.Steps(3);
+        AssertNear(landscape, cam.Transform.Position);
+
+        cam.Shake(0.2f, 0.5f);
+        host.Steps(1);
+        host.Engine.Screen.SetSize(900, 1600);
+        host.Steps(5);
+        AssertNear(new Vec3(2, 6.889f, -10), cam.Transform.Position);
+        AssertNear(cam.Transform.Position, cam.NormalPosition);
+    }
+
     private static UiImage FlashImage()
     {
         var obj = new SceneObject("Flash");

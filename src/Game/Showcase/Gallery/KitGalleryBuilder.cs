@@ -23,7 +23,8 @@ internal static class KitGalleryBuilder
             c.backgroundColor = Paper;
         });
 
-        var root = new SceneObject("Gallery Canvas") { Tag = "MainCanvas" };
+        // Not a main canvas: the canvas-fade page fades canvases of its own, never the gallery's buttons.
+        var root = new SceneObject("Gallery Canvas");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.referenceResolution = new Vec2(1080, 1920);
         canvas.matchWidthOrHeight = 0.5f;
@@ -35,8 +36,17 @@ internal static class KitGalleryBuilder
         UiRect backRect = SampleUi.Anchored(header.Transform, "Menu Button", new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(170, 110));
         UiButton back = SampleUi.Button(backRect, "Menu", MenuFace, MenuEdge, 40);
 
-        UiRect menu = SampleUi.Stretched(c, "Menu", 90, 90, 60, 230);
-        UiColumnLayout column = menu.SceneObject.AddComponent<UiColumnLayout>();
+        // The menu scrolls (drag or wheel) once the pages outgrow the screen.
+        UiRect menu = SampleUi.Stretched(c, "Menu", 90, 90, 60, 200);
+        menu.SceneObject.AddComponent<UiRectMask>();
+        SampleUi.Shape(menu, Color.Clear).raycastTarget = true;
+        UiRect items = SampleUi.Element(menu.Transform, "Menu Items", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), new Vec2(0, -30), Vec2.Zero);
+        menu.SceneObject.AddComponent<UiScrollView>(v =>
+        {
+            v.content = items;
+            v.horizontal = false;
+        });
+        UiColumnLayout column = items.SceneObject.AddComponent<UiColumnLayout>();
         column.spacing = 24;
         column.childAlignment = UiAlignment.UpperCenter;
         column.childForceExpandWidth = true;
@@ -58,9 +68,11 @@ internal static class KitGalleryBuilder
             d.menuBTN = back;
         });
 
-        foreach (IKitGalleryPage page in KitGalleryScene.Pages())
+        List<IKitGalleryPage> pages = KitGalleryScene.Pages();
+        items.SizeDelta = new Vec2(0, pages.Count * (120 + column.spacing) + 30);
+        foreach (IKitGalleryPage page in pages)
         {
-            UiRect item = SampleUi.Anchored(menu.Transform, page.Title, SampleUi.Center, Vec2.Zero, new Vec2(0, 120));
+            UiRect item = SampleUi.Anchored(items.Transform, page.Title, SampleUi.Center, Vec2.Zero, new Vec2(0, 120));
             item.SceneObject.AddComponent<UiLayoutElement>().preferredHeight = 120;
             UiButton b = SampleUi.Button(item, page.Title, GalleryPage.ButtonFace, GalleryPage.ButtonEdge, 48);
             director.AddPage(page, b);

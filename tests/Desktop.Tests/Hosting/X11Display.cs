@@ -1,0 +1,129 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Gulpa.Desktop.Tests.Hosting;
+
+/// <summary>
+/// A connection to the X server the window tests run on, to do what a player or a window manager
+/// does to the game's window from outside: move and resize it. Null when there is no X display or
+/// no X library.
+/// </summary>
+public sealed class X11Display : IDisposable
+{
+    private const string Lib = "libX11.so.6";
+
+    private nint display;
+
+    private X11Display(nint display) => this.display = display;
+
+    public static X11Display? TryOpen(string? name = null)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        try
+        {
+            nint d = XOpenDisplay(name);
+            return d == 0 ? null : new X11Display(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The first window titled title, searching the whole tree; 0 when there is none.</summary>
+    public nuint FindWindow(string title) => Find(XDefaultRootWindow(display), title);
+
+    public void MoveResize(nuint window, int x, int y, int width, int height)
+    {
+        XMoveResizeWindow(display, window, x, y, (uint)width, (uint)height);
+        XSync(display, false);
+    }
+
+    /// <summary>Sets the root window's resource database, as xrdb does ("Xft.dpi: 192" makes a high-density screen).</summary>
+    public void SetResources(string resources)
+    {
+        nuint property = XInternAtom(display, "RESOURCE_MANAGER", false);
+        nuint type = XInternAtom(display, "STRING", false);
+        byte[] bytes = Encoding.ASCII.GetBytes(resources);
+        XChangeProperty(display, XDefaultRootWindow(display), property, type, 8, 0, bytes, bytes.Length);
+        XSync(display, false);
+    }
+
+    public void Dispose()
+    {
+        if (display != 0)
+        {
+            XCloseDisplay(display);
+            display = 0;
+        }
+    }
+
+    private nuint Find(nuint window, string title)
+    {
+        if (XFetchName(display, window, out nint name) != 0 && name != 0)
+        {
+            string? text = Marshal.PtrToStringUTF8(name);
+            XFree(name);
+            if (text == title)
+            {
+                return window;
+            }
+        }
+        if (XQueryTree(display, window, out _, out _, out nint children, out uint count) == 0)
+        {
+            return 0;
+        }
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                nuint found = Find((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size), title);
+                if (found != 0)
+                {
+                    return found;
+                }
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != 0)
+            {
+                XFree(children);
+            }
+        }
+    }
+
+    [DllImport(Lib)]
+    private static extern nint XOpenDisplay(string? name);
+
+    [DllImport(Lib)]
+    private static extern int XCloseDisplay(nint display);
+
+    [DllImport(Lib)]
+    private static extern nuint XDefaultRootWindow(nint display);
+
+    [DllImport(Lib)]
+    private static extern int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
+
+    [DllImport(Lib)]
+    private static extern int XFetchName(nint display, nuint window, out nint name);
+
+    [DllImport(Lib)]
+    private static extern int XFree(nint data);
+
+    [DllImport(Lib)]
+    private static extern int XMoveResizeWindow(nint display, nuint window, int x, int y, uint width, uint height);
+
+    [DllImport(Lib)]
+    private static extern int XSync(nint display, bool discard);
+
+    [DllImport(Lib)]
+    private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
+
+    [DllImport(Lib)]
+    private static extern int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode, byte[] data, int count);
+}

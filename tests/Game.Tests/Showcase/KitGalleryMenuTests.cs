@@ -1,0 +1,44 @@
+using Gulpa.Game.Runner;
+using Gulpa.Game.Showcase.Gallery;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Game.Tests.Showcase;
+
+public class KitGalleryMenuTests
+{
+    [Fact]
+    public void The_menu_scrolls_so_every_page_can_be_reached_on_a_small_screen()
+    {
+        IBuiltInScene scene = GameTypes.BuiltInScenes()[KitGalleryScene.SceneName];
+        using Engine engine = Engine.Boot(new EngineOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
+            RethrowHookExceptions = true,
+            ScreenWidth = 360,
+            ScreenHeight = 640,
+            BeforeHooks = e =>
+            {
+                e.Scenes.AddToBuild("Splash", _ => { });
+                e.Scenes.AddToBuild(scene.Name, scene.Build);
+            },
+        });
+        engine.Scenes.LoadScene(scene.Name);
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+        KitGalleryDirector gallery = engine.FindObjectOfType<KitGalleryDirector>()!;
+        UiScrollView menu = gallery.menu.SceneObject.GetComponent<UiScrollView>()!;
+        Rect view = gallery.menu.ScreenRect;
+        List<UiButton> buttons = menu.content!.SceneObject.GetComponentsInChildren<UiButton>();
+        Assert.Equal(KitGalleryScene.Pages().Count, buttons.Count);
+
+        Assert.True(Inside(view, buttons[0]), "the first page is not in view at the start");
+        menu.VerticalNormalizedPosition = 0;
+        Assert.True(Inside(view, buttons[^1]), $"the last page {UiRect.On(buttons[^1].SceneObject).ScreenRect} cannot be scrolled into the menu {view}");
+    }
+
+    private static bool Inside(Rect view, UiButton b)
+    {
+        Rect r = UiRect.On(b.SceneObject).ScreenRect;
+        return r.yMin >= view.yMin - 0.5f && r.yMax <= view.yMax + 0.5f;
+    }
+}

@@ -1,0 +1,63 @@
+using Gulpa.Kit.Core;
+using Gulpa.Kit.Motion;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Kit.Tests.Motion;
+
+/// <summary>
+/// A booted engine with its tween player, stepped in frames of <see cref="MotionTestHost.Dt"/>,
+/// with a record of a tween's signals in the order they came and a screen-sized canvas at scale 1.
+/// </summary>
+internal sealed class TweenStage : IDisposable
+{
+    private readonly KitTestEngine host = KitTestEngine.Boot();
+    private Canvas? canvas;
+
+    public Engine Engine => host.Engine;
+
+    public ZTweenPlayer Player => ZTweener.Player!;
+
+    public List<string> Errors => host.Log.Errors.ToList();
+
+    /// <summary>Signal names with the frame they came in, e.g. "updated@1".</summary>
+    public List<string> Events { get; } = new();
+
+    /// <summary>Frames stepped since the stage was made.</summary>
+    public int Frame { get; private set; }
+
+    public static EasingType Easing(MotionType type) => new(type, new EasingEquationsParameters());
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frame++;
+            Engine.Step(MotionTestHost.Dt);
+        }
+    }
+
+    public T Record<T>(T tween) where T : ZTween
+    {
+        tween.SetOnUpdated(() => Events.Add($"updated@{Frame}"))
+            .SetOnCompleted(() => Events.Add($"completed@{Frame}"))
+            .SetOnTerminated(() => Events.Add($"terminated@{Frame}"));
+        return tween;
+    }
+
+    /// <summary>A rectangle on the stage's canvas, which has world units equal to canvas units.</summary>
+    public UiRect Rect(string name, Vec2 position, Vec2 size, Vec2? pivot = null, Transform? parent = null)
+    {
+        if (canvas == null)
+        {
+            var root = new SceneObject("Canvas");
+            canvas = root.AddComponent<Canvas>(c => c.referenceResolution = new Vec2(Engine.Screen.Width, Engine.Screen.Height));
+        }
+        UiRect r = UiRect.On(new SceneObject(name, parent ?? canvas.Transform));
+        r.Pivot = pivot ?? new Vec2(0.5f, 0.5f);
+        r.SizeDelta = size;
+        r.AnchoredPosition = position;
+        return r;
+    }
+
+    public void Dispose() => host.Dispose();
+}
