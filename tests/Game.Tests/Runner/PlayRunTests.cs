@@ -233,7 +233,7 @@ public sealed class PlayRunTests : IDisposable
     public void A_script_step_that_jumps_across_the_whole_view_in_one_frame_leaves_the_rope_of_a_calm_drag_along_that_line()
     {
         string level = temp.File("pegs.json", """
-            { "version": 1, "name": "Pegs", "requiredStars": 1, "maxTongueLength": 40,
+            { "version": 1, "name": "Pegs", "requiredStars": 0, "maxTongueLength": 40,
               "view": { "center": [0, 0], "size": [9, 16] }, "creature": { "position": [0, -6] },
               "pegs": [ { "position": [0, -3], "radius": 0.4 }, { "position": [0.3, 0], "radius": 0.4 }, { "position": [0, 3], "radius": 0.4 } ] }
             """);
