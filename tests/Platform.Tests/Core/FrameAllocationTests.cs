@@ -45,7 +45,7 @@ public class FrameAllocationTests
     [Fact]
     public void A_steady_frame_of_hooks_tasks_signals_and_input_allocates_nothing()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         for (int i = 0; i < 50; i++)
         {
             var obj = new SceneObject("busy" + i);
