@@ -24,16 +24,28 @@ public class EngineFixture : IDisposable
     }
 
     public EngineFixture(EngineSetup setup)
+        : this(setup, boot: true)
+    {
+    }
+
+    /// <summary>
+    /// For a world whose content reads its own fields: with boot false, the engine starts when the
+    /// derived constructor, its fields set, calls <see cref="BootEngine"/>.
+    /// </summary>
+    protected EngineFixture(EngineSetup setup, bool boot)
     {
         Setup = setup;
         ownsFolder = setup.DataDirectory == null;
         DataDirectory = setup.DataDirectory ?? TempFolder.NewPath();
-        Engine = Boot();
+        if (boot)
+        {
+            BootEngine();
+        }
     }
 
     public EngineSetup Setup { get; }
 
-    public Engine Engine { get; private set; }
+    public Engine Engine { get; private set; } = null!;
 
     public string DataDirectory { get; }
 
@@ -46,14 +58,20 @@ public class EngineFixture : IDisposable
     /// <summary>Frames stepped since the current engine booted; while a frame runs, its own number (the first is 1).</summary>
     public int Frames { get; private set; }
 
-    public void Step() => Steps(1);
+    /// <summary>Seconds of game time since boot.</summary>
+    public float Time => Engine.Clock.Time;
 
-    public void Steps(int frames)
+    public void Step() => Steps(1, Dt);
+
+    public void Steps(int frames) => Steps(frames, Dt);
+
+    /// <summary>Frames of another length than the fixture's step, in seconds.</summary>
+    public void Steps(int frames, float dt)
     {
         for (int i = 0; i < frames; i++)
         {
             Frames++;
-            Engine.Step(Dt);
+            Engine.Step(dt);
         }
     }
 
@@ -78,7 +96,7 @@ public class EngineFixture : IDisposable
     public virtual void Restart()
     {
         Engine.Dispose();
-        Engine = Boot();
+        BootEngine();
     }
 
     public void Dispose()
@@ -101,11 +119,12 @@ public class EngineFixture : IDisposable
         }
     }
 
-    private Engine Boot()
+    /// <summary>Boots the engine on the fixture's folder with a fresh log.</summary>
+    protected void BootEngine()
     {
         Log = new MemoryLogSink();
         Frames = 0;
-        return Engine.Boot(new EngineOptions
+        Engine = Engine.Boot(new EngineOptions
         {
             DataDirectory = DataDirectory,
             IsDevelopmentBuild = Setup.Development,
@@ -116,7 +135,16 @@ public class EngineFixture : IDisposable
             LogSinks = [Log],
             RethrowHookExceptions = Setup.RethrowHookExceptions,
             HookAssemblies = Setup.HookAssemblies,
-            BeforeHooks = Setup.Content,
+            BeforeHooks = e =>
+            {
+                Setup.Content?.Invoke(e);
+                Prepare(e);
+            },
         });
+    }
+
+    /// <summary>A world's own content, at every boot before the start-up hooks and after <see cref="EngineSetup.Content"/>.</summary>
+    protected virtual void Prepare(Engine engine)
+    {
     }
 }

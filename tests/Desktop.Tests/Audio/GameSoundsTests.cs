@@ -15,18 +15,14 @@ public class GameSoundsTests
     [Fact]
     public void Every_sound_is_registered_at_boot_and_the_music_is_the_default_track()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-        using (Engine engine = Engine.Boot(new EngineOptions { DataDirectory = dir, RethrowHookExceptions = true }))
+        using var t = new EngineFixture();
+        foreach (string path in GameSounds.Names)
         {
-            foreach (string path in GameSounds.Names)
-            {
-                SoundClip? clip = engine.Resources.Load<SoundClip>(path);
-                Assert.NotNull(clip);
-                Assert.Equal(path, GameSounds.Folder + "/" + clip.Name);
-            }
-            Assert.Same(engine.Resources.Load<SoundClip>(GameSounds.Music), VelkoSettings.GetSettings<MusicPlayerSettings>()!.DefaultTrack);
+            SoundClip? clip = t.Engine.Resources.Load<SoundClip>(path);
+            Assert.NotNull(clip);
+            Assert.Equal(path, GameSounds.Folder + "/" + clip.Name);
         }
-        Directory.Delete(dir, true);
+        Assert.Same(t.Engine.Resources.Load<SoundClip>(GameSounds.Music), VelkoSettings.GetSettings<MusicPlayerSettings>()!.DefaultTrack);
     }
 
     [Fact]
