@@ -152,8 +152,7 @@ public sealed class ShapePainter
         switch (shape)
         {
             case UiShape.Ellipse:
-                float r = MathF.Min(size.X, size.Y) * 0.5f;
-                Raylib.DrawRing(Vector2.Zero, r - thick, r, 0, 360, 64, color);
+                DrawEllipseRing(size * 0.5f, thick, color);
                 break;
             case UiShape.RoundedRectangle:
                 var rec = new Rectangle(-size.X * 0.5f + thick * 0.5f, -size.Y * 0.5f + thick * 0.5f, size.X - thick, size.Y - thick);
@@ -161,6 +160,25 @@ public sealed class ShapePainter
                 float roundness = MathF.Min(rec.Width, rec.Height) > 0 ? inner * 2 / MathF.Min(rec.Width, rec.Height) : 0;
                 Raylib.DrawRectangleRoundedLinesEx(rec, roundness, Segments(radius), thick, color);
                 break;
+        }
+    }
+
+    /// <summary>A band of even thickness inside an ellipse's edge (radii r), as two triangles a step.</summary>
+    private static void DrawEllipseRing(Vector2 r, float thick, Raylib_cs.Color color)
+    {
+        const int Steps = 72;
+        Vector2 innerR = Vector2.Max(r - new Vector2(thick), Vector2.Zero);
+        Vector2 prevOut = new(r.X, 0), prevIn = new(innerR.X, 0);
+        for (int i = 1; i <= Steps; i++)
+        {
+            float a = i * MathF.Tau / Steps;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Vector2 o = dir * r, n = dir * innerR;
+            // Angles grow clockwise on a y-down screen; Raylib keeps counter-clockwise triangles.
+            Raylib.DrawTriangle(prevOut, n, o, color);
+            Raylib.DrawTriangle(prevOut, prevIn, n, color);
+            prevOut = o;
+            prevIn = n;
         }
     }
 

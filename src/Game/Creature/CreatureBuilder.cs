@@ -25,14 +25,14 @@ public static class CreatureBuilder
     private const float HeadHeight = 2.0f;
 
     // The classic skin's tones; the worn skin repaints the parts that carry them.
-    private static readonly Color Skin = CreatureSkins.Classic.Main;
-    private static readonly Color SkinLight = CreatureSkins.Classic.Light;
-    private static readonly Color SkinDark = CreatureSkins.Classic.Dark;
-    private static readonly Color EyeWhite = Color.FromHex(0xfffdf5);
-    private static readonly Color Pupil = Color.FromHex(0x1b1733);
-    private static readonly Color Blush = Color.FromHex(0xff7a9a, 0.5f);
-    private static readonly Color MouthInside = Color.FromHex(0x5a1430);
-    private static readonly Color TongueColor = new(0.95f, 0.45f, 0.55f);
+    private static readonly Color Skin = CreaturePalette.Skin;
+    private static readonly Color SkinLight = CreaturePalette.SkinLight;
+    private static readonly Color SkinDark = CreaturePalette.SkinDark;
+    private static readonly Color EyeWhite = CreaturePalette.EyeWhite;
+    private static readonly Color Pupil = CreaturePalette.Pupil;
+    private static readonly Color Blush = CreaturePalette.Blush;
+    private static readonly Color MouthInside = CreaturePalette.MouthInside;
+    private static readonly Color TongueColor = CreaturePalette.Tongue;
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.22f);
 
     /// <summary>

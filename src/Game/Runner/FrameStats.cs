@@ -18,8 +18,9 @@ public sealed class FrameStats
     public const int QuietFrames = 30;
 
     /// <summary>Wall time without a compile that ends the warm-up: the tiered compiler waits 100 ms
-    /// after the last first-time compile before it counts calls, then compiles the hot methods again.</summary>
-    public const int QuietMilliseconds = 250;
+    /// after the last first-time compile before it counts calls, then compiles the hot methods again,
+    /// in waves that can be a quarter of a second apart on a busy machine.</summary>
+    public const int QuietMilliseconds = 500;
 
     /// <summary>Event frames listed one by one in the report; the totals cover all of them.</summary>
     public const int ListedEventFrames = 64;

@@ -1,4 +1,5 @@
 using Gulpa.Game.Backdrop;
+using Gulpa.Game.Creature;
 using Gulpa.Game.Hud;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
@@ -9,15 +10,23 @@ using static Gulpa.Game.Hud.HudParts;
 namespace Gulpa.Game.Splash;
 
 /// <summary>
-/// The first scene of the build list: the game's name in big letters and a spinner over a warm
-/// background while the SDK start-up wait runs; the wait loads the player's current level once
-/// every SDK reports ready. Also the home of the analytics manager, which outlives the splash so
-/// that level starts and gameplay events of every later scene are reported.
+/// The first scene of the build list: the creature beside the game's name in its greens, and a
+/// spinner, over a warm background. The SDK start-up wait, switched on once the splash has shown
+/// for <see cref="MinimumSeconds"/>, loads the player's current level when every SDK reports ready;
+/// the splash then fades out over the level (<see cref="SplashFade"/>). Also the home of the
+/// analytics manager, which outlives the splash so that level starts and gameplay events of every
+/// later scene are reported.
 /// </summary>
 public sealed class SplashScene
 {
     public const string SceneName = "Splash";
     public const string Title = "Gulpa";
+
+    /// <summary>Seconds of unscaled time the splash shows at the least, however fast the SDKs start.</summary>
+    public const float MinimumSeconds = 1.2f;
+
+    /// <summary>Over every level canvas while it fades out over the first level; under the scene cover.</summary>
+    public const int SortingOrder = 9000;
 
     /// <summary>Dots in the spinner's ring.</summary>
     public const int SpinnerDots = 10;
@@ -36,9 +45,9 @@ public sealed class SplashScene
         new(1f, 0.8f, 0.55f, 0.3f),
     ];
 
-    private static readonly Color TitleColor = new(1f, 0.99f, 0.94f);
-    private static readonly Color TitleRim = new(0.16f, 0.45f, 0.24f);
-    private static readonly Color TitleShadow = new(0.09f, 0.30f, 0.16f);
+    private static readonly Color TitleColor = CreaturePalette.Skin;
+    private static readonly Color TitleRim = CreaturePalette.SkinDeep;
+    private static readonly Color TitleShadow = new(0.06f, 0.27f, 0.17f);
     private static readonly Color SpinnerTrack = new(0.12f, 0.38f, 0.2f, 0.22f);
     private static readonly Color DotColor = new(1f, 0.99f, 0.94f);
 
@@ -52,7 +61,10 @@ public sealed class SplashScene
         {
             c.referenceResolution = HudStyle.ReferenceResolution;
             c.matchWidthOrHeight = 0.5f;
+            c.sortingOrder = SortingOrder;
         });
+        CanvasGroup fade = root.AddComponent<CanvasGroup>();
+        root.AddComponent<SplashFade>(f => f.group = fade);
         // Wider than the reference layout so a landscape window is covered too.
         UiImage sky = Shape(Element("Background", root.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(4000, 2000)), Color.White);
         sky.picture = BackdropPictures.Gradient(new BackdropPalette("Splash", 0, 0, SkyTop, FieldBottom, Blobs));
@@ -63,8 +75,12 @@ public sealed class SplashScene
         Soft(root, "Blob 2", soft, new Vec2(0.1f, 0.12f), 800, Blobs[2]);
         Soft(root, "Glow", soft, new Vec2(0.5f, 0.62f), 1500, Glow);
 
-        SceneObject title = Element("Title", root.Transform, new Vec2(0.5f, 0.62f), Vec2.Zero, new Vec2(1000, 360), new Vec2(0.5f, 0.5f));
-        SplashTitle.Build(title.Transform, Title, 270, TitleColor, TitleRim, 15, TitleShadow, new Vec2(0, -20));
+        // The creature stands to the left of its name; the pair is centred and fits a portrait screen.
+        SceneObject brand = Element("Brand", root.Transform, new Vec2(0.5f, 0.62f), Vec2.Zero, new Vec2(980, 400), new Vec2(0.5f, 0.5f));
+        FlatCreatureMotion mascot = FlatCreature.Build(brand.Transform, new Vec2(0f, 0.5f), new Vec2(150, 10), 360);
+        mascot.hopEvery = 1.3f;
+        SceneObject title = Element("Title", brand.Transform, new Vec2(1f, 0.5f), new Vec2(0, 0), new Vec2(660, 360), new Vec2(1f, 0.5f));
+        SplashTitle.Build(title.Transform, Title, 230, TitleColor, TitleRim, 14, TitleShadow, new Vec2(0, -18));
 
         SceneObject ring = Element("Spinner", root.Transform, new Vec2(0.5f, 0.3f), Vec2.Zero,
             new Vec2(2 * SpinnerRadius + DotSize, 2 * SpinnerRadius + DotSize), new Vec2(0.5f, 0.5f));
@@ -82,7 +98,12 @@ public sealed class SplashScene
 
         var sdks = new SceneObject("SDK Start-up");
         sdks.AddComponent<NuboKitManager>();
-        sdks.AddComponent<InitializationWaiter>();
+        InitializationWaiter wait = sdks.AddComponent<InitializationWaiter>(w => w.Enabled = false);
+        sdks.AddComponent<SplashHold>(h =>
+        {
+            h.release = wait;
+            h.seconds = MinimumSeconds;
+        });
 
         // A manager left by an earlier splash keeps reporting; a second one would send every level start twice.
         if (NuboAnalyticsManager.Instance is not { IsDestroyed: false })

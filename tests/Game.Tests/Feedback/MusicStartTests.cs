@@ -1,4 +1,5 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Splash;
 using Gulpa.Platform.Audio;
 
 namespace Gulpa.Game.Tests.Feedback;
@@ -20,7 +21,7 @@ public class MusicStartTests
         Assert.Equal("Splash", engine.Scenes.ActiveScene.Name);
         AudioEmitter playing = Assert.Single(engine.FindObjectsOfType<AudioEmitter>(), e => e.Clip == music && e.IsPlaying && e.Loop);
 
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < (int)(SplashScene.MinimumSeconds * 60) + 5; i++)
         {
             engine.Step(1f / 60f);
         }

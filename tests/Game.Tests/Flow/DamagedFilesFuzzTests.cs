@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using CsCheck;
 using Gulpa.Game.Levels;
 using Gulpa.Game.Runner;
+using Gulpa.Game.Splash;
 using Gulpa.Game.Tests.Levels;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Platform.Storage;
@@ -98,7 +99,7 @@ public sealed class DamagedFilesFuzzTests : IDisposable
                 AssertHoldsEverything(session.Engine.Prefs, original);
             }
             session.LoadScene();
-            for (int i = 0; i < 60; i++)
+            for (int i = 0; i < (int)(SplashScene.MinimumSeconds * 60) + 30; i++)
             {
                 session.RunFrame(session.DeltaTime);
             }

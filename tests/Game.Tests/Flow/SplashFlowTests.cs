@@ -37,6 +37,9 @@ public sealed class SplashFlowTests : IDisposable
     private PlaySession Open(Action<Engine>? configure = null) =>
         PlaySession.Open(new PlayOptions { Headless = true, Frames = 600, DataDirectory = temp.File("data") }, configure);
 
+    /// <summary>Frames at 60 a second that see the splash through its hold and into the level.</summary>
+    private const int PastSplash = (int)(SplashScene.MinimumSeconds * 60) + 30;
+
     private static void Run(PlaySession session, int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -56,7 +59,7 @@ public sealed class SplashFlowTests : IDisposable
         Assert.Equal(SplashScene.SceneName, session.Engine.Scenes.ActiveScene.Name);
         Assert.Contains(session.Engine.FindObjectsOfType<TextLabel>(), l => l.Text == SplashScene.Title);
 
-        Run(session, 60);
+        Run(session, PastSplash);
         JsonObject report = session.BuildReport();
         Assert.Equal("Level 1", (string?)report["scene"]);
         Assert.Equal(1, ProgressManager.GetCurrentLevelNumber());
@@ -64,6 +67,36 @@ public sealed class SplashFlowTests : IDisposable
         Assert.Contains("gameStart", events);
         Assert.Equal("levelStart:level1", events[^1]);
         Assert.Contains("All initialized", report["log"]!.AsArray().Select(n => (string?)n));
+    }
+
+    [Fact]
+    public void The_splash_shows_for_its_minimum_time_then_fades_straight_into_the_level_with_no_cover()
+    {
+        using PlaySession session = Open();
+        session.LoadScene();
+        int splashFrames = 0;
+        var alphas = new List<float>();
+        for (int i = 0; i < PastSplash + 60; i++)
+        {
+            session.RunFrame(session.DeltaTime);
+            // The scene cover is dark: it must never show on the way into the first level.
+            Assert.False(VelkoSceneManager.IsCovering, $"a scene cover shows at frame {i}");
+            if (session.Engine.Scenes.ActiveScene.Name == SplashScene.SceneName)
+            {
+                splashFrames++;
+            }
+            else if (session.Engine.FindObjectOfType<SplashFade>() is { } fade)
+            {
+                alphas.Add(fade.group!.alpha);
+            }
+        }
+        Assert.Equal("Level 1", session.Engine.Scenes.ActiveScene.Name);
+        Assert.InRange(splashFrames / 60f, SplashScene.MinimumSeconds, SplashScene.MinimumSeconds + 0.2f);
+        // Over the level the splash starts opaque, thins out every frame, and is gone at the end.
+        Assert.True(alphas.Count >= 10, $"the splash faded over {alphas.Count} frames");
+        Assert.True(alphas[0] > 0.9f, $"the first frame of the level shows the splash at {alphas[0]}");
+        Assert.All(alphas.Zip(alphas.Skip(1)), p => Assert.True(p.Second <= p.First));
+        Assert.Null(session.Engine.FindObjectOfType<SplashFade>());
     }
 
     [Fact]
@@ -82,7 +115,7 @@ public sealed class SplashFlowTests : IDisposable
         Assert.True(alphas.Max() - alphas.Min() > 0.5f, "the spinner's dots all look alike");
 
         sdks.Attribution2.IsInitialized = true;
-        Run(session, 60);
+        Run(session, PastSplash);
         Assert.Equal("Level 1", session.Engine.Scenes.ActiveScene.Name);
         Assert.Equal("levelStart:level1", Analytics(session)[^1]);
     }
@@ -109,7 +142,7 @@ public sealed class SplashFlowTests : IDisposable
     {
         using PlaySession session = Open(e => e.Prefs.SetInt(ProgressManager.CurLevelNumberKey, stored));
         session.LoadScene();
-        Run(session, 60);
+        Run(session, PastSplash);
         Assert.Equal("Level 1", session.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(1, ProgressManager.GetCurrentLevelNumber());
         Assert.Contains(session.BuildReport()["log"]!.AsArray(), l => ((string?)l)!.Contains(ProgressManager.CurLevelNumberKey, StringComparison.Ordinal));
@@ -121,7 +154,7 @@ public sealed class SplashFlowTests : IDisposable
     {
         using PlaySession session = Open(e => e.Prefs.SetInt(ProgressManager.CurLevelNumberKey, saved));
         session.LoadScene();
-        Run(session, 60);
+        Run(session, PastSplash);
         Assert.Equal(scene, session.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(saved, ProgressManager.GetCurrentLevelNumber());
         Assert.Equal($"levelStart:level{saved}", Analytics(session)[^1]);
