@@ -170,7 +170,7 @@ public class RopeTests
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 3, -60), 10);
         h.Orbit(Vec2.Zero, 3, -60, 90, 90);
         h.MoveTo(new Vec2(10, -3), 30);
-        h.Step(5);
+        h.Steps(5);
         CircleData wrap = Assert.Single(h.Rope.CirclesData);
         Assert.True(h.Rope.ReachedMaxLength);
         Vec3 end = h.Rope.RopePoints[^1];
@@ -247,7 +247,7 @@ public class RopeTests
         h.PressMouth();
         h.MoveTo(new Vec2(0, endY), 10);
         h.Signals.Clear();
-        float released = h.Engine.Clock.Time + RopeHarness.FrameSeconds;
+        float released = h.Engine.Clock.Time + EngineFixture.Frame;
         h.Release();
         Assert.Equal("OnRopeReleased", h.Signals[0]);
         Assert.False(h.Rope.IsDragging);
@@ -257,7 +257,7 @@ public class RopeTests
             Assert.False(h.Rope.Controllable);
             h.Step();
         }
-        Assert.Equal(seconds, h.Engine.Clock.Time - released, RopeHarness.FrameSeconds * 1.01f);
+        Assert.Equal(seconds, h.Engine.Clock.Time - released, EngineFixture.Frame * 1.01f);
         Assert.Equal(["OnRopeReleased", "OnRopeReturned", "OnRopeReturnedWithoutFood"], h.Signals);
         Assert.True(h.Rope.Controllable);
         Assert.Empty(h.Rope.RopePoints);
@@ -284,7 +284,7 @@ public class RopeTests
         Assert.False(h.Rope.IsDragging);
         Assert.False(InputHandler.IsActive());
         Assert.Empty(h.Rope.ActiveSegmentCollectibleColliders);
-        h.Step(2);
+        h.Steps(2);
         Assert.Equal(2, h.Rope.RopePoints.Count); // the relay is off: the rope no longer follows the pointer
         h.WaitUntilControllable();
     }
@@ -295,7 +295,7 @@ public class RopeTests
         using var h = RopeHarness.Start(RopeHarness.Level(100));
         InputHandler.Activate();
         h.PointAt(new Vec2(2, 2));
-        h.Step(3);
+        h.Steps(3);
         Assert.Empty(h.Rope.RopePoints);
         h.PressMouth();
         h.MoveTo(new Vec2(0, -3), 5);

@@ -92,6 +92,16 @@ public class EngineFixture : IDisposable
         }
     }
 
+    /// <summary>Steps until at least that many seconds of unscaled time have passed: game time may stand still (a paused popup).</summary>
+    public void WaitUnscaled(float seconds)
+    {
+        float end = Engine.Clock.UnscaledTime + seconds - TimeSlack;
+        while (Engine.Clock.UnscaledTime < end)
+        {
+            Step();
+        }
+    }
+
     /// <summary>The player quits and comes back: ends this engine (saving the prefs) and boots a new one on the same folder.</summary>
     public virtual void Restart()
     {

@@ -24,6 +24,9 @@ public static class Tolerance
     /// <summary>A figure worked out by hand and written to two decimals (8.889 for 80/9), in its own unit.</summary>
     public const float TwoDecimals = 1e-2f;
 
+    /// <summary>A colour channel (0..1) of a picture made in bytes: the byte's rounding and a gradient's step across the edge pixel.</summary>
+    public const float PictureChannel = 1e-2f;
+
     /// <summary>A colour channel (0..255) of a picture read back from the window: software GL's blending and smoothing.</summary>
     public const int ScreenshotChannel = 24;
 }

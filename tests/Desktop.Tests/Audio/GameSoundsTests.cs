@@ -79,7 +79,7 @@ public class GameSoundsTests
     [Fact]
     public void The_cache_reads_back_what_it_wrote_and_ignores_a_damaged_or_foreign_file()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.NewPath();
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, SoundCache.FileName);
         try
@@ -108,7 +108,7 @@ public class GameSoundsTests
     [Fact]
     public void Every_single_bit_flip_of_the_cache_is_ignored_or_read_never_thrown()
     {
-        string dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+        string dir = TempFolder.Create();
         string path = Path.Combine(dir, SoundCache.FileName);
         try
         {

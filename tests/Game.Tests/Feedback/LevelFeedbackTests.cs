@@ -73,7 +73,7 @@ public class LevelFeedbackTests
         Assert.True(flash.SceneObject.ActiveInHierarchy);
         Assert.InRange(peak, stage.Feedback.winFlash.Power * 0.5f, stage.Feedback.winFlash.Power);
 
-        stage.Step(60);
+        stage.Steps(60);
         Assert.False(flash.SceneObject.ActiveInHierarchy);
         Assert.Equal(0f, flash.color.a);
     }
