@@ -25,18 +25,24 @@ public sealed class FrameTask
     internal int WaitSerial;
     internal object? WaitObject;
 
-    internal FrameTask(TaskScheduler scheduler, Component owner, IEnumerator routine, string name)
+    // The iterator type names an unnamed task; read only when asked, so starting a routine type for
+    // the first time costs no type-name lookup in the frame that starts it.
+    private readonly Type routineType;
+    private string? name;
+
+    internal FrameTask(TaskScheduler scheduler, Component owner, IEnumerator routine, string? name)
     {
         this.scheduler = scheduler;
         Owner = owner;
-        Name = name;
+        this.name = name;
+        routineType = routine.GetType();
         current = routine;
     }
 
     public Component Owner { get; }
 
     /// <summary>The name <see cref="Component.StopTask(string)"/> matches: the iterator method's name unless given.</summary>
-    public string Name { get; }
+    public string Name => name ??= TaskScheduler.RoutineName(routineType);
 
     public bool IsRunning { get; private set; } = true;
 

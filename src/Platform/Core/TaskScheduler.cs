@@ -36,7 +36,7 @@ public sealed class TaskScheduler
     internal FrameTask Start(Component owner, IEnumerator routine, string? name)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = new FrameTask(this, owner, routine, name ?? RoutineName(routine));
+        var task = new FrameTask(this, owner, routine, name);
         if (owner.IsDestroyed || owner.SceneObject is not { ActiveInHierarchy: true })
         {
             engine.Log.Error($"Task '{task.Name}' couldn't be started because '{owner.SceneObject?.Name}' is inactive or destroyed");
@@ -185,8 +185,8 @@ public sealed class TaskScheduler
     /// The iterator method's name from the compiler's type name: "&lt;PullingBack&gt;d__12" for a
     /// method, "&lt;&lt;Outer&gt;g__Local|4_0&gt;d" for a local function.
     /// </summary>
-    private static string RoutineName(IEnumerator routine) =>
-        RoutineNames.GetOrAdd(routine.GetType(), static type =>
+    internal static string RoutineName(Type routine) =>
+        RoutineNames.GetOrAdd(routine, static type =>
         {
             string n = type.Name;
             int local = n.IndexOf(">g__", StringComparison.Ordinal);

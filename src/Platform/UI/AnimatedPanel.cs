@@ -1,4 +1,3 @@
-using System.Collections;
 using Gulpa.Platform.Core;
 using Gulpa.Platform.Maths;
 using Gulpa.Platform.Signals;
@@ -10,7 +9,9 @@ namespace Gulpa.Platform.UI;
 /// (opacity, scale about the pivot, slide offset applied when drawn), so the element's rectangle
 /// and position stay free for layout and code. While hidden or hiding it takes no pointer input.
 /// Reversing midway continues from where the animation stands. Animations run on unscaled game
-/// time by default, so a panel still opens while the game is paused at time scale 0.
+/// time by default, so a panel still opens while the game is paused at time scale 0. The animation
+/// steps in the panel's Update (the first step at once, as a routine's would), so showing or hiding
+/// allocates nothing; a deactivation cuts it short and the panel completes it when active again.
 /// </summary>
 public sealed class AnimatedPanel : Component
 {
@@ -40,9 +41,19 @@ public sealed class AnimatedPanel : Component
     public Signal OnShown = new();
     public Signal OnHidden = new();
 
-    private FrameTask? running;
     private float progress;
     private bool initialised;
+
+    // The running animation: towards goal over its share of fullDuration, after waitBefore (seconds of Now).
+    private bool animating;
+    private bool delaying;
+    private float goal;
+    private float fullDuration;
+    private float waitBefore;
+    private float startedAt;
+    private float from;
+    private float span;
+    private float begun;
 
     /// <summary>The state asked for last: true from the moment a show is requested.</summary>
     public bool IsVisible { get; private set; }
@@ -50,7 +61,7 @@ public sealed class AnimatedPanel : Component
     /// <summary>0 hidden … 1 shown, as it stands now.</summary>
     public float Progress => progress;
 
-    public bool IsAnimating => running is { IsRunning: true };
+    public bool IsAnimating => animating;
 
     /// <summary>Opacity the panel gives its subtree now.</summary>
     public float VisualAlpha =>
@@ -109,7 +120,7 @@ public sealed class AnimatedPanel : Component
             Apply(visible);
             return;
         }
-        running = StartTask(Animate(target, duration, delay), "Animate");
+        BeginAnimation(target, duration, delay);
     }
 
     public void ChangeVisibilityImmediate(bool visible)
@@ -132,24 +143,48 @@ public sealed class AnimatedPanel : Component
 
     public float TotalHidingTime => MathF.Max(0, hideDelay) + MathF.Max(0, hideDuration);
 
-    private IEnumerator Animate(float target, float duration, float delay)
+    protected internal override void Update()
     {
-        float start = Now;
-        while (Now - start < delay)
+        if (animating)
         {
-            yield return null;
+            Step();
         }
-        float from = progress;
-        // A partial run takes its share of the full duration, so reversing keeps the same speed.
-        float span = MathF.Abs(target - from) * duration;
-        float begin = Now;
-        while (span > 0 && Now - begin < span)
+    }
+
+    protected internal override void OnDisable() => animating = false;
+
+    private void BeginAnimation(float toward, float seconds, float after)
+    {
+        animating = true;
+        delaying = true;
+        goal = toward;
+        fullDuration = seconds;
+        waitBefore = after;
+        startedAt = Now;
+        Step();
+    }
+
+    private void Step()
+    {
+        if (delaying)
         {
-            progress = from + (target - from) * ((Now - begin) / span);
-            yield return null;
+            if (Now - startedAt < waitBefore)
+            {
+                return;
+            }
+            delaying = false;
+            from = progress;
+            // A partial run takes its share of the full duration, so reversing keeps the same speed.
+            span = MathF.Abs(goal - from) * fullDuration;
+            begun = Now;
         }
-        progress = target;
-        running = null;
+        if (span > 0 && Now - begun < span)
+        {
+            progress = from + (goal - from) * ((Now - begun) / span);
+            return;
+        }
+        progress = goal;
+        animating = false;
         Finish();
     }
 
@@ -174,14 +209,7 @@ public sealed class AnimatedPanel : Component
         }
     }
 
-    private void StopRunning()
-    {
-        if (running != null)
-        {
-            StopTask(running);
-            running = null;
-        }
-    }
+    private void StopRunning() => animating = false;
 
     private static float Ease(float t)
     {

@@ -60,6 +60,32 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    private sealed class FirstTimer : Component
+    {
+        public IEnumerator NeverStartedBefore(float seconds)
+        {
+            yield return null;
+            yield return seconds;
+        }
+    }
+
+    [Fact]
+    public void The_first_start_of_a_routine_type_costs_its_task_and_iterator_and_no_name_lookup()
+    {
+        using var t = new TestEngine();
+        FirstTimer c = new SceneObject("o").AddComponent<FirstTimer>();
+        Frames(t.Engine, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        FrameTask task = c.StartTask(c.NeverStartedBefore(1));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Task and iterator, the owner's task list and the scheduler's room for one more; naming
+        // the routine (a type-name lookup of over a kilobyte the first time) waits until asked.
+        Assert.InRange(allocated, 1, 512);
+        Assert.Equal(nameof(FirstTimer.NeverStartedBefore), task.Name);
+    }
+
     private static void Frames(Engine engine, int count)
     {
         for (int i = 0; i < count; i++)

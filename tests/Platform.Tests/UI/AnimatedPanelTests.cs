@@ -176,6 +176,33 @@ public class AnimatedPanelTests
     }
 
     [Fact]
+    public void Showing_and_hiding_again_and_again_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        AnimatedPanel p = Panel(ui, "p", 0.1f, 0.1f);
+        p.showDelay = 0.05f;
+        ui.Step();
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            p.ChangeVisibility(true);
+            ui.Step(5);
+            p.ChangeVisibility(false);
+            ui.Step(10);
+            p.ChangeVisibility(true);
+            ui.Step(12);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1f, p.Progress);
+            // The first round meets every path once (signal snapshots, update lists); later ones reuse them.
+            if (round > 0)
+            {
+                Assert.Equal(0, allocated);
+            }
+            p.ChangeVisibilityImmediate(false);
+        }
+    }
+
+    [Fact]
     public void Showing_an_already_shown_panel_finishes_at_once()
     {
         using var ui = new UiFixture();
