@@ -72,7 +72,7 @@ public class FrameAllocationTests
     [Fact]
     public void The_first_start_of_a_routine_type_costs_its_task_and_iterator_and_no_name_lookup()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         FirstTimer c = new SceneObject("o").AddComponent<FirstTimer>();
         Frames(t.Engine, 2);
 

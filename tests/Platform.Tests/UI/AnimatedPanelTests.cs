@@ -186,11 +186,11 @@ public class AnimatedPanelTests
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             p.ChangeVisibility(true);
-            ui.Step(5);
+            ui.Steps(5);
             p.ChangeVisibility(false);
-            ui.Step(10);
+            ui.Steps(10);
             p.ChangeVisibility(true);
-            ui.Step(12);
+            ui.Steps(12);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(1f, p.Progress);
             // The first round meets every path once (signal snapshots, update lists); later ones reuse them.
