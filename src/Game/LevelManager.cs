@@ -21,6 +21,8 @@ public sealed class LevelManager : Component
     public ParticleBurst? confettiPS;
 
     private Rope? rope;
+    private bool won;
+    private bool completed;
 
     /// <summary>The current level's rules; set on creation, cleared when an engine boots.</summary>
     public static LevelManager? Instance { get; private set; }
@@ -31,8 +33,26 @@ public sealed class LevelManager : Component
 
     public float GetMaxTongueLength() => maxTongueLength;
 
+    /// <summary>The level is decided: a pull came back with enough stars (its completion may still be pending), or it was completed.</summary>
+    public bool IsWon => won || completed;
+
+    /// <summary>The level was completed, by a pull or a skip; it is never completed twice.</summary>
+    public bool IsCompleted => completed;
+
     /// <summary>Called by the pull-back <see cref="Rope.CompletionDelay"/> seconds after a successful return.</summary>
-    public void CollectedRequirements() => ProgressManager.CompleteCurrentLevel();
+    public void CollectedRequirements() => Complete();
+
+    /// <summary>Completes the level unless it is completed already; false when it was.</summary>
+    public bool Complete()
+    {
+        if (completed)
+        {
+            return false;
+        }
+        completed = true;
+        ProgressManager.CompleteCurrentLevel();
+        return true;
+    }
 
     [StartupHook(StartupPhase.BeforeSceneLoad)]
     private static void Initialize() => Instance = null;
@@ -41,7 +61,10 @@ public sealed class LevelManager : Component
     {
         Instance = this;
         rope = Engine.FindObjectOfType<Rope>();
+        rope?.OnRopeReturnedWithFood.AddListener(MarkWon);
     }
+
+    private void MarkWon() => won = true;
 
     // Never removed: the signal skips this listener once the level's scene is gone.
     protected override void OnEnable() => ProgressManager.OnLevelCompleted.AddListener(PlayConfetti);

@@ -86,15 +86,25 @@ public sealed class LevelSkipper : Component
         StartTask(ShowButtonLater(), "ShowButtonLater");
     }
 
-    /// <summary>Completes the level as won and spends one skip; bound to the skip button.</summary>
+    /// <summary>
+    /// Completes the level as won and spends one skip; bound to the skip button. A level already won
+    /// (its winning pull is back, or it is completed) is not skipped and costs nothing.
+    /// </summary>
     public void Skip()
     {
-        if (skipPoints <= 0)
+        if (skipPoints <= 0 || LevelManager.Instance is { IsWon: true })
         {
             return;
         }
         NuboAnalyticsManager.Instance?.SkipLevel();
-        ProgressManager.CompleteCurrentLevel();
+        if (LevelManager.Instance is { } level)
+        {
+            level.Complete();
+        }
+        else
+        {
+            ProgressManager.CompleteCurrentLevel();
+        }
         skipPoints--;
         Engine.Prefs.SetInt(SkipPointsKey, skipPoints);
         ShowPoints();

@@ -37,9 +37,7 @@ public sealed partial class Rope
     /// <summary>Sweeps a box as wide as the rope along a segment and updates the touched items.</summary>
     private void DetectCollectibles(Vec3 start, Vec3 dir, float length)
     {
-        // The unsigned angle from up: a direction and its mirror image about the vertical get the
-        // same box rotation.
-        float angle = Vec3.Angle(Vec3.Up, dir);
+        float angle = SweepAngle(dir);
         int n = Engine.Physics2D.BoxCast(new Vec2(start.x, start.y), new Vec2(ropeWidth, SweepThickness), angle,
             new Vec2(dir.x, dir.y), collectibleHits, length, collectiblesLM);
         int touched = n;
@@ -93,6 +91,12 @@ public sealed partial class Rope
         }
         Array.Clear(collectibleHits);
     }
+
+    /// <summary>
+    /// The box's rotation, degrees counter-clockwise from up to the direction: its width then lies
+    /// across the segment whichever way it leans, so a segment and its mirror image reach equally far.
+    /// </summary>
+    private static float SweepAngle(Vec3 dir) => MathF.Atan2(-dir.x, dir.y) * Mathf.Rad2Deg;
 
     /// <summary>At a wrap: what the free segment touched stays touched by the segment now fixed.</summary>
     private void FreezeActiveContacts()

@@ -158,7 +158,7 @@ public sealed partial class Rope
     private void GrabAlong(Vec3 tip, Vec3 previous)
     {
         Vec3 v = previous - tip;
-        float angle = Vec3.Angle(Vec3.Up, v);
+        float angle = SweepAngle(v);
         int hits = Engine.Physics2D.BoxCast(new Vec2(tip.x, tip.y), new Vec2(ropeWidth, SweepThickness), angle,
             new Vec2(v.x, v.y), collectibleHits, v.Magnitude, collectiblesLM);
         for (int i = 0; i < hits; i++)

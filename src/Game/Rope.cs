@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using Gulpa.Platform.UI;
 using Gulpa.Utilities;
 
 namespace Gulpa.Game;
@@ -63,6 +64,15 @@ public sealed partial class Rope : Component
     private readonly ReadOnlyCollection<CircleData> circlesDataView;
     private readonly Action<Vec3> pointListener;
 
+    // The geometry and the level's circles it reads at each drag start, with the colliders behind them.
+    private readonly PegField pegField = new();
+    private readonly PegField retractorField = new();
+    private readonly List<CircleCollider2D> pegColliders = new();
+    private readonly List<CircleCollider2D> retractorColliders = new();
+    private readonly RopeGeometry geometry;
+    private readonly RopeGeometryEvents geometryEvents;
+    private bool loggedBadPoint;
+
     private bool controllable = true;
     private bool isDragging;
     private Vec3 mousePoint;
@@ -78,6 +88,8 @@ public sealed partial class Rope : Component
         ropePointsView = ropePoints.AsReadOnly();
         circlesDataView = circlesData.AsReadOnly();
         pointListener = OnInputPointChanged;
+        geometry = new RopeGeometry(pegField, retractorField);
+        geometryEvents = new RopeGeometryEvents(this);
         ropeCollectibleCollidersView = ropeCollectibleColliders.AsReadOnly();
         activeSegmentCollectibleCollidersView = activeSegmentCollectibleColliders.AsReadOnly();
     }
@@ -100,6 +112,9 @@ public sealed partial class Rope : Component
 
     /// <summary>The fixed part of the length: from the mouth up to the last wrapped peg's entry point.</summary>
     public float CurRopeStaticSegmentsLength => curRopeStaticSegmentsLength;
+
+    /// <summary>The rope as plain geometry (read it, do not move it: the relay's points drive it).</summary>
+    public RopeGeometry Geometry => geometry;
 
     /// <summary>True between <see cref="OnRopeReachedMaxLength"/> and <see cref="OnRopeLeftMaxLength"/>.</summary>
     public bool ReachedMaxLength => reachedMaxLength;
@@ -150,6 +165,12 @@ public sealed partial class Rope : Component
 
     private void TryStartDrag()
     {
+        // Stopped game time (the settings popup is open), a press on the HUD and a level already won
+        // by a pull or a skip leave the tongue where it is.
+        if (Time.TimeScale == 0 || UiEventSystem.Of(Engine)?.IsPointerOverUiObject() == true || LevelManager.Instance is { IsWon: true })
+        {
+            return;
+        }
         if (cam == null || cam.IsDestroyed)
         {
             cam = Camera.Main(Engine);
@@ -181,6 +202,15 @@ public sealed partial class Rope : Component
         {
             return;
         }
+        if (!point.IsFinite)
+        {
+            if (!loggedBadPoint)
+            {
+                loggedBadPoint = true;
+                Engine.Log.Error($"Rope '{Name}' ignored a pointer point that is not finite ({point.x}, {point.y}); later ones in this drag are ignored without a word");
+            }
+            return;
+        }
         mousePoint = point;
         RopePhysics();
     }
@@ -197,6 +227,9 @@ public sealed partial class Rope : Component
             circlesData[i].Deactivate();
         }
         circlesData.Clear();
+        ReadFields();
+        geometry.Reset((Vec2)basePoint, maxRopeLength);
+        loggedBadPoint = false;
         curRopeLength = 0;
         curRopeStaticSegmentsLength = 0;
         if (pullingBackEnum != null)
@@ -206,75 +239,24 @@ public sealed partial class Rope : Component
         }
     }
 
-    /// <summary>The geometry update, once per published point.</summary>
+    /// <summary>
+    /// The geometry update, once per published point: the geometry follows the pointer from the last
+    /// point in a straight line, and every wrap and unwrap it meets on the way is mirrored here in
+    /// order (<see cref="RopeGeometryEvents"/>), so a fast swipe ends as the same swipe done slowly.
+    /// The geometry keeps the mouth where the drag started: the creature's head moves the drawn first
+    /// point as it looks along the rope, and how far it has turned must not decide which pegs wrap.
+    /// </summary>
     private void RopePhysics()
     {
-        Vec3 p = mousePoint;
+        geometry.MoveTo((Vec2)mousePoint, geometryEvents);
+        if (circlesData.Count > 0)
+        {
+            SyncWrap(circlesData[^1], geometry.Wraps[^1]);
+        }
+        basePoint = (Vec3)geometry.BasePoint;
+        curRopeStaticSegmentsLength = (float)geometry.StaticLength;
+        float length = (float)geometry.Length;
         float max = maxRopeLength;
-        CircleData? wrapped = LastWrapped();
-        // A record not placed yet has no length: the length so far ends at the last placed wrap.
-        float length = wrapped == null ? Planar(basePoint, p) : curRopeStaticSegmentsLength + wrapped.TiedRopeLength;
-        curRopeLength = length;
-        if (length > max)
-        {
-            p = ClampRopeLength(p);
-        }
-
-        if (circlesData.Count == 0)
-        {
-            basePoint = ropePoints[0];
-            // Measured to the pointer rather than to the capped point: the capped distance equals the
-            // maximum only up to rounding, which would make reaching the cap a matter of luck.
-            length = Planar(basePoint, mousePoint);
-        }
-        else
-        {
-            CircleData c = circlesData[^1];
-            Vec3 centre = CentreOf(c.Collider);
-            float scaledRadius = c.CircleRadius * c.Collider.Transform.LossyScale.x;
-            if (!ZHelper.TangentPointsToCircle(centre, scaledRadius, p, out Vec2 a2, out Vec2 b2))
-            {
-                // The pointer is inside the peg: the rope stays as it is until it leaves.
-                if (!c.Initialized)
-                {
-                    circlesData.RemoveAt(circlesData.Count - 1);
-                }
-                return;
-            }
-            Vec3 a = a2;
-            Vec3 b = b2;
-            Vec3 exit;
-            if (c.Initialized)
-            {
-                Vec3 n = CounterClockwisePerpendicular(centre - p);
-                float k = Vec3.Dot(centre - a, n);
-                exit = (c.RightOutPoint && k > 0) || (!c.RightOutPoint && k < 0) ? a : b;
-                c.RopeAngle += CalculateSignedAngle(c.OutPoint - centre, exit - centre);
-                UpdateCurrentCircleCurvePoints();
-            }
-            else
-            {
-                // The tangent point on the side the rope comes from.
-                exit = Vec3.Angle(basePoint - p, a - p) < Vec3.Angle(basePoint - p, b - p) ? a : b;
-            }
-            c.OutPoint = new Vec3(exit.x, exit.y, 0);
-
-            if ((c.Clockwise && c.RopeAngle < 0) || (!c.Clockwise && c.RopeAngle > 360))
-            {
-                Unwrap(c, p);
-                return;
-            }
-            if (!c.Initialized)
-            {
-                FirstWrap(c, p, centre, scaledRadius);
-            }
-            AdjustRopePoint(c.OutPointIndexInLine, c.OutPoint);
-            basePoint = c.OutPoint;
-            c.RotatedRopeLength = c.ArcLength;
-            c.TiedRopeLength = Vec3.Distance(c.OutPoint, p) + c.RotatedRopeLength;
-            length = curRopeStaticSegmentsLength + c.TiedRopeLength;
-        }
-
         curRopeLength = length;
         if (length > max)
         {
@@ -283,100 +265,117 @@ public sealed partial class Rope : Component
                 OnRopeReachedMaxLength.Invoke();
                 reachedMaxLength = true;
             }
-            p = ClampRopeLength(p);
         }
         else if (reachedMaxLength && length < max - LeaveMaxLengthMargin)
         {
             OnRopeLeftMaxLength.Invoke();
             reachedMaxLength = false;
         }
-
-        CastForPeg(p);
+        Vec3 p = (Vec3)geometry.EndPoint;
         Vec3 free = p - basePoint;
         DetectCollectibles(basePoint, free, free.Magnitude);
         AdjustRopePoint(ropePoints.Count - 1, p);
     }
 
-    /// <summary>The free segment's first peg, if any, becomes a new record placed on the next update.</summary>
-    private void CastForPeg(Vec3 p)
+    /// <summary>Copies the geometry's wrap into its record, redraws the arc and moves the exit point.</summary>
+    private void SyncWrap(CircleData c, in RopeWrap w)
     {
-        Vec3 v = p - basePoint;
-        RaycastHit2D hit = Engine.Physics2D.Raycast(new Vec2(basePoint.x, basePoint.y), new Vec2(v.x, v.y), v.Magnitude, anchorsLM);
-        // Only circles are supported on the peg layers; anything else there is passed over.
-        if (hit.Collider is CircleCollider2D peg && (circlesData.Count == 0 || circlesData[^1].Collider != peg))
-        {
-            circlesData.Add(new CircleData(peg));
-        }
+        c.OutPoint = (Vec3)w.Out;
+        c.RopeAngle = (float)w.RopeAngle;
+        c.RotatedRopeLength = (float)w.ArcLength;
+        c.TiedRopeLength = (float)w.Tied;
+        UpdateCurrentCircleCurvePoints();
+        AdjustRopePoint(c.OutPointIndexInLine, c.OutPoint);
     }
 
-    /// <summary>Places the entry and exit points of a newly hit peg and fixes the segment leading to it.</summary>
-    private void FirstWrap(CircleData c, Vec3 p, Vec3 centre, float scaledRadius)
+    /// <summary>The free segment touched a peg: a new record, its entry and exit, the fixed piece's contacts frozen.</summary>
+    private void OnWrapped()
     {
-        Vec3 b = basePoint;
-        ZHelper.TangentPointsToCircle(centre, scaledRadius, b, out Vec2 a2, out Vec2 b2);
-        Vec3 entry = Vec3.Angle(p - b, (Vec3)a2 - b) < Vec3.Angle(p - b, (Vec3)b2 - b) ? a2 : b2;
-        c.InPoint = new Vec3(entry.x, entry.y, 0);
-        c.RopeAngle = CalculateAngle(c.InPoint - centre, c.OutPoint - centre);
-        c.InPointAngle = CalculateAngle(Vec3.Up, c.InPoint - centre);
-        Vec3 n = CounterClockwisePerpendicular(centre - p);
-        c.Clockwise = c.RightOutPoint = Vec3.Dot(c.OutPoint - centre, n) < 0;
-
+        ReadOnlySpan<RopeWrap> wraps = geometry.Wraps;
+        Vec3 from = (Vec3)geometry.Mouth;
+        if (circlesData.Count > 0)
+        {
+            CircleData previous = circlesData[^1];
+            SyncWrap(previous, wraps[^2]);
+            previous.Deactivate();
+            from = previous.OutPoint;
+        }
+        RopeWrap w = wraps[^1];
+        var c = new CircleData(pegColliders[w.Peg])
+        {
+            InPoint = (Vec3)w.In,
+            OutPoint = (Vec3)w.Out,
+            Clockwise = w.Clockwise,
+            RightOutPoint = w.Clockwise,
+            InPointAngle = (float)w.InBearing,
+            RopeAngle = (float)w.RopeAngle,
+            Initialized = true,
+        };
         c.InPointIndexInLine = ropePoints.Count - 1;
         AddRopePoint(ropePoints.Count - 1, c.InPoint);
         c.OutPointIndexInLine = ropePoints.Count - 1;
         AddRopePoint(ropePoints.Count - 1, c.OutPoint);
         c.Activate();
-        c.Initialized = true;
-
-        Vec3 fixedSegment = c.OutPoint - b;
-        DetectCollectibles(b, fixedSegment, fixedSegment.Magnitude);
+        circlesData.Add(c);
+        Vec3 fixedPiece = c.InPoint - from;
+        DetectCollectibles(from, fixedPiece, fixedPiece.Magnitude);
         FreezeActiveContacts();
-        basePoint = c.OutPoint;
-        UpdateCurrentCircleCurvePoints();
-
-        if (circlesData.Count >= 2)
-        {
-            CircleData previous = circlesData[^2];
-            previous.RotatedRopeLength = previous.ArcLength;
-            previous.TiedRopeLength = Vec3.Distance(ropePoints[previous.OutPointIndexInLine], c.InPoint) + previous.RotatedRopeLength;
-            curRopeStaticSegmentsLength += previous.TiedRopeLength;
-            previous.Deactivate();
-        }
-        else
-        {
-            curRopeStaticSegmentsLength = Vec3.Distance(ropePoints[0], ropePoints[1]);
-        }
     }
 
-    /// <summary>The exit has swung back past the entry: drops the last wrap and its points.</summary>
-    private void Unwrap(CircleData c, Vec3 p)
+    /// <summary>The last wrap is gone: its points go, the wrap before it is the last again, its contacts reopen.</summary>
+    private void OnUnwrapped()
     {
+        CircleData c = circlesData[^1];
         ropePoints.RemoveRange(c.InPointIndexInLine, c.OutPointIndexInLine - c.InPointIndexInLine + 1);
         c.Deactivate();
         circlesData.RemoveAt(circlesData.Count - 1);
-        float length;
-        if (circlesData.Count == 0)
+        if (circlesData.Count > 0)
         {
-            curRopeStaticSegmentsLength = 0;
-            basePoint = ropePoints[0];
-            length = Planar(basePoint, p);
+            circlesData[^1].Activate();
         }
-        else
-        {
-            CircleData d = circlesData[^1];
-            basePoint = d.OutPoint;
-            d.Activate();
-            curRopeStaticSegmentsLength -= d.TiedRopeLength;
-            length = curRopeStaticSegmentsLength + d.TiedRopeLength;
-        }
-        curRopeLength = length;
         ReopenFrozenContacts();
-        if (length > maxRopeLength)
-        {
-            p = ClampRopeLength(p);
-        }
-        ropePoints[^1] = p;
         UpdateAllRopeRendererPoints();
+    }
+
+    /// <summary>The free segment swept over a retractor between two published points.</summary>
+    private void OnRetractorSwept(int index) =>
+        retractorColliders[index].SceneObject.GetComponent<RetractorObstacle>()?.OnRopeCollision();
+
+    /// <summary>
+    /// Reads the level's pegs and retractors into the geometry's fields: every active circle
+    /// collider on the peg layers, and those tagged "Retractor" on the collectibles layers (grown by
+    /// half the rope's width, the reach of the contact sweep).
+    /// </summary>
+    private void ReadFields()
+    {
+        pegField.Clear();
+        pegColliders.Clear();
+        retractorField.Clear();
+        retractorColliders.Clear();
+        IReadOnlyList<Component> all = Engine.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not CircleCollider2D circle || circle.IsDestroyed || !circle.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            int layerBit = 1 << circle.SceneObject.Layer;
+            Vec2 centre = circle.WorldCenter;
+            if ((anchorsLM & layerBit) != 0)
+            {
+                float rim = circle.radius * MathF.Abs(circle.Transform.LossyScale.x);
+                if (rim > 0)
+                {
+                    pegField.Add(centre, rim, circle.radius);
+                    pegColliders.Add(circle);
+                }
+            }
+            else if ((collectiblesLM & layerBit) != 0 && circle.SceneObject.CompareTag(RetractorTag) && circle.WorldRadius > 0)
+            {
+                retractorField.Add(centre, circle.WorldRadius + ropeWidth * 0.5f);
+                retractorColliders.Add(circle);
+            }
+        }
     }
 
     /// <summary>Rebuilds the last wrap's arc points between its entry and exit, one per <see cref="angleStep"/>.</summary>
@@ -408,33 +407,6 @@ public sealed partial class Rope : Component
         UpdateAllRopeRendererPoints();
     }
 
-    /// <summary>The point at the remaining length from the base point toward p.</summary>
-    private Vec3 ClampRopeLength(Vec3 p)
-    {
-        float remaining = maxRopeLength - curRopeStaticSegmentsLength;
-        if (LastWrapped() is { } c)
-        {
-            remaining -= c.RotatedRopeLength;
-        }
-        // With the fixed part already over the maximum, the end stays on the base point instead of
-        // flipping behind it.
-        remaining = MathF.Max(remaining, 0f);
-        return basePoint + (p - basePoint).Normalized * remaining;
-    }
-
-    /// <summary>The last record whose points are placed; a newly hit peg's record is skipped.</summary>
-    private CircleData? LastWrapped()
-    {
-        for (int i = circlesData.Count - 1; i >= 0; i--)
-        {
-            if (circlesData[i].Initialized)
-            {
-                return circlesData[i];
-            }
-        }
-        return null;
-    }
-
     private void AddRopePoint(int index, Vec3 point)
     {
         ropePoints.Insert(index, point);
@@ -460,44 +432,19 @@ public sealed partial class Rope : Component
 
     private void UpdateAllRopeRendererPoints() => ropeLineRenderer?.SetPositions(CollectionsMarshal.AsSpan(ropePoints));
 
-    /// <summary>The clockwise sweep from one direction to another in the x–y plane, 0..360 degrees; 0 for a zero vector.</summary>
-    internal static float CalculateAngle(Vec3 from, Vec3 to)
-    {
-        float a = UnsignedPlanarAngle(from, to, out bool counterClockwise);
-        return counterClockwise ? 360f - a : a;
-    }
-
-    /// <summary>The shortest sweep from one direction to another, -180..180 degrees, positive clockwise.</summary>
-    internal static float CalculateSignedAngle(Vec3 from, Vec3 to)
-    {
-        float a = UnsignedPlanarAngle(from, to, out bool counterClockwise);
-        return counterClockwise ? -a : a;
-    }
-
-    /// <summary>
-    /// The angle between two directions, 0..180 degrees, from atan2 rather than acos: the wrap adds up
-    /// one small angle per update, and acos loses most digits near 0.
-    /// </summary>
-    private static float UnsignedPlanarAngle(Vec3 from, Vec3 to, out bool counterClockwise)
-    {
-        double cross = (double)from.x * to.y - (double)from.y * to.x;
-        double dot = (double)from.x * to.x + (double)from.y * to.y;
-        counterClockwise = cross > 0;
-        return (float)(Math.Atan2(Math.Abs(cross), dot) * (180.0 / Math.PI));
-    }
-
-    private static Vec3 CounterClockwisePerpendicular(Vec3 v) => new(-v.y, v.x, v.z);
-
-    private static float Planar(Vec3 a, Vec3 b)
-    {
-        float dx = a.x - b.x;
-        float dy = a.y - b.y;
-        return MathF.Sqrt(dx * dx + dy * dy);
-    }
-
     private static Vec3 CentreOf(CircleCollider2D collider)
     {
         Vec2 c = collider.WorldCenter;
         return new Vec3(c.x, c.y, collider.Transform.Position.z);
+    }
+
+    /// <summary>Hands the geometry's events to the rope, which mirrors them in its points, records, colliders and contacts.</summary>
+    private sealed class RopeGeometryEvents(Rope rope) : IRopeGeometryEvents
+    {
+        public void OnWrapped(RopeGeometry geometry) => rope.OnWrapped();
+
+        public void OnUnwrapped(RopeGeometry geometry, in RopeWrap removed) => rope.OnUnwrapped();
+
+        public void OnSensorTouched(RopeGeometry geometry, int sensor) => rope.OnRetractorSwept(sensor);
     }
 }

@@ -1,4 +1,9 @@
+using System.Reflection;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Samples;
+using Gulpa.Game.Tests.Hud;
+using Gulpa.Platform.Logging;
+using Gulpa.Platform.UI;
 using Gulpa.Platform.Maths;
 
 namespace Gulpa.Game.Tests;
@@ -223,8 +228,11 @@ public class RopeTests
         h.Orbit(Vec2.Zero, 3, -60, 120, 90);
         Assert.Single(h.Rope.CirclesData);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 1.05f, 120), 20);
+        // The rope follows the pointer up to the rim, and stays there while it is inside.
+        h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.9f, 120), 1);
         Vec3[] before = h.Rope.RopePoints.ToArray();
         float length = h.Rope.CurRopeLength;
+        Assert.Equal(1f, Vec2.Distance(Vec2.Zero, h.Rope.RopePoints[^1]), Tolerance);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.5f, 120), 5);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.5f, -100), 5);
         Assert.Equal(before, h.Rope.RopePoints);
@@ -300,6 +308,143 @@ public class RopeTests
         h.PressMouth();
         h.MoveTo(new Vec2(0, -3), 5);
         Assert.Equal(3f, h.Rope.CurRopeLength, Tolerance);
+    }
+
+    [Theory]
+    // world units per second of the swing across the peg (3 is a calm drag, 25 to 45 an ordinary flick)
+    [InlineData(25)]
+    [InlineData(45)]
+    [InlineData(120)]
+    [InlineData(360)]
+    public void A_fast_swing_across_a_peg_wraps_it_as_the_same_swing_done_slowly(float unitsPerSecond)
+    {
+        (Vec3[] Points, float Length, bool Clockwise) Swing(float speed)
+        {
+            using var h = RopeHarness.Start(RopeHarness.Level(100, RopeHarness.Peg(0, 0)));
+            h.PressMouth();
+            h.MoveTo(new Vec2(-3, 3), 30);
+            h.MoveTo(new Vec2(3, 3), Math.Max(1, (int)MathF.Round(6 / speed * 60)));
+            h.Step(3);
+            CircleData wrap = Assert.Single(h.Rope.CirclesData);
+            return (h.Rope.RopePoints.ToArray(), h.Rope.CurRopeLength, wrap.Clockwise);
+        }
+
+        var slow = Swing(3);
+        var fast = Swing(unitsPerSecond);
+        Assert.True(slow.Clockwise);
+        Assert.True(fast.Clockwise);
+        Assert.Equal(slow.Length, fast.Length, Tolerance);
+        Assert.Equal(slow.Points.Length, fast.Points.Length);
+        Assert.All(slow.Points.Zip(fast.Points), p => AssertNear(p.First, p.Second));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(25)]
+    [InlineData(360)]
+    public void Grazing_a_peg_and_backing_off_leaves_no_wrap(float unitsPerSecond)
+    {
+        using var h = RopeHarness.Start(RopeHarness.Level(100, RopeHarness.Peg(0, 0)));
+        h.PressMouth();
+        h.MoveTo(new Vec2(-2, 3), 30);
+        // The free segment reaches 0.1 into the peg's edge, then swings back out.
+        int frames = Math.Max(1, (int)MathF.Round(1.4f / unitsPerSecond * 60));
+        h.MoveTo(new Vec2(-0.6f, 3), frames);
+        h.MoveTo(new Vec2(-2, 3), frames);
+        h.Step(3);
+        Assert.Empty(h.Rope.CirclesData);
+        Assert.Equal(2, h.Rope.RopePoints.Count);
+        Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(-2, 3)), h.Rope.CurRopeLength, Tolerance);
+        Assert.True(h.PegCollider(0).Enabled);
+    }
+
+    [Fact]
+    public void A_pointer_held_inside_a_peg_it_has_not_wrapped_leaves_the_tip_still_on_the_rim()
+    {
+        using var h = RopeHarness.Start(RopeHarness.Level(100, RopeHarness.Peg(0, 0)));
+        h.PressMouth();
+        h.MoveTo(new Vec2(0.1f, -0.2f), 20);
+        var tips = new List<Vec3>();
+        for (int i = 0; i < 6; i++)
+        {
+            h.Step();
+            tips.Add(h.Rope.RopePoints[^1]);
+        }
+        Assert.Empty(h.Rope.CirclesData);
+        Assert.All(tips, t => Assert.Equal(0.5f, Vec2.Distance(Vec2.Zero, t), Tolerance));
+        Assert.All(tips, t => Assert.Equal(tips[0], t));
+    }
+
+    [Fact]
+    public void At_the_cap_a_still_pointer_keeps_the_length_and_the_end_from_frame_to_frame()
+    {
+        using var h = RopeHarness.Start(RopeHarness.Level(9, RopeHarness.Peg(0, 0)));
+        h.PressMouth();
+        h.MoveTo(new Vec2(-3, 3), 20);
+        h.MoveTo(new Vec2(4, 1), 20);
+        Assert.Single(h.Rope.CirclesData);
+        Assert.True(h.Rope.ReachedMaxLength);
+        var lengths = new List<float>();
+        var ends = new List<Vec3>();
+        for (int i = 0; i < 6; i++)
+        {
+            h.Step();
+            lengths.Add(h.Rope.CurRopeLength);
+            ends.Add(h.Rope.RopePoints[^1]);
+        }
+        Assert.All(lengths, l => Assert.Equal(lengths[0], l));
+        Assert.All(ends, e => Assert.Equal(ends[0], e));
+        Assert.True(lengths[0] > 9, "the length stays measured to the pointer");
+    }
+
+    [Fact]
+    public void Stopped_game_time_starts_no_drag()
+    {
+        using var h = RopeHarness.Start(RopeHarness.Level(100));
+        h.Engine.Clock.TimeScale = 0;
+        h.PressMouth();
+        Assert.False(h.Rope.IsDragging);
+        Assert.Empty(h.Signals);
+        h.Engine.Input.QueueButton(0, false);
+        h.Step();
+        h.Engine.Clock.TimeScale = 1;
+        h.PressMouth();
+        Assert.True(h.Rope.IsDragging);
+    }
+
+    [Fact]
+    public void A_press_on_a_ui_object_over_the_mouth_starts_no_drag()
+    {
+        using HudWorld w = HudWorld.Boot();
+        UiRect cover = SampleUi.Stretched(w.Hud.Canvas.Transform, "Cover");
+        SampleUi.Shape(cover, new Color(0, 0, 0, 0.5f)).raycastTarget = true;
+        w.Step();
+        w.PressMouth();
+        Assert.False(w.Rope.IsDragging);
+
+        w.Engine.Input.QueueButton(0, false);
+        cover.SceneObject.SetActive(false);
+        w.Step();
+        w.PressMouth();
+        Assert.True(w.Rope.IsDragging);
+    }
+
+    [Fact]
+    public void Pointer_points_that_are_not_finite_are_ignored_with_one_log_line()
+    {
+        var log = new MemoryLogSink();
+        using var h = RopeHarness.Start(RopeHarness.Level(100));
+        h.Engine.Log.AddSink(log);
+        h.PressMouth();
+        h.MoveTo(new Vec2(1, -3), 5);
+        Vec3[] before = h.Rope.RopePoints.ToArray();
+        Action<Vec3> relay = (Action<Vec3>)typeof(Rope).GetField("pointListener", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(h.Rope)!;
+        relay(new Vec3(float.NaN, 1, 0));
+        relay(new Vec3(2, float.PositiveInfinity, 0));
+        Assert.Equal(before, h.Rope.RopePoints);
+        Assert.Single(log.Entries, e => e.Message.Contains("not finite", StringComparison.Ordinal));
+        h.MoveTo(new Vec2(2, -3), 5);
+        Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(2, -3)), h.Rope.CurRopeLength, Tolerance);
     }
 
     private static void AssertNear(Vec2 expected, Vec3 actual)

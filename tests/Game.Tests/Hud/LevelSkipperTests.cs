@@ -1,3 +1,4 @@
+using Gulpa.Game.Levels;
 using System.Globalization;
 using Gulpa.Platform.Maths;
 using Gulpa.Platform.Storage;
@@ -113,6 +114,51 @@ public class LevelSkipperTests
         Assert.Equal(3, w.Hud.Skipper.SkipPoints);
         Assert.Equal(Stored(NextRefill(w)), w.Engine.Prefs.GetString(LevelSkipper.RefreshTimeKey));
         Assert.Equal(1, w.Engine.Prefs.GetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"));
+    }
+
+    [Fact]
+    public void Skip_during_the_pause_after_a_winning_pull_neither_completes_again_nor_spends_a_skip()
+    {
+        LevelFile level = HudWorld.Level() with { Collectibles = [new LevelCollectible(new Vec2(0, -3), CollectibleKind.Star)] };
+        using HudWorld w = HudWorld.Boot(level: level, prefs: Allowance(2, ManualClock.Start.AddHours(1)));
+        w.Wait(20.5f);
+        w.PressMouth();
+        w.DragTo(5);
+        w.Release();
+        while (w.Rope.RopePoints.Count > 0)
+        {
+            w.Step();
+        }
+        Assert.True(LevelManager.Instance!.IsWon);
+        Assert.Equal(0, w.Completions);
+
+        Click(w, UiRect.On(w.Hud.SkipButton.SceneObject));
+        w.Hud.Skipper.Skip();
+        w.Wait(Rope.CompletionDelay + 0.5f);
+
+        Assert.Equal(1, w.Completions);
+        Assert.Equal(2, w.Hud.Skipper.SkipPoints);
+        Assert.Equal(2, w.Engine.Prefs.GetInt(LevelSkipper.SkipPointsKey));
+        Assert.DoesNotContain(w.Analytics.Design, e => e.StartsWith("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_a_skip_the_tongue_starts_no_drag_and_cannot_win_the_level_again()
+    {
+        LevelFile level = HudWorld.Level() with { Collectibles = [new LevelCollectible(new Vec2(0, -3), CollectibleKind.Star)] };
+        using HudWorld w = HudWorld.Boot(level: level, prefs: Allowance(2, ManualClock.Start.AddHours(1)));
+        w.Wait(20.5f);
+        Click(w, UiRect.On(w.Hud.SkipButton.SceneObject));
+        Assert.Equal(1, w.Completions);
+        Assert.True(LevelManager.Instance!.IsCompleted);
+
+        w.PressMouth();
+        w.DragTo(5);
+        Assert.False(w.Rope.IsDragging);
+        w.Release();
+        w.Wait(Rope.CompletionDelay + 1);
+        LevelManager.Instance.CollectedRequirements();
+        Assert.Equal(1, w.Completions);
     }
 
     [Theory]

@@ -105,4 +105,49 @@ public class RopeContactTests
         Assert.Equal(1, h.Signals.Count(s => s == "OnRopeReleased"));
         Assert.Equal(1, h.Signals.Count(s => s == "OnRopeReturned"));
     }
+
+    [Theory]
+    // the free segment leans 30° left (-1) or right (+1) of up; the star lies this far off its middle
+    [InlineData(-1, 0.39f, true)]
+    [InlineData(1, 0.39f, true)]
+    [InlineData(-1, 0.41f, false)]
+    [InlineData(1, 0.41f, false)]
+    public void A_segment_and_its_mirror_image_touch_items_equally_far(int lean, float offset, bool lit)
+    {
+        var mouth = new Vec2(0, -6);
+        var along = new Vec2(lean * MathF.Sin(MathF.PI / 6), MathF.Cos(MathF.PI / 6));
+        var across = new Vec2(along.y, -along.x);
+        Vec2 star = mouth + along * 3 + across * offset;
+        using var h = RopeHarness.Start(RopeHarness.Level(100) with { Collectibles = [Star(star.x, star.y)] });
+        h.PressMouth();
+        h.MoveTo(mouth + along * 6, 10);
+        Assert.Equal(lit ? Collectible.State.Highlighted : Collectible.State.Normal, h.Item(0).CurState);
+    }
+
+    [Theory]
+    [InlineData(false)] // the update that unwraps the peg ends with the free segment on the retractor
+    [InlineData(true)] // a flick sweeps the free segment across the retractor and past it
+    public void A_retractor_the_free_segment_reaches_in_a_frame_is_notified_even_with_a_release_in_that_frame(bool flick)
+    {
+        LevelFile level = flick
+            ? RopeHarness.Level(100) with { Retractors = [new LevelRetractor(new Vec2(0, 0), 0.2f)] }
+            : RopeHarness.Level(100, RopeHarness.Peg(0, 0)) with { Retractors = [new LevelRetractor(new Vec2(-2, 0), 0.2f)] };
+        using var h = RopeHarness.Start(level);
+        RetractorObstacle retractor = h.Retractor(0);
+        Color resting = retractor.glowRenderer!.color;
+        h.PressMouth();
+        h.MoveTo(flick ? new Vec2(-3, 3) : new Vec2(-1.5f, 3), 30);
+        if (!flick)
+        {
+            h.MoveTo(new Vec2(3, 3), 30);
+            Assert.Single(h.Rope.CirclesData);
+        }
+        Assert.Equal(resting, retractor.glowRenderer.color);
+
+        h.PointAt(flick ? new Vec2(3, 3) : new Vec2(-3, 3));
+        h.Engine.Step(RopeHarness.FrameSeconds, () => h.Rope.ForcePullBack(false));
+        h.Step(3);
+        Assert.NotEqual(resting, retractor.glowRenderer.color);
+        Assert.Empty(h.Rope.CirclesData);
+    }
 }

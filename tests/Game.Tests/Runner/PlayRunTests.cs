@@ -228,4 +228,29 @@ public sealed class PlayRunTests : IDisposable
         Assert.Equal(3, ReportNumbers.ReplaceNonFinite(report));
         Assert.Equal("""{"rope":{"length":null,"points":[[1.5,null]]},"frames":3,"ratio":null}""", report.ToJsonString());
     }
+
+    [Fact]
+    public void A_script_step_that_jumps_across_the_whole_view_in_one_frame_leaves_the_rope_of_a_calm_drag_along_that_line()
+    {
+        string level = temp.File("pegs.json", """
+            { "version": 1, "name": "Pegs", "requiredStars": 0, "maxTongueLength": 40,
+              "view": { "center": [0, 0], "size": [9, 16] }, "creature": { "position": [0, -6] },
+              "pegs": [ { "position": [0, -3], "radius": 0.4 }, { "position": [0.3, 0], "radius": 0.4 }, { "position": [0, 3], "radius": 0.4 } ] }
+            """);
+        JsonNode Rope(int frames)
+        {
+            string script = temp.File($"jump-{frames}.json",
+                "{\"steps\":[{\"down\":[0,-6]},{\"moveTo\":[-4,-1],\"frames\":30}," +
+                $"{{\"moveTo\":[4,6],\"frames\":{frames}}},{{\"wait\":3}}]}}");
+            (int exit, string output, string err) = Play($"--headless --level-file {level} --script {script} --frames 300 --data-dir TMP/data-{frames} --report -");
+            Assert.True(exit == 0, err);
+            return JsonNode.Parse(output)!["rope"]!;
+        }
+
+        JsonNode calm = Rope(240);
+        JsonNode jump = Rope(1);
+        Assert.NotEmpty(calm["wrappedPegs"]!.AsArray());
+        Assert.Equal(calm["wrappedPegs"]!.ToJsonString(), jump["wrappedPegs"]!.ToJsonString());
+        Assert.Equal((double)calm["length"]!, (double)jump["length"]!, 3);
+    }
 }
