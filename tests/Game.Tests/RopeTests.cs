@@ -324,7 +324,7 @@ public class RopeTests
             h.PressMouth();
             h.MoveTo(new Vec2(-3, 3), 30);
             h.MoveTo(new Vec2(3, 3), Math.Max(1, (int)MathF.Round(6 / speed * 60)));
-            h.Step(3);
+            h.Steps(3);
             CircleData wrap = Assert.Single(h.Rope.CirclesData);
             return (h.Rope.RopePoints.ToArray(), h.Rope.CurRopeLength, wrap.Clockwise);
         }
@@ -351,7 +351,7 @@ public class RopeTests
         int frames = Math.Max(1, (int)MathF.Round(1.4f / unitsPerSecond * 60));
         h.MoveTo(new Vec2(-0.6f, 3), frames);
         h.MoveTo(new Vec2(-2, 3), frames);
-        h.Step(3);
+        h.Steps(3);
         Assert.Empty(h.Rope.CirclesData);
         Assert.Equal(2, h.Rope.RopePoints.Count);
         Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(-2, 3)), h.Rope.CurRopeLength, Tolerance);

@@ -145,8 +145,8 @@ public class RopeContactTests
         Assert.Equal(resting, retractor.glowRenderer.color);
 
         h.PointAt(flick ? new Vec2(3, 3) : new Vec2(-3, 3));
-        h.Engine.Step(RopeHarness.FrameSeconds, () => h.Rope.ForcePullBack(false));
-        h.Step(3);
+        h.Engine.Step(EngineFixture.Frame, () => h.Rope.ForcePullBack(false));
+        h.Steps(3);
         Assert.NotEqual(resting, retractor.glowRenderer.color);
         Assert.Empty(h.Rope.CirclesData);
     }
