@@ -67,12 +67,14 @@ public sealed class LevelBackdrop : Component
                 r.sortingOrder = ShapesSortingOrder;
             });
         }
-        return root.AddComponent<LevelBackdrop>(b =>
+        LevelBackdrop backdrop = root.AddComponent<LevelBackdrop>(b =>
         {
             b.gradientRenderer = fill;
             b.shapeRenderers = shapes;
             b.Palette = palette;
         });
+        BackdropProps.Build(backdrop);
+        return backdrop;
     }
 
     protected override void Start() => Follow();

@@ -1,4 +1,5 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Feedback;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Motion;
@@ -45,16 +46,21 @@ public static class CollectiblePrefab
         glow.glowColor = tint.WithAlpha(0.35f);
         glow.glowRadius = 0.25f;
         SpriteRenderer fill = Sprite(visual.Transform, "Bubble BG", SpriteShape.Circle, BubbleSize, new Color(1, 1, 1, 0.14f), LevelDrawOrder.Items + 1);
-        SpriteRenderer rim = Sprite(visual.Transform, "Bubble", SpriteShape.Ring, BubbleSize, new Color(1, 1, 1, 0.6f), LevelDrawOrder.Items + 3);
+        SpriteRenderer rim = Sprite(visual.Transform, "Bubble", SpriteShape.Ring, BubbleSize, LevelPalette.BubbleRim, LevelDrawOrder.Items + 3);
         rim.ringThickness = 0.12f;
+        // A dark line round the white rim: the rim reads on dark backdrops, the line on light ones.
+        SpriteRenderer edge = Sprite(visual.Transform, "Bubble Edge", SpriteShape.Ring, BubbleSize * 1.08f, LevelPalette.BubbleEdge, LevelDrawOrder.Items + 3);
+        edge.ringThickness = 0.07f;
         Sprite(visual.Transform, "Bubble Shine", SpriteShape.Circle, BubbleSize * 0.18f, new Color(1, 1, 1, 0.7f), LevelDrawOrder.Items + 4)
             .Transform.LocalPosition = new Vec3(-0.2f, 0.2f, 0);
 
         var inside = new SceneObject("Item", visual.Transform);
         AutoRotate spin = inside.AddComponent<AutoRotate>();
         MeshRenderer? mesh = null;
+        SpriteRenderer itemRim;
         if (star)
         {
+            itemRim = Sprite(inside.Transform, "Star Rim", SpriteShape.Star, BubbleSize * 0.86f, LevelPalette.StarRim, LevelDrawOrder.Items + 2);
             SpriteRenderer s = Sprite(inside.Transform, "Star", SpriteShape.Star, BubbleSize * 0.72f, LevelPalette.StarGold, LevelDrawOrder.Items + 2);
             s.glow = true;
             s.glowColor = new Color(1f, 0.9f, 0.4f, 0.5f);
@@ -62,6 +68,8 @@ public static class CollectiblePrefab
         }
         else
         {
+            itemRim = Sprite(inside.Transform, "Berry Rim", SpriteShape.Circle, BubbleSize * 0.72f, LevelPalette.BerryRim, LevelDrawOrder.Items + 2);
+            Sprite(inside.Transform, "Berry Halo", SpriteShape.Circle, BubbleSize * 0.64f, LevelPalette.BerryHalo, LevelDrawOrder.Items + 2);
             mesh = new SceneObject("Berry", inside.Transform).AddComponent<MeshRenderer>(m =>
             {
                 m.shape = MeshShape.Sphere;
@@ -89,7 +97,17 @@ public static class CollectiblePrefab
             p.sortingOrder = LevelDrawOrder.Bursts;
         });
 
-        StateProperties normal = States(tint, lit: false, star, new Vec3(0, 0, -30));
+        ItemPop pop = o.AddComponent<ItemPop>(p =>
+        {
+            p.item = inside.Transform;
+            p.rim = itemRim;
+            p.restRim = star ? LevelPalette.StarRim : LevelPalette.BerryRim;
+        });
+        var popped = new Signal();
+        popped.AddListener(pop.Pop);
+        var settled = new Signal();
+        settled.AddListener(pop.Settle);
+        StateProperties normal = States(tint, lit: false, star, new Vec3(0, 0, -30)) with { onPlay = settled };
         o.AddComponent<Collectible>(c =>
         {
             c.bubble = rim;
@@ -99,7 +117,7 @@ public static class CollectiblePrefab
             c.scaleMotion = pulse;
             c.meshRenderer = mesh;
             c.normalState = normal;
-            c.highlightedState = States(tint, lit: true, star, new Vec3(0, 0, -200));
+            c.highlightedState = States(tint, lit: true, star, new Vec3(0, 0, -200)) with { onPlay = popped };
             c.collectedState = States(LevelPalette.StarGold, lit: true, star, new Vec3(0, 0, -400)) with { scaleMotionEnabled = false, colliderEnabled = false };
             c.collectPS = sparks;
             c.returningToOriginEasing = new EasingType(MotionType.EaseOut, new EasingEquationsParameters());
@@ -111,8 +129,9 @@ public static class CollectiblePrefab
 
     private static StateProperties States(Color tint, bool lit, bool star, Vec3 spin) => new()
     {
-        bubbleColor = lit ? Color.White : new Color(1, 1, 1, 0.6f),
-        bubbleBGColor = lit ? tint.WithAlpha(0.35f) : new Color(1, 1, 1, 0.14f),
+        bubbleColor = lit ? Color.White : LevelPalette.BubbleRim,
+        // Lit, the bubble clears to a pale shine rather than a disc of the item's colour, so the item stands out.
+        bubbleBGColor = lit ? new Color(1, 1, 1, 0.3f) : new Color(1, 1, 1, 0.14f),
         bubbleGlowColor = tint.WithAlpha(lit ? 0.55f : 0.18f),
         rotationDirection = spin,
         scaleMotionEnabled = lit,

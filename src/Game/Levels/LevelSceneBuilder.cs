@@ -45,7 +45,12 @@ public static class LevelSceneBuilder
     /// <param name="levels">The whole level list, which tells what this level introduces; without it the level counts as played alone.</param>
     public static void BuildScene(Engine engine, LevelFile level, int position = 1, IReadOnlyList<LevelFile>? levels = null)
     {
-        LevelBackdrop.Build(engine, position);
+        LevelBackdrop backdrop = LevelBackdrop.Build(engine, position);
+        // A creature turned on its side or upside down stands on no pond.
+        if (level.Creature.Rotation == 0)
+        {
+            LevelGround.Build(backdrop, level.Creature.Position);
+        }
         BuildLevel(engine, level, withCreature: true);
         LevelFeedback.Attach(engine);
         LevelHud hud = HudBuilder.Build(engine, level.Hints);
@@ -69,8 +74,10 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(level);
         var view = new SceneObject("Camera View");
-        view.Transform.Position = level.View.Center;
-        view.Transform.LocalScale = new Vec3(level.View.Size.x, level.View.Size.y, 1);
+        // With the creature, the view reaches a little further down, so the pond it stands on shows.
+        float ground = withCreature && level.Creature.Rotation == 0 ? LevelGround.ViewMargin : 0f;
+        view.Transform.Position = new Vec3(level.View.Center.x, level.View.Center.y - ground * 0.5f, 0);
+        view.Transform.LocalScale = new Vec3(level.View.Size.x, level.View.Size.y + ground, 1);
         ZCameraView authored = view.AddComponent<ZCameraView>(v =>
         {
             v.coveringType = level.View.Covering;
