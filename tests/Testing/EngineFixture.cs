@@ -65,6 +65,10 @@ public class EngineFixture : IDisposable
 
     public void Steps(int frames) => Steps(frames, Dt);
 
+    /// <summary>Kept only to point a call written the old way at the new name.</summary>
+    [Obsolete("Step() runs one frame; Steps(n) runs n.", error: true)]
+    public void Step(int frames) => Steps(frames);
+
     /// <summary>Frames of another length than the fixture's step, in seconds.</summary>
     public void Steps(int frames, float dt)
     {
