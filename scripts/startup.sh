@@ -23,7 +23,8 @@ peak_mb() { grep -oP 'peak \K[0-9]+' <<<"$1" | awk '{ printf "%d", $1 / 1024 }';
 for i in $(seq "$runs"); do
   e=$( { /usr/bin/time -f "peak %M kB" "$empty"; } 2>&1 )
   e_shown=$(grep -oP 'shown \K[0-9.]+' <<<"$e")
-  g=$( { /usr/bin/time -f "peak %M kB" "$game" play --frames 120 --data-dir "$data" >/dev/null; } 2>&1 )
+  # Long enough for the splash's hold and its fade over the level (about 100 frames of the fixed step).
+  g=$( { /usr/bin/time -f "peak %M kB" "$game" play --frames 180 --data-dir "$data" >/dev/null; } 2>&1 )
   # The game writes its log to the data folder; this run's lines are the last ones.
   g_first=$(grep -oP 'first frame shown \K[0-9.]+' "$data/gulpa.log" | tail -n 1)
   g_level=$(grep -oP 'level scene fully visible \K[0-9.]+' "$data/gulpa.log" | tail -n 1)

@@ -110,7 +110,8 @@ public sealed class GulpaExecutableTests : IDisposable
     public void A_plain_window_start_reaches_level_1_logs_its_startup_times_and_leaves_a_jit_profile()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs the tests under xvfb-run");
-        GulpaProcess.Result r = Gulpa("play --frames 120 --data-dir TMP/data");
+        // The splash holds for 1.2 s and fades out over the level: about 100 frames of the fixed step.
+        GulpaProcess.Result r = Gulpa("play --frames 180 --data-dir TMP/data");
         Assert.True(r.ExitCode == 0, r.Stderr);
         string log = File.ReadAllText(Path.Combine(temp, "data", "gulpa.log"));
         Assert.Matches(@"Startup: first frame shown \d+\.\d{3} s after launch", log);

@@ -1,4 +1,5 @@
 using Gulpa.Desktop.Audio;
+using Gulpa.Game.Editor;
 using Gulpa.Game.Runner;
 
 namespace Gulpa.Desktop.Cli;
@@ -12,6 +13,7 @@ public static class VerbTable
     public static IReadOnlyList<Verb> All { get; } =
     [
         new("play", "open the game window and play; --headless runs it without a window", PlayHelp.Text, PlayVerb.Run),
+        new("edit", "edit a level file in the window: place, drag and resize, undo, save, play-test", EditHelp.Text, EditVerb.Run),
         new("sounds", "list, export or play the game's synthesised sounds and music", () => SoundsOptions.Help, SoundsCommand.Run),
     ];
 

@@ -1,12 +1,13 @@
 using System.Diagnostics;
+using Gulpa.Game.Splash;
 using Gulpa.Kit.Progression;
 
 namespace Gulpa.Desktop.Hosting;
 
 /// <summary>
 /// Times a window run from the moment the process started: its first frame and the first frame
-/// on which a level scene (build index 1 on) was fully visible, with no scene transition covering
-/// any of it. Logged once each, so a slow start shows up in any player's log, not only on a
+/// on which a level scene (build index 1 on) was fully visible: no scene transition covering any
+/// of it and the splash done fading out over it. Logged once each, so a slow start shows up in any player's log, not only on a
 /// developer's machine.
 /// </summary>
 public sealed class StartupClock
@@ -33,7 +34,7 @@ public sealed class StartupClock
             firstFrameSeen = true;
             engine.Log.Info($"Startup: first frame shown {Elapsed():F3} s after launch");
         }
-        if (activeBuildIndex >= 1 && !VelkoSceneManager.IsCovering)
+        if (activeBuildIndex >= 1 && !VelkoSceneManager.IsCovering && engine.FindObjectOfType<SplashFade>() == null)
         {
             levelSeen = true;
             engine.Log.Info($"Startup: level scene fully visible {Elapsed():F3} s after launch");

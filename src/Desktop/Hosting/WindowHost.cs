@@ -25,6 +25,7 @@ public sealed class WindowHost
     private readonly FrameTarget target = new();
     private readonly Action drawWorld;
     private readonly StartupClock startup = new();
+    private readonly Func<PlayOptions, PreparedPlay> prepare;
     private PlaySession session = null!;
     private WorldRenderer world = null!;
     private HostExtensions extensions = null!;
@@ -32,8 +33,10 @@ public sealed class WindowHost
     private bool minimised;
     private StopSignals? stop;
 
-    public WindowHost(PlayOptions options, TextWriter stdout, TextWriter stderr)
+    /// <param name="prepare">How the run is set up; by default as `gulpa play` sets it up.</param>
+    public WindowHost(PlayOptions options, TextWriter stdout, TextWriter stderr, Func<PlayOptions, PreparedPlay>? prepare = null)
     {
+        this.prepare = prepare ?? (o => PlaySession.Prepare(o));
         this.options = options;
         this.stdout = stdout;
         this.stderr = stderr;
@@ -47,7 +50,7 @@ public sealed class WindowHost
         PreparedPlay prepared;
         try
         {
-            prepared = PlaySession.Prepare(options);
+            prepared = prepare(options);
         }
         catch (Exception e) when (PlayCommand.IsBadInput(e))
         {

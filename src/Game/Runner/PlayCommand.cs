@@ -32,13 +32,14 @@ public static class PlayCommand
         return RunHeadless(options, stdout, stderr);
     }
 
-    public static int RunHeadless(PlayOptions options, TextWriter stdout, TextWriter stderr)
+    /// <param name="prepare">How the run is set up; by default as `gulpa play` sets it up.</param>
+    public static int RunHeadless(PlayOptions options, TextWriter stdout, TextWriter stderr, Func<PlayOptions, PreparedPlay>? prepare = null)
     {
         using var stop = new StopSignals();
         PlaySession session;
         try
         {
-            session = Open(options);
+            session = prepare != null ? prepare(options).Boot() : Open(options);
         }
         catch (Exception e) when (IsBadInput(e))
         {

@@ -39,7 +39,8 @@ public static class PlayHelp
         return b.ToString();
     }
 
-    private static void Option(StringBuilder b, string flag, string what, string fallback)
+    /// <summary>One option's line of a verb's help: the flag, what it does and its default.</summary>
+    internal static void Option(StringBuilder b, string flag, string what, string fallback)
     {
         b.Append("  ").Append(flag.PadRight(20)).Append(what);
         if (fallback.Length > 0)

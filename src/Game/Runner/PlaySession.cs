@@ -31,8 +31,11 @@ public sealed class PlaySession : IDisposable
     private readonly PointerRecording? recording;
     private bool disposed;
 
-    private PlaySession(PlayOptions options, PointerScript? script, Engine engine, MemoryLogSink log, List<IReportSection> sections)
+    private readonly string? startScene;
+
+    private PlaySession(PlayOptions options, PointerScript? script, Engine engine, MemoryLogSink log, List<IReportSection> sections, string? startScene)
     {
+        this.startScene = startScene;
         this.log = log;
         this.options = options;
         this.script = script;
@@ -73,12 +76,18 @@ public sealed class PlaySession : IDisposable
     /// Reads and checks the run's input files and scene name without booting anything, so a window
     /// host can report bad input before it opens the window; <see cref="PreparedPlay.Boot"/> does the rest.
     /// </summary>
-    public static PreparedPlay Prepare(PlayOptions options, Action<Engine>? configure = null)
+    public static PreparedPlay Prepare(PlayOptions options, Action<Engine>? configure = null) => Prepare(options, configure, null);
+
+    /// <summary>
+    /// As <see cref="Prepare(PlayOptions, Action{Engine}?)"/> for a run whose build list configure
+    /// sets up (another verb's: the editor's), starting at its scene named startScene.
+    /// </summary>
+    public static PreparedPlay Prepare(PlayOptions options, Action<Engine>? configure, string? startScene)
     {
         PointerScript? script = options.ScriptPath != null ? PointerScript.Load(options.ScriptPath) : null;
         LevelFile? levelFile = options.LevelFile != null ? LevelFileReader.Load(options.LevelFile) : null;
         IBuiltInScene? builtIn = null;
-        if (options is { Level: null, LevelFile: null, Scene: { } name } && name != PlayOptions.DefaultScene)
+        if (startScene == null && options is { Level: null, LevelFile: null, Scene: { } name } && name != PlayOptions.DefaultScene)
         {
             IReadOnlyDictionary<string, IBuiltInScene> scenes = GameTypes.BuiltInScenes();
             if (!scenes.TryGetValue(name, out builtIn))
@@ -86,10 +95,11 @@ public sealed class PlaySession : IDisposable
                 throw new UsageException($"--scene: no built-in scene '{name}'; there are: {string.Join(", ", scenes.Keys)}");
             }
         }
-        return new PreparedPlay(() => Boot(options, configure, script, levelFile, builtIn));
+        return new PreparedPlay(() => Boot(options, configure, script, levelFile, builtIn, startScene));
     }
 
-    private static PlaySession Boot(PlayOptions options, Action<Engine>? configure, PointerScript? script, LevelFile? levelFile, IBuiltInScene? builtIn)
+    private static PlaySession Boot(PlayOptions options, Action<Engine>? configure, PointerScript? script, LevelFile? levelFile, IBuiltInScene? builtIn,
+        string? startScene)
     {
         var sink = new MemoryLogSink();
         Engine engine = Engine.Boot(new EngineOptions
@@ -123,7 +133,7 @@ public sealed class PlaySession : IDisposable
         });
         try
         {
-            var session = new PlaySession(options, script, engine, sink, GameTypes.CreateAll<IReportSection>());
+            var session = new PlaySession(options, script, engine, sink, GameTypes.CreateAll<IReportSection>(), startScene);
             engine.Scenes.SceneLoaded += session.OnSceneLoaded;
             session.QueueScene();
             return session;
@@ -150,7 +160,15 @@ public sealed class PlaySession : IDisposable
     {
         SceneManager scenes = Engine.Scenes;
         int index;
-        if (options.LevelFile != null)
+        if (startScene != null)
+        {
+            index = scenes.IndexOf(startScene);
+            if (index < 0)
+            {
+                throw new UsageException($"this run's build list has no \"{startScene}\" scene to start from");
+            }
+        }
+        else if (options.LevelFile != null)
         {
             index = scenes.IndexOf(LevelFileSceneName);
             if (index < 0)
@@ -257,6 +275,10 @@ public sealed class PlaySession : IDisposable
         if (f.Text != null)
         {
             Engine.Input.QueueText(f.Text);
+        }
+        if (f.Scroll != 0)
+        {
+            Engine.Input.AddScroll(f.Scroll);
         }
     }
 

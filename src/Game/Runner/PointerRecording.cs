@@ -68,7 +68,8 @@ public sealed class PointerRecording
 
     /// <summary>
     /// Steps that replay frames [from, to): frame from is the script's first frame. A press and a
-    /// release in one frame replay as a press and, in the next frame, a release.
+    /// release in one frame replay as a press and, in the next frame, a release (where that next
+    /// frame's pointer is), so a second press in that very next frame, faster than any double-click, is not replayed.
     /// </summary>
     public List<ScriptStep> ToSteps(int from = 0, int? to = null)
     {
@@ -168,6 +169,7 @@ public sealed class PointerRecording
                 ScriptStepKind.Wait => $"{{\"wait\": {s.Frames}}}",
                 ScriptStepKind.Up => s.Moves ? $"{{\"up\": {Point(s.Point)}}}" : "{\"up\": true}",
                 ScriptStepKind.Key => $"{{\"key\": \"{string.Join('+', s.Keys ?? [])}\"}}",
+                ScriptStepKind.Wheel => $"{{\"wheel\": {Number(s.Notches)}}}",
                 _ => $"{{\"type\": {System.Text.Json.JsonSerializer.Serialize(s.Text ?? "")}}}",
             });
             b.Append(i < steps.Count - 1 ? ",\n" : "\n");

@@ -12,7 +12,8 @@ namespace Gulpa.Game.Runner;
 /// hovers at the world origin until a step moves it. <c>{"up":[x,y]}</c> moves and releases in
 /// one frame. A key step taps one key or a chord joined by '+' ("Alt+Enter"), named as
 /// <see cref="Key"/> names them (any case; "Alt", "Ctrl" and "Shift" mean the left ones, "0" to
-/// "9" the digits); <c>{"type":"Pond Hop"}</c> types text in one frame.
+/// "9" the digits); <c>{"type":"Pond Hop"}</c> types text and <c>{"wheel":1}</c> turns the mouse
+/// wheel a notch, each in one frame.
 /// </summary>
 public sealed class PointerScript
 {
@@ -112,6 +113,7 @@ public sealed class PointerScript
         Key[]? keys = null;
         string? text = null;
         bool moves = false;
+        float notches = 0;
         int stepFrames = 1;
         bool hasFrames = false;
         foreach (JsonProperty p in step.EnumerateObject())
@@ -152,17 +154,23 @@ public sealed class PointerScript
                     SetKind(ref kind, ScriptStepKind.Key, where);
                     keys = ReadKeys(p.Value, where);
                     break;
+                case "wheel":
+                    SetKind(ref kind, ScriptStepKind.Wheel, where);
+                    notches = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double n) && n != 0 && Math.Abs(n) <= 100
+                        ? (float)n
+                        : throw new ScriptException($"{where}: \"wheel\" expects notches from -100 to 100, not 0, got {Describe(p.Value)}");
+                    break;
                 case "frames":
                     hasFrames = true;
                     stepFrames = ReadFrames(p.Value, where, "frames");
                     break;
                 default:
-                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\", \"key\", \"type\"");
+                    throw new ScriptException($"{where}: unknown field \"{p.Name}\"; expected one of \"down\", \"moveTo\" (with \"frames\"), \"wait\", \"up\", \"key\", \"type\", \"wheel\"");
             }
         }
         if (kind == null)
         {
-            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\", \"key\", \"type\"");
+            throw new ScriptException($"{where}: expected one of \"down\", \"moveTo\", \"wait\", \"up\", \"key\", \"type\", \"wheel\"");
         }
         if (hasFrames && kind != ScriptStepKind.MoveTo)
         {
@@ -170,11 +178,11 @@ public sealed class PointerScript
         }
         int frames = kind switch
         {
-            ScriptStepKind.Down or ScriptStepKind.Up or ScriptStepKind.Type => 1,
+            ScriptStepKind.Down or ScriptStepKind.Up or ScriptStepKind.Type or ScriptStepKind.Wheel => 1,
             ScriptStepKind.Key => 2,
             _ => stepFrames,
         };
-        return new ScriptStep(kind.Value, point, frames, keys, text, moves);
+        return new ScriptStep(kind.Value, point, frames, keys, text, moves, notches);
     }
 
     private static void SetKind(ref ScriptStepKind? kind, ScriptStepKind value, string where)
@@ -193,6 +201,7 @@ public sealed class PointerScript
         ScriptStepKind.Wait => "wait",
         ScriptStepKind.Key => "key",
         ScriptStepKind.Type => "type",
+        ScriptStepKind.Wheel => "wheel",
         _ => "up",
     };
 
@@ -305,6 +314,9 @@ public sealed class PointerScript
                     break;
                 case ScriptStepKind.Type:
                     result[f++] = new ScriptFrame(at, false, false, Text: s.Text);
+                    break;
+                case ScriptStepKind.Wheel:
+                    result[f++] = new ScriptFrame(at, false, false, Scroll: s.Notches);
                     break;
                 case ScriptStepKind.Key:
                     result[f++] = new ScriptFrame(at, false, false, s.Keys, KeysDown: true);

@@ -19,4 +19,7 @@ public enum ScriptStepKind
 
     /// <summary>Type text, as a keyboard would, in one frame.</summary>
     Type = 5,
+
+    /// <summary>Turn the mouse wheel by a number of notches (positive away from the user) in one frame.</summary>
+    Wheel = 6,
 }

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Gulpa.Desktop.Audio;
 using Gulpa.Desktop.Cli;
+using Gulpa.Game.Editor;
 using Gulpa.Game.Runner;
 
 namespace Gulpa.Desktop.Tests.Cli;
@@ -78,10 +79,13 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_of_the_usage_line_is_explained_in_the_help()
     {
-        var explained = Flags(PlayHelp.Text()).ToHashSet();
-        foreach (string flag in Regex.Matches(PlayOptions.Usage, "--[a-z-]+").Select(m => m.Value))
+        foreach ((string verb, string usage, string help) in new[] { ("play", PlayOptions.Usage, PlayHelp.Text()), ("edit", EditOptions.Usage, EditHelp.Text()) })
         {
-            Assert.True(explained.Contains(flag), $"gulpa play --help does not explain {flag}");
+            var explained = Flags(help).ToHashSet();
+            foreach (string flag in Regex.Matches(usage, "--[a-z-]+").Select(m => m.Value))
+            {
+                Assert.True(explained.Contains(flag), $"gulpa {verb} --help does not explain {flag}");
+            }
         }
     }
 
@@ -92,6 +96,11 @@ public sealed class CommandLineTests
         {
             var e = Record.Exception(() => PlayOptions.Parse([flag, "1"]));
             Assert.False(e?.Message.Contains($"unknown option '{flag}'", StringComparison.Ordinal) == true, $"gulpa play --help lists {flag}, which play does not take");
+        }
+        foreach (string flag in Flags(EditHelp.Text()).Where(f => f != "--help"))
+        {
+            var e = Record.Exception(() => EditOptions.Parse([flag, "1"]));
+            Assert.False(e?.Message.Contains($"unknown option '{flag}'", StringComparison.Ordinal) == true, $"gulpa edit --help lists {flag}, which edit does not take");
         }
         foreach (string flag in Flags(SoundsOptions.Help).Where(f => f != "--help"))
         {

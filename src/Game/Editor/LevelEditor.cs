@@ -1,0 +1,176 @@
+using Gulpa.Platform.Input;
+using Gulpa.Platform.UI;
+
+namespace Gulpa.Game.Editor;
+
+/// <summary>
+/// Runs the editor scene each frame: fits the camera between the panels, gives the keyboard to an
+/// open dialog, else to a focused text box, else to the shortcuts; gives the pointer to the
+/// editing area unless it is over a panel; and keeps the preview, the overlay, the markers and
+/// the panels in step with the document.
+/// </summary>
+public sealed class LevelEditor : Component
+{
+    public EditorSession session = null!;
+    public EditorCamera camera = null!;
+    public EditorPreview preview = null!;
+    public EditorOverlay overlay = null!;
+    public EditorMarkers markers = null!;
+    public EditorPanel panel = null!;
+    public EditorPointer pointer = null!;
+    public EditorCommands commands = null!;
+    public EditorDialog dialog = null!;
+    public EditorFocus focus = null!;
+    public Canvas canvas = null!;
+
+    private int syncedRevision = -1;
+    private LevelDocument? syncedDocument;
+
+    /// <summary>The session of the engine this editor runs in.</summary>
+    public EditorSession Session => session;
+
+    protected override void Start() => Sync();
+
+    protected override void Update()
+    {
+        InputState input = Engine.Input;
+        float scale = canvas.ScaleFactor;
+        Rect area = EditorLayout.AreaPixels(Engine.Screen.Width, Engine.Screen.Height, scale);
+        camera.Fit(area, session.Frame.Center, session.Frame.Size);
+        UiEventSystem? events = UiEventSystem.Of(Engine);
+        bool overUi = events?.IsPointerOverUiObject() ?? false;
+        if (RouteKeys(input, events))
+        {
+            Shortcuts(input);
+        }
+        if (!dialog.IsOpen)
+        {
+            pointer.Update(input, camera, overUi);
+        }
+        Sync();
+        camera.Fit(area, session.Frame.Center, session.Frame.Size);
+        Vec2 min = camera.ToWorld(area.Min);
+        Vec2 max = camera.ToWorld(area.Max);
+        overlay.Update(camera, session, pointer.Hovered, Rect.MinMax(min.x, min.y, max.x, max.y));
+        markers.Update(session, camera, scale);
+        panel.Refresh();
+    }
+
+    private void Sync()
+    {
+        if (syncedRevision == session.Document.Revision && syncedDocument == session.Document)
+        {
+            return;
+        }
+        syncedRevision = session.Document.Revision;
+        syncedDocument = session.Document;
+        preview.Sync(session.Document.Level);
+    }
+
+    /// <summary>True when the keys are free for the shortcuts this frame.</summary>
+    private bool RouteKeys(InputState input, UiEventSystem? events)
+    {
+        if (dialog.IsOpen)
+        {
+            dialog.HandleKeys(input);
+            return false;
+        }
+        if (focus.Current is not { } field)
+        {
+            return true;
+        }
+        if (input.GetMouseButtonDown(0) && events?.Pointer.PointerPress != field.SceneObject)
+        {
+            // A press anywhere else ends the typing, as in any form.
+            focus.Clear(commit: true);
+            return false;
+        }
+        field.HandleKeys(input);
+        return false;
+    }
+
+    private void Shortcuts(InputState input)
+    {
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (ctrl)
+        {
+            if (input.GetKeyDown(Key.Z))
+            {
+                Do(shift ? commands.Redo : commands.Undo);
+            }
+            else if (input.GetKeyDown(Key.Y))
+            {
+                Do(commands.Redo);
+            }
+            else if (input.GetKeyDown(Key.S))
+            {
+                Do(shift ? commands.SaveAs : commands.Save);
+            }
+            else if (input.GetKeyDown(Key.O))
+            {
+                Do(commands.Open);
+            }
+            else if (input.GetKeyDown(Key.N))
+            {
+                Do(commands.New);
+            }
+            else if (input.GetKeyDown(Key.D))
+            {
+                Do(commands.Duplicate);
+            }
+            return;
+        }
+        for (int i = 0; i <= (int)EditorTool.Retractor; i++)
+        {
+            if (input.GetKeyDown(Key.Digit1 + i))
+            {
+                commands.SetTool((EditorTool)i);
+            }
+        }
+        if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace))
+        {
+            Do(commands.Delete);
+        }
+        if (input.GetKeyDown(Key.Digit0))
+        {
+            commands.FitView();
+        }
+        if (input.GetKeyDown(Key.G))
+        {
+            commands.ToggleGrid();
+        }
+        if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.F5))
+        {
+            commands.Playtest();
+        }
+        if (input.GetKeyDown(Key.F2) || input.GetKeyDown(Key.F3) || input.GetKeyDown(Key.F4))
+        {
+            panel.FocusField(input.GetKeyDown(Key.F2) ? 0 : input.GetKeyDown(Key.F3) ? 1 : 2);
+        }
+        if (input.GetKeyDown(Key.Escape))
+        {
+            session.Selection = null;
+            session.Tool = EditorTool.Select;
+        }
+        if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.E))
+        {
+            Do(() => commands.Turn(input.GetKeyDown(Key.Q) ? 1 : -1));
+        }
+        int step = shift ? 4 : 1;
+        int dx = (input.GetKeyDown(Key.Right) ? step : 0) - (input.GetKeyDown(Key.Left) ? step : 0);
+        int dy = (input.GetKeyDown(Key.Up) ? step : 0) - (input.GetKeyDown(Key.Down) ? step : 0);
+        if (dx != 0 || dy != 0)
+        {
+            commands.Nudge(dx, dy);
+        }
+    }
+
+    /// <summary>A key's action is a step of its own in the undo list.</summary>
+    private void Do(Action action)
+    {
+        session.Document.History.Seal();
+        action();
+        session.Document.History.Seal();
+    }
+}

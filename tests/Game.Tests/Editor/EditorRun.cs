@@ -1,0 +1,34 @@
+using System.Text.Json.Nodes;
+using Gulpa.Game.Editor;
+using Gulpa.Game.Runner;
+using Gulpa.Game.Tests.Runner;
+
+namespace Gulpa.Game.Tests.Editor;
+
+/// <summary>Runs the editor headless on a document with a script, as `gulpa edit --headless --script` does, and keeps what it ended with.</summary>
+internal static class EditorRun
+{
+    public sealed record Result(EditorSession Session, JsonObject Report, string ActiveScene, EditorDialog? Dialog);
+
+    public static Result Run(LevelDocument document, string script, TempFolder temp)
+    {
+        string id = Guid.NewGuid().ToString("N");
+        var play = new PlayOptions
+        {
+            Headless = true,
+            ScriptPath = temp.File($"script-{id}.json", script),
+            DataDirectory = temp.File($"data-{id}"),
+            WindowWidth = EditOptions.DefaultWindowWidth,
+            WindowHeight = EditOptions.DefaultWindowHeight,
+        };
+        using PlaySession session = EditCommand.Setup(document)(play).Boot();
+        session.LoadScene();
+        while (!session.IsFinished)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        EditorSession editor = EditorSession.Of(session.Engine)!;
+        EditorDialog? dialog = session.Engine.FindObjectOfType<LevelEditor>()?.dialog;
+        return new Result(editor, session.BuildReport(), session.Engine.Scenes.ActiveScene.Name, dialog);
+    }
+}
