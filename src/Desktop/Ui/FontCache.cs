@@ -6,9 +6,10 @@ namespace Gulpa.Desktop.Ui;
 /// <summary>
 /// The UI font rasterised at each pixel size asked for (bilinear filtered, Latin-1), so text is
 /// drawn at its native size and stays crisp at any density. Without a font file every size maps
-/// to Raylib's built-in font. Sizes are kept until <see cref="Clear"/> (the host clears them when
-/// the scene changes, so only the sizes a scene draws stay loaded); at most <see cref="MaxSizes"/>
-/// are loaded, after which the nearest loaded size is scaled.
+/// to Raylib's built-in font. A size not drawn for <see cref="IdleFrames"/> frames is unloaded by
+/// <see cref="EndFrame"/> (a scene's sizes go some time after the scene, without a reload when
+/// something of it lingers, like a splash fading out over the next scene); at most
+/// <see cref="MaxSizes"/> are loaded, after which the nearest loaded size is scaled.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -19,8 +20,14 @@ public sealed class FontCache : IDisposable
     private const int MaxPixels = 128;
 
     private readonly string? path;
+    /// <summary>Frames a size stays loaded without being drawn: two seconds at 60 fps.</summary>
+    public const int IdleFrames = 120;
+
     private readonly Dictionary<int, Font> fonts = new();
+    private readonly Dictionary<int, int> lastDrawn = new();
+    private readonly List<int> idle = new();
     private readonly int[] codepoints;
+    private int frame;
 
     /// <summary>The font file; null when text comes from Raylib's built-in font.</summary>
     public string? Path => path;
@@ -53,6 +60,7 @@ public sealed class FontCache : IDisposable
         int px = Math.Clamp((int)MathF.Ceiling(pixelSize), MinPixels, MaxPixels);
         if (fonts.TryGetValue(px, out Font f))
         {
+            lastDrawn[px] = frame;
             return f;
         }
         if (fonts.Count >= MaxSizes)
@@ -67,6 +75,7 @@ public sealed class FontCache : IDisposable
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         FontGlyphImages.Drop(f);
         fonts[px] = f;
+        lastDrawn[px] = frame;
         return f;
     }
 
@@ -83,6 +92,26 @@ public sealed class FontCache : IDisposable
         return fonts[best];
     }
 
+    /// <summary>Ends a drawn frame: unloads the sizes no text has asked for in the last <see cref="IdleFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        idle.Clear();
+        foreach ((int px, int drawn) in lastDrawn)
+        {
+            if (frame - drawn > IdleFrames)
+            {
+                idle.Add(px);
+            }
+        }
+        foreach (int px in idle)
+        {
+            Raylib.UnloadFont(fonts[px]);
+            fonts.Remove(px);
+            lastDrawn.Remove(px);
+        }
+    }
+
     /// <summary>Unloads every size; the next text drawn loads its size again.</summary>
     public void Clear()
     {
@@ -91,6 +120,7 @@ public sealed class FontCache : IDisposable
             Raylib.UnloadFont(f);
         }
         fonts.Clear();
+        lastDrawn.Clear();
     }
 
     public void Dispose() => Clear();

@@ -17,7 +17,6 @@ public sealed class UiHostExtension : IHostExtension
     private readonly ShapePainter shapes;
     private FontCache? fonts;
     private TextPainter? text;
-    private Gulpa.Platform.Scenes.Scene? drawnScene;
 
     public UiHostExtension() => shapes = new ShapePainter(pictures);
 
@@ -40,12 +39,6 @@ public sealed class UiHostExtension : IHostExtension
             return;
         }
         ui.Refresh();
-        if (engine.Scenes.ActiveScene != drawnScene)
-        {
-            // Each scene draws its own few sizes; the last scene's would only take memory.
-            drawnScene = engine.Scenes.ActiveScene;
-            fonts!.Clear();
-        }
         int height = engine.Screen.Height;
         // Target pixels per screen pixel: the host draws into a supersampled render target.
         float scale = Rlgl.GetFramebufferWidth() / (float)engine.Screen.Width;
@@ -82,6 +75,8 @@ public sealed class UiHostExtension : IHostExtension
         scissor.End();
         Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
+        // Sizes a scene no longer draws only take memory.
+        fonts?.EndFrame();
     }
 
     public void AfterFrame(Engine engine)
