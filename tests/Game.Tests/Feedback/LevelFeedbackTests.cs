@@ -64,7 +64,7 @@ public class LevelFeedbackTests
         Assert.True(sparked > 10, $"{sparked} sparks at the mine");
         Assert.Same(stage.Engine.FindObjectOfType<RetractorObstacle>(), stage.Engine.FindObjectOfType<RetractorHitFeedback>()!.LastHit);
 
-        stage.Step(90);
+        stage.Steps(90);
         Assert.False(ouch.Showing);
         Assert.False(flash.SceneObject.ActiveInHierarchy);
     }
