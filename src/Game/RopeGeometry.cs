@@ -277,11 +277,10 @@ public sealed class RopeGeometry
         if (wrapCount > 0 && frozen)
         {
             ref RopeWrap held = ref wraps[wrapCount - 1];
-            // Through the very centre the turn is not defined; the exit then goes the short way round.
-            if (RopeTangents.DistanceToSegment(held.Centre, pointer, pr.Pointer, out _) > held.Rim * 1e-9)
-            {
-                heldSweep += RopeTangents.Sweep(pointer - held.Centre, pr.Pointer - held.Centre);
-            }
+            // Measured round a point a millionth of the radius off the centre: a pointer that goes
+            // straight through the centre itself then passes it on one fixed side, whatever the sampling.
+            Vec2d c = held.Centre + new Vec2d(0.5403023058681398, 0.8414709848078965) * (held.Rim * 1e-6);
+            heldSweep += RopeTangents.Sweep(pointer - c, pr.Pointer - c);
         }
         else if (wrapCount > 0)
         {

@@ -10,7 +10,7 @@ public class InputHandlerTests
     {
         using Engine engine = Engine.Boot(new EngineOptions
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
+            DataDirectory = TempFolder.NewPath(),
             RethrowHookExceptions = true,
         });
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -54,12 +54,12 @@ public class InputHandlerTests
     public void A_new_engine_starts_with_the_relay_off_and_no_listeners()
     {
         int calls = 0;
-        using (Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")) }))
+        using (Engine.Boot(new EngineOptions { DataDirectory = TempFolder.NewPath() }))
         {
             InputHandler.OnPointChanged += _ => calls++;
             InputHandler.Activate();
         }
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")) });
+        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = TempFolder.NewPath() });
         Assert.False(InputHandler.IsActive());
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
@@ -67,5 +67,27 @@ public class InputHandlerTests
         InputHandler.Activate();
         engine.Step(0.02f);
         Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void Under_a_perspective_camera_a_press_on_the_mouth_starts_the_drag_and_the_relay_publishes_that_same_point()
+    {
+        using RopeHarness h = RopeHarness.Start(RopeHarness.Level());
+        h.Camera.orthographic = false;
+        h.Camera.fieldOfView = 60f;
+        var points = new List<Vec3>();
+        Action<Vec3> listener = points.Add;
+        InputHandler.OnPointChanged += listener;
+        try
+        {
+            h.PressMouth();
+
+            Assert.True(h.Rope.IsDragging, "the press missed the mouth");
+            Near.Equal(h.Mouth, points[^1]);
+        }
+        finally
+        {
+            InputHandler.OnPointChanged -= listener;
+        }
     }
 }

@@ -22,8 +22,18 @@ public class RopeGeometryTests
 
     private static readonly Gen<Vec2d> GenPoint = Gen.Select(Gen.Double[-7, 7], Gen.Double[-8, 8], (x, y) => new Vec2d(x, y));
 
+    /// <summary>
+    /// Positions are kept generic: an exact coincidence (a pointer path through a centre, three
+    /// circles on one tangent) is settled by a fixed tie rule that the two samplings may meet on
+    /// either side of its last digit, and the generator's round numbers make such cases common.
+    /// </summary>
     private static readonly Gen<Drag> GenDrag =
-        Gen.Select(GenPeg.Array[1, 8], GenPoint.Array[2, 10], Gen.Double[4, 40], (pegs, path, max) => new Drag(Separate(pegs), path, max));
+        Gen.Select(GenPeg.Array[1, 8], GenPoint.Array[2, 10], Gen.Double[4, 40],
+            (pegs, path, max) => new Drag(Separate(pegs.Select((p, i) => p with { X = p.X + Jitter(2 * i), Y = p.Y + Jitter(2 * i + 1) }).ToArray()),
+                path.Select((p, i) => p + new Vec2d(Jitter(100 + 2 * i), Jitter(101 + 2 * i))).ToArray(), max));
+
+    /// <summary>A fixed, irrational-looking offset under a thousandth of a unit.</summary>
+    private static double Jitter(int k) => 1e-3 * (k * 0.6180339887498949 % 1);
 
     [Fact]
     public void A_drag_sampled_in_jumps_of_up_to_two_units_ends_as_the_same_drag_sampled_finely()

@@ -86,18 +86,38 @@ public static class CreatureBuilder
         var crumbs = new SceneObject("Eaten Burst", mouth.Transform);
         ParticleBurst burst = crumbs.AddComponent<ParticleBurst>(p =>
         {
-            p.maxParticles = 40;
-            p.emissionCount = 28;
-            p.lifetime = 0.9f;
-            p.minSpeed = 1.5f;
-            p.maxSpeed = 3.5f;
-            p.spreadDegrees = 160f;
-            p.gravity = new Vec2(0f, -6f);
+            // Big, outlined crumbs that read on any backdrop, the creature's green included.
+            p.maxParticles = 48;
+            p.emissionCount = 40;
+            p.lifetime = 0.85f;
+            p.minSpeed = 2.5f;
+            p.maxSpeed = 6f;
+            p.spreadDegrees = 200f;
+            p.gravity = new Vec2(0f, -9f);
             p.startColor = Color.FromHex(0xffd166);
-            p.endColor = SkinLight.WithAlpha(0f);
-            p.startSize = 0.2f;
-            p.endSize = 0.04f;
+            p.endColor = Color.FromHex(0xff8fa3, 0f);
+            p.startSize = 0.36f;
+            p.endSize = 0.1f;
+            p.outlineWidth = 0.035f;
+            p.outlineColor = new Color(0.35f, 0.1f, 0.2f, 0.85f);
             p.sortingOrder = LevelDrawOrder.Bursts;
+        });
+
+        var squints = new SpriteRenderer[4];
+        for (int i = 0; i < squints.Length; i++)
+        {
+            squints[i] = Sprite($"Squint {i}", head.Transform, Vec3.Zero, SpriteShape.RoundedRectangle, Pupil, new Vec2(0.44f, 0.1f), FaceOrder + 3)
+                .GetComponent<SpriteRenderer>()!;
+            squints[i].cornerRoundness = 1f;
+        }
+        root.AddComponent<CreatureOuch>(o =>
+        {
+            o.head = head.Transform;
+            o.leftEye = eyeL.Transform;
+            o.rightEye = eyeR.Transform;
+            o.mouth = mouth.GetComponent<SpriteRenderer>();
+            o.squints = squints;
+            o.cheeks = [head.Transform.Find("Blush L")!.SceneObject.GetComponent<SpriteRenderer>()!, head.Transform.Find("Blush R")!.SceneObject.GetComponent<SpriteRenderer>()!];
         });
 
         Animator animator = root.AddComponent<Animator>(a => a.controller = CreatureAnimatorController.Create());

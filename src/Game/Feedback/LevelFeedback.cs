@@ -6,9 +6,10 @@ using Gulpa.Utilities.CameraViews;
 namespace Gulpa.Game.Feedback;
 
 /// <summary>
-/// The level's camera feedback: a short shake when a retractor forces the tongue back, a warm
-/// flash when the level is completed. Both go through <see cref="GlobalCamMan"/>; the main camera
-/// gets a <see cref="ZCamera"/> (with this object's flasher) on the first frame unless it has one.
+/// The level's camera feedback: a red flash and a hard shake when a retractor forces the tongue
+/// back, a short shake on the gulp of a pull that brought food home, a warm flash when the level
+/// is completed. All go through <see cref="GlobalCamMan"/>; the main camera gets a
+/// <see cref="ZCamera"/> (with this object's flasher) on the first frame unless it has one.
 /// </summary>
 public sealed class LevelFeedback : Component
 {
@@ -16,10 +17,24 @@ public sealed class LevelFeedback : Component
     public const int FlashSortingOrder = LevelScreenTemplates.SortingOrder - 10;
 
     /// <summary>Largest offset on each axis, world units (a level's view is about 9 × 16).</summary>
-    public float retractorShakePower = 0.12f;
+    public float retractorShakePower = 0.2f;
 
     /// <summary>Seconds of game time.</summary>
-    public float retractorShakeDuration = 0.25f;
+    public float retractorShakeDuration = 0.3f;
+
+    public GlobalCamMan.FlashData retractorFlash = new()
+    {
+        Color = new Color(1f, 0.42f, 0.35f),
+        Power = 0.4f,
+        ShowDuration = 0.03f,
+        VisibleDuration = 0.04f,
+        HideDuration = 0.3f,
+    };
+
+    /// <summary>The gulp's shake: softer and shorter than a retractor's.</summary>
+    public float gulpShakePower = 0.09f;
+
+    public float gulpShakeDuration = 0.2f;
 
     public GlobalCamMan.FlashData winFlash = new()
     {
@@ -34,6 +49,7 @@ public sealed class LevelFeedback : Component
 
     private Rope? rope;
     private Action? onReleased;
+    private Action? onAte;
     private Action? onCompleted;
 
     /// <summary>The camera the feedback shakes and flashes; set on the first frame.</summary>
@@ -58,6 +74,7 @@ public sealed class LevelFeedback : Component
         });
         flash.SetActive(false);
         root.AddComponent<ActionSounds>();
+        root.AddComponent<RetractorHitFeedback>();
         TongueStretchSound.Attach(engine, root.Transform);
         return root.AddComponent<LevelFeedback>(f => f.flasher = image);
     }
@@ -75,8 +92,10 @@ public sealed class LevelFeedback : Component
         }
         rope = LevelManager.Instance?.GetRope() ?? Engine.FindObjectOfType<Rope>();
         onReleased ??= OnRopeReleased;
+        onAte ??= OnRopeReturnedWithFood;
         onCompleted ??= OnLevelCompleted;
         rope?.OnRopeReleased.AddListener(onReleased);
+        rope?.OnRopeReturnedWithFood.AddListener(onAte);
         ProgressManager.OnLevelCompleted.AddListener(onCompleted);
     }
 
@@ -85,6 +104,10 @@ public sealed class LevelFeedback : Component
         if (onReleased != null)
         {
             rope?.OnRopeReleased.RemoveListener(onReleased);
+        }
+        if (onAte != null)
+        {
+            rope?.OnRopeReturnedWithFood.RemoveListener(onAte);
         }
         if (onCompleted != null)
         {
@@ -98,8 +121,11 @@ public sealed class LevelFeedback : Component
         if (rope is { IgnoreCollectiblesOnPull: true })
         {
             GlobalCamMan.Shake(retractorShakePower, retractorShakeDuration);
+            GlobalCamMan.Flash(retractorFlash);
         }
     }
+
+    private void OnRopeReturnedWithFood() => GlobalCamMan.Shake(gulpShakePower, gulpShakeDuration);
 
     private void OnLevelCompleted() => GlobalCamMan.Flash(winFlash);
 }

@@ -92,8 +92,10 @@ public static class CollectiblePrefab
             p.gravity = new Vec2(0, -3);
             p.startColor = tint;
             p.endColor = tint.WithAlpha(0);
-            p.startSize = 0.18f;
-            p.endSize = 0.04f;
+            p.startSize = 0.2f;
+            p.endSize = 0.05f;
+            p.outlineWidth = 0.025f;
+            p.outlineColor = new Color(0.3f, 0.1f, 0.15f, 0.7f);
             p.sortingOrder = LevelDrawOrder.Bursts;
         });
 

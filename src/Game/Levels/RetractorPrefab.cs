@@ -10,6 +10,9 @@ namespace Gulpa.Game.Levels;
 /// <summary>A spiky red mine with a yellow warning ring and a red glow that flares when the rope touches it.</summary>
 public static class RetractorPrefab
 {
+    /// <summary>The sparks a retractor throws when it snaps the tongue back.</summary>
+    public const string HitSparksName = "Hit Sparks";
+
     private static readonly Color RestingGlow = new(1f, 0.2f, 0.15f, 0.35f);
 
     public static SceneObject Build(Engine engine, Transform parent, int index, LevelRetractor retractor)
@@ -42,6 +45,24 @@ public static class RetractorPrefab
         SpriteRenderer ring = Sprite(o.Transform, "Warning Ring", SpriteShape.Ring, d * 0.62f, LevelPalette.Warning, 3);
         ring.ringThickness = 0.22f;
         Sprite(o.Transform, "Warning Mark", SpriteShape.Triangle, d * 0.24f, LevelPalette.Warning, 4);
+
+        new SceneObject(HitSparksName, o.Transform).AddComponent<ParticleBurst>(p =>
+        {
+            p.maxParticles = 36;
+            p.emissionCount = 30;
+            p.lifetime = 0.5f;
+            p.minSpeed = 3f;
+            p.maxSpeed = 7.5f;
+            p.gravity = new Vec2(0f, -5f);
+            p.emissionRadius = retractor.Radius * 0.6f;
+            p.startColor = new Color(1f, 0.95f, 0.55f);
+            p.endColor = new Color(1f, 0.35f, 0.15f, 0f);
+            p.startSize = 0.2f;
+            p.endSize = 0.04f;
+            p.outlineWidth = 0.025f;
+            p.outlineColor = new Color(0.45f, 0.05f, 0.08f, 0.8f);
+            p.sortingOrder = LevelDrawOrder.Bursts;
+        });
 
         SoundClip? zap = engine.Resources.Load<SoundClip>(GameSounds.RetractorZap);
         o.AddComponent<RetractorObstacle>(r =>

@@ -254,9 +254,7 @@ public sealed class PlaySession : IDisposable
 
     private void ApplyScript(ScriptFrame f)
     {
-        Camera? camera = Camera.Main(Engine);
-        Vec3 screen = camera != null ? camera.WorldToScreenPoint(new Vec3(f.Point.x, f.Point.y, 0f)) : new Vec3(f.Point.x, f.Point.y, 0f);
-        Engine.Input.SetPointer(new Vec2(screen.x, screen.y));
+        Engine.Input.SetPointer(ScriptCamera.ToScreen(Engine, f.Point));
         if (f.Press)
         {
             Engine.Input.QueueButton(0, true);

@@ -34,12 +34,7 @@ public sealed class PointerRecording
     {
         ArgumentNullException.ThrowIfNull(engine);
         Vec3 screen = engine.Input.MousePosition;
-        Vec2 world = new(screen.x, screen.y);
-        if (Camera.Main(engine) is { } cam)
-        {
-            Vec3 w = cam.ScreenToWorldPoint(new Vec3(screen.x, screen.y, -cam.Transform.Position.z));
-            world = new Vec2(w.x, w.y);
-        }
+        Vec2 world = ScriptCamera.ToWorld(engine, new Vec2(screen.x, screen.y));
         Add(world, engine.Input.GetMouseButtonDown(0), engine.Input.GetMouseButtonUp(0));
     }
 

@@ -44,6 +44,14 @@ public sealed class ParticleBurst : Renderer
     public float startSize = 0.2f;
     public float endSize = 0.05f;
 
+    /// <summary>
+    /// A rim round every particle, this much wider on each side (world units), in this colour,
+    /// fading with the particle: it keeps a burst readable on a backdrop of the particles' own
+    /// colour. 0 or a clear colour draws none.
+    /// </summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Clear;
+
     /// <summary>True from an emission until the last particle dies or <see cref="Stop"/>.</summary>
     public bool IsPlaying => aliveCount > 0;
 

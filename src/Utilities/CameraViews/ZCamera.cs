@@ -87,6 +87,9 @@ public sealed class ZCamera : Component
     /// </summary>
     public Vec3 NormalPosition => normalPos;
 
+    /// <summary>True while a shake moves the camera off <see cref="NormalPosition"/>.</summary>
+    public bool IsShaking => shakingEnum is { IsRunning: true };
+
     protected override void Awake()
     {
         myCam = GetComponent<Camera>() ?? throw new InvalidOperationException($"ZCamera on '{Name}' needs a Camera on the same object");

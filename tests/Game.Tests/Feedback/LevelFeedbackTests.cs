@@ -1,6 +1,9 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Creature;
 using Gulpa.Game.Feedback;
+using Gulpa.Game.Levels;
 using Gulpa.Platform.Audio;
+using Gulpa.Platform.Rendering;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
@@ -40,6 +43,53 @@ public class LevelFeedbackTests
     }
 
     [Fact]
+    public void A_retractor_hit_flashes_red_sparks_at_the_mine_it_touched_and_makes_the_creature_wince()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("retractor.json");
+        UiImage flash = stage.Feedback.flasher!;
+        CreatureOuch ouch = stage.Engine.FindObjectOfType<CreatureOuch>()!;
+        ParticleBurst sparks = stage.Engine.FindObjectOfType<RetractorObstacle>()!.Transform.Find(RetractorPrefab.HitSparksName)!.SceneObject.GetComponent<ParticleBurst>()!;
+        float peak = 0f;
+        bool winced = false;
+        int sparked = 0;
+        stage.Drag(Mouth, High, 40, () =>
+        {
+            peak = MathF.Max(peak, flash.color.a);
+            winced |= ouch.Showing;
+            sparked = Math.Max(sparked, sparks.AliveCount);
+        });
+        Assert.InRange(peak, stage.Feedback.retractorFlash.Power * 0.5f, stage.Feedback.retractorFlash.Power);
+        Assert.True(flash.color.r > flash.color.g, "the flash is not red");
+        Assert.True(winced, "the creature never pulled its ouch face");
+        Assert.True(sparked > 10, $"{sparked} sparks at the mine");
+        Assert.Same(stage.Engine.FindObjectOfType<RetractorObstacle>(), stage.Engine.FindObjectOfType<RetractorHitFeedback>()!.LastHit);
+
+        stage.Steps(90);
+        Assert.False(ouch.Showing);
+        Assert.False(flash.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_pull_that_brings_food_home_shakes_the_camera_softly_once_on_the_gulp()
+    {
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json");
+        ZCamera cam = stage.Feedback.FeedbackCamera!;
+        Vec3 rest = cam.NormalPosition;
+        int shaken = 0;
+        stage.Drag(Mouth, new Vec2(0, 3.5f), 30); // through the three stars
+        stage.Release();
+        for (int i = 0; i < 120; i++)
+        {
+            stage.Step();
+            Vec3 d = cam.Transform.Position - rest;
+            Assert.InRange(MathF.Max(MathF.Abs(d.x), MathF.Abs(d.y)), 0f, stage.Feedback.gulpShakePower);
+            shaken += d == Vec3.Zero ? 0 : 1;
+        }
+        Assert.InRange(shaken, 3, (int)(stage.Feedback.gulpShakeDuration * 60) + 2);
+        Assert.Equal(rest, cam.Transform.Position);
+    }
+
+    [Fact]
     public void An_ordinary_release_leaves_the_camera_still()
     {
         using FeedbackStage stage = FeedbackStage.Start("retractor.json");
@@ -73,7 +123,7 @@ public class LevelFeedbackTests
         Assert.True(flash.SceneObject.ActiveInHierarchy);
         Assert.InRange(peak, stage.Feedback.winFlash.Power * 0.5f, stage.Feedback.winFlash.Power);
 
-        stage.Step(60);
+        stage.Steps(60);
         Assert.False(flash.SceneObject.ActiveInHierarchy);
         Assert.Equal(0f, flash.color.a);
     }
