@@ -1,5 +1,4 @@
 using Gulpa.Platform.Rendering;
-using Gulpa.Platform.Tests.Core;
 
 namespace Gulpa.Platform.Tests.Rendering;
 
@@ -8,7 +7,7 @@ public class RenderQueueTests
     [Fact]
     public void Drawn_renderers_come_lowest_order_first_ties_in_creation_order_hidden_ones_left_out()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         SpriteRenderer Add(string name, int order)
         {
             var o = new SceneObject(name);
@@ -32,7 +31,7 @@ public class RenderQueueTests
     [Fact]
     public void The_queue_grows_past_its_first_buffer_and_forgets_destroyed_renderers()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var objects = new List<SceneObject>();
         for (int i = 0; i < 150; i++)
         {
@@ -54,7 +53,7 @@ public class RenderQueueTests
     [Fact]
     public void A_frame_that_changed_nothing_keeps_last_frames_queue_and_any_change_gathers_anew()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var sprites = new List<SpriteRenderer>();
         for (int i = 0; i < 200; i++)
         {
