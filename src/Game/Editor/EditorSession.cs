@@ -78,6 +78,23 @@ public sealed class EditorSession
         Frame = FrameOf(document);
     }
 
+    /// <summary>
+    /// The level's place in the game's list as its file name tells it ("level-09.json" is 9th), which
+    /// picks the backdrop's colours in the editor and the play-test alike; 1 for other names.
+    /// </summary>
+    public int BackdropPosition
+    {
+        get
+        {
+            string name = Document.Path != null ? Path.GetFileNameWithoutExtension(Document.Path) : "";
+            return name.StartsWith("level-", StringComparison.Ordinal)
+                   && int.TryParse(name.AsSpan(6), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                   && n is >= 1 and <= 10_000
+                ? n
+                : 1;
+        }
+    }
+
     /// <summary>Frames the level's view again.</summary>
     public void FitView() => Frame = FrameOf(Document);
 

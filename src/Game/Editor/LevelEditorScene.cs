@@ -15,7 +15,7 @@ public static class LevelEditorScene
         engine.Clock.TimeScale = 1f;
 
         Camera cam = SceneParts.OrthographicCamera(background: new Color(0.55f, 0.75f, 0.95f));
-        LevelBackdrop.Build(engine, 1);
+        LevelBackdrop.Build(engine, session.BackdropPosition);
         var world = new SceneObject("Editor World");
         var pieces = new SceneObject("Level", world.Transform);
         var marks = new SceneObject("Overlay", world.Transform);

@@ -13,7 +13,7 @@ public static class PlaytestScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         EditorSession session = EditorSession.Of(engine) ?? throw new InvalidOperationException("a play-test needs an editor session");
-        LevelSceneBuilder.BuildScene(engine, session.Document.Level);
+        LevelSceneBuilder.BuildScene(engine, session.Document.Level, session.BackdropPosition);
 
         var root = new SceneObject("Play-test Canvas");
         root.AddComponent<Canvas>(c =>
