@@ -17,10 +17,10 @@ public sealed class RaylibInput
     private readonly int[] ids = new int[TouchTracker.MaxTouches];
     private readonly Vec2[] positions = new Vec2[TouchTracker.MaxTouches];
 
-    /// <summary>Reads the window; pointerFromScript leaves the pointer and buttons to a script.</summary>
+    /// <summary>Reads the window; pointerFromScript (or the game driving the pointer itself) leaves the pointer and buttons alone.</summary>
     public void Poll(InputState input, int screenHeight, bool pointerFromScript)
     {
-        if (!pointerFromScript)
+        if (!pointerFromScript && !input.PointerDrivenByGame)
         {
             Vector2 m = Raylib.GetMousePosition();
             input.SetPointer(new Vec2(m.X, screenHeight - m.Y));

@@ -26,6 +26,7 @@ public static class EditHelp
         b.AppendLine("  Ctrl+S          save; Ctrl+Shift+S save as; Ctrl+O open; Ctrl+N new");
         b.AppendLine("  F2, F3, F4      type the name, the stars needed, the tongue's length");
         b.AppendLine("  P or F5         play-test the level as it stands; Escape comes back with nothing lost");
+        b.AppendLine("  Shift+P         play-test with the level's solution playing by itself");
         b.AppendLine("  a won play-test offers to keep its drag as the level's solution (Solutions/NAME.json beside");
         b.AppendLine("  a Levels folder, else NAME.solution.json next to the level)");
         b.AppendLine();

@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Game.Runner;
 using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Editor;
@@ -209,11 +210,46 @@ public sealed class EditorCommands
         int index = engine.Scenes.IndexOf(EditorSession.PlaytestSceneName);
         if (Doc.HasErrors || index < 0)
         {
+            session.PendingAutoplay = null;
             session.Say("Cannot play: " + (Doc.Problems.FirstOrDefault(p => p.IsError)?.Message ?? "no play-test scene"), error: true);
             return;
         }
-        session.Say("Play-testing; Escape comes back to the editor");
+        if (session.PendingAutoplay == null)
+        {
+            session.Say("Play-testing; Escape comes back to the editor");
+        }
         engine.Scenes.LoadScene(index);
+    }
+
+    /// <summary>Play-tests the level with its solution playing by itself: the one waiting for the first save, else the committed file.</summary>
+    public void PlaytestSolution()
+    {
+        PointerScript script;
+        string name;
+        try
+        {
+            if (session.PendingSolution is { } pending)
+            {
+                (script, name) = (PointerScript.Parse(pending, "the kept drag"), "the kept drag");
+            }
+            else if (Doc.Path != null && File.Exists(LevelSolutionFile.PathFor(Doc.Path)))
+            {
+                string path = LevelSolutionFile.PathFor(Doc.Path);
+                (script, name) = (PointerScript.Load(path), Path.GetFileName(path));
+            }
+            else
+            {
+                session.Say("The level has no solution yet: win a play-test (P) and keep its drag", error: true);
+                return;
+            }
+        }
+        catch (ScriptException e)
+        {
+            session.Say("The solution cannot be played: " + e.Message, error: true);
+            return;
+        }
+        session.PendingAutoplay = (script, name);
+        Playtest();
     }
 
     /// <summary>Runs action at once when nothing is unsaved, else after the user agrees to lose the changes.</summary>

@@ -1,5 +1,6 @@
-using Gulpa.Game.Levels;
 using System.Text;
+using Gulpa.Game.Levels;
+using Gulpa.Game.Runner;
 using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Editor;
@@ -44,6 +45,9 @@ public sealed class EditorSession
 
     /// <summary>The document and revision last kept as a copy of unsaved changes, so a copy is written once per state.</summary>
     public (LevelDocument? Document, int Revision) RecoveredRevision { get; set; } = (null, -1);
+
+    /// <summary>A drag the next play-test plays by itself (the level's solution), with what to call it; taken by that play-test.</summary>
+    public (PointerScript Script, string Name)? PendingAutoplay { get; set; }
 
     /// <summary>A winning drag waiting for the level's first save to be written as its solution.</summary>
     public string? PendingSolution { get; private set; }

@@ -151,7 +151,14 @@ public sealed class LevelEditor : Component
         }
         if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.F5))
         {
-            commands.Playtest();
+            if (shift)
+            {
+                commands.PlaytestSolution();
+            }
+            else
+            {
+                commands.Playtest();
+            }
         }
         if (input.GetKeyDown(Key.F2) || input.GetKeyDown(Key.F3) || input.GetKeyDown(Key.F4))
         {

@@ -7,7 +7,8 @@ namespace Gulpa.Game.Editor;
 /// <summary>
 /// Runs a play-test: records the pointer, takes Escape back to the editor, and once the level is
 /// won by a drag offers to keep that drag as the level's committed solution (a pointer script
-/// that starts with the press and replays from the level's first frame).
+/// that starts with the press and replays from the level's first frame). Given a script, it
+/// plays that drag itself (the host leaves the pointer alone meanwhile), as a player would.
 /// </summary>
 public sealed class PlaytestDirector : Component
 {
@@ -19,6 +20,14 @@ public sealed class PlaytestDirector : Component
 
     public EditorSession session = null!;
     public EditorDialog dialog = null!;
+
+    /// <summary>A drag to play by itself from the play-test's first frame; null leaves the pointer to the player.</summary>
+    public PointerScript? autoplay;
+
+    /// <summary>What the autoplayed drag is, for the status line: "the level's solution".</summary>
+    public string autoplayName = "";
+
+    private int autoplayFrame;
 
     private readonly PointerRecording recording = new();
     private bool returnedWithFood;
@@ -61,6 +70,7 @@ public sealed class PlaytestDirector : Component
             return;
         }
         recording.AddFrame(Engine);
+        Autoplay();
         if (input.GetKeyDown(Key.Escape))
         {
             Back();
@@ -72,6 +82,29 @@ public sealed class PlaytestDirector : Component
             Offer();
         }
     }
+
+    /// <summary>Feeds the next frame of the autoplayed drag; the pointer goes back to the player when it ends.</summary>
+    private void Autoplay()
+    {
+        if (autoplay == null)
+        {
+            return;
+        }
+        if (autoplayFrame == 0)
+        {
+            session.Say($"Playing {autoplayName}; Escape stops it");
+        }
+        if (autoplayFrame < autoplay.FrameCount)
+        {
+            Engine.Input.PointerDrivenByGame = true;
+            ScriptInput.Apply(Engine, autoplay[autoplayFrame++]);
+            return;
+        }
+        Engine.Input.PointerDrivenByGame = false;
+        autoplay = null;
+    }
+
+    protected override void OnDisable() => Engine.Input.PointerDrivenByGame = false;
 
     private void Won()
     {

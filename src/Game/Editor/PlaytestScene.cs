@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Game.Runner;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Editor;
@@ -26,10 +27,14 @@ public static class PlaytestScene
         UiParts.Shape(banner, new Color(0.2f, 0.12f, 0.3f, 0.72f), 20);
         EditorUi.Label(UiParts.Stretched(banner.Transform, "Text"), "Play-test  ·  Esc: back to the editor", 20, Color.White, UiAlignment.MiddleCenter);
         EditorDialog dialog = EditorDialog.Build(root.Transform, new EditorFocus());
+        (PointerScript Script, string Name)? autoplay = session.PendingAutoplay;
+        session.PendingAutoplay = null;
         root.AddComponent<PlaytestDirector>(d =>
         {
             d.session = session;
             d.dialog = dialog;
+            d.autoplay = autoplay?.Script;
+            d.autoplayName = autoplay?.Name ?? "";
         });
     }
 }

@@ -252,33 +252,8 @@ public sealed class PlaySession : IDisposable
     /// </summary>
     public bool IsScripted => script != null;
 
-    private void ApplyScript(ScriptFrame f)
-    {
-        Engine.Input.SetPointer(ScriptCamera.ToScreen(Engine, f.Point));
-        if (f.Press)
-        {
-            Engine.Input.QueueButton(0, true);
-        }
-        if (f.Release)
-        {
-            Engine.Input.QueueButton(0, false);
-        }
-        if (f.Keys != null)
-        {
-            for (int i = 0; i < f.Keys.Count; i++)
-            {
-                Engine.Input.QueueKey(f.Keys[i], f.KeysDown);
-            }
-        }
-        if (f.Text != null)
-        {
-            Engine.Input.QueueText(f.Text);
-        }
-        if (f.Scroll != 0)
-        {
-            Engine.Input.AddScroll(f.Scroll);
-        }
-    }
+    // While the game plays a drag by itself (an editor's play-test), the run's script keeps to the keys.
+    private void ApplyScript(ScriptFrame f) => ScriptInput.Apply(Engine, f, pointer: !Engine.Input.PointerDrivenByGame);
 
     /// <summary>The report of the run so far.</summary>
     public JsonObject BuildReport()

@@ -34,6 +34,12 @@ public sealed class InputState
     /// <summary>Wheel movement this frame, in notches (positive away from the user).</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>
+    /// While set, the host leaves the primary pointer and its buttons to the game, which drives them
+    /// itself (a play-test replaying a drag); keys and the wheel still come from the host.
+    /// </summary>
+    public bool PointerDrivenByGame { get; set; }
+
     /// <summary>True when touches are reported; the primary pointer then follows the first touch.</summary>
     public bool TouchSupported { get; set; }
 

@@ -61,6 +61,20 @@ public sealed class LevelEditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Shift_P_plays_the_levels_committed_solution_by_itself_and_it_wins()
+    {
+        string levels = Directory.CreateDirectory(Path.Combine(temp.Path, "Levels")).FullName;
+        Directory.CreateDirectory(Path.Combine(temp.Path, "Solutions"));
+        string level = Path.Combine(levels, "level-07.json");
+        File.Copy(SourceTree.File("src/Game/Levels/level-07.json"), level);
+        File.Copy(SourceTree.File("src/Game/Solutions/level-07.json"), Path.Combine(temp.Path, "Solutions", "level-07.json"));
+        EditorRun.Result run = EditorRun.Run(LevelDocument.Open(level), """{"steps": [{"wait": 3}, {"key": "Shift+P"}, {"wait": 560}]}""", temp);
+        Assert.Equal("completed", (string?)run.Report["outcome"]);
+        Assert.Equal(4, (int)run.Report["grabbed"]!);
+        Assert.Contains(run.Report["log"]!.AsArray(), l => (string?)l == "Editor - Playing level-07.json; Escape stops it");
+    }
+
+    [Fact]
     public void An_edited_shipped_level_saved_under_a_new_name_differs_only_where_it_was_edited()
     {
         string shipped = SourceTree.File("src/Game/Levels/level-07.json");
