@@ -4,7 +4,7 @@ namespace Gulpa.Desktop.Tests;
 
 public sealed class GulpaExecutableTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath();
 
     public GulpaExecutableTests() => Directory.CreateDirectory(temp);
 

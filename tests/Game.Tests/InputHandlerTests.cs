@@ -10,7 +10,7 @@ public class InputHandlerTests
     {
         using Engine engine = Engine.Boot(new EngineOptions
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
+            DataDirectory = TempFolder.NewPath(),
             RethrowHookExceptions = true,
         });
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -54,12 +54,12 @@ public class InputHandlerTests
     public void A_new_engine_starts_with_the_relay_off_and_no_listeners()
     {
         int calls = 0;
-        using (Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")) }))
+        using (Engine.Boot(new EngineOptions { DataDirectory = TempFolder.NewPath() }))
         {
             InputHandler.OnPointChanged += _ => calls++;
             InputHandler.Activate();
         }
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")) });
+        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = TempFolder.NewPath() });
         Assert.False(InputHandler.IsActive());
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

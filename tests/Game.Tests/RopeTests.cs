@@ -175,7 +175,7 @@ public class RopeTests
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 3, -60), 10);
         h.Orbit(Vec2.Zero, 3, -60, 90, 90);
         h.MoveTo(new Vec2(10, -3), 30);
-        h.Step(5);
+        h.Steps(5);
         CircleData wrap = Assert.Single(h.Rope.CirclesData);
         Assert.True(h.Rope.ReachedMaxLength);
         Vec3 end = h.Rope.RopePoints[^1];
@@ -255,7 +255,7 @@ public class RopeTests
         h.PressMouth();
         h.MoveTo(new Vec2(0, endY), 10);
         h.Signals.Clear();
-        float released = h.Engine.Clock.Time + RopeHarness.FrameSeconds;
+        float released = h.Engine.Clock.Time + EngineFixture.Frame;
         h.Release();
         Assert.Equal("OnRopeReleased", h.Signals[0]);
         Assert.False(h.Rope.IsDragging);
@@ -265,7 +265,7 @@ public class RopeTests
             Assert.False(h.Rope.Controllable);
             h.Step();
         }
-        Assert.Equal(seconds, h.Engine.Clock.Time - released, RopeHarness.FrameSeconds * 1.01f);
+        Assert.Equal(seconds, h.Engine.Clock.Time - released, EngineFixture.Frame * 1.01f);
         Assert.Equal(["OnRopeReleased", "OnRopeReturned", "OnRopeReturnedWithoutFood"], h.Signals);
         Assert.True(h.Rope.Controllable);
         Assert.Empty(h.Rope.RopePoints);
@@ -292,7 +292,7 @@ public class RopeTests
         Assert.False(h.Rope.IsDragging);
         Assert.False(InputHandler.IsActive());
         Assert.Empty(h.Rope.ActiveSegmentCollectibleColliders);
-        h.Step(2);
+        h.Steps(2);
         Assert.Equal(2, h.Rope.RopePoints.Count); // the relay is off: the rope no longer follows the pointer
         h.WaitUntilControllable();
     }
@@ -303,7 +303,7 @@ public class RopeTests
         using var h = RopeHarness.Start(RopeHarness.Level(100));
         InputHandler.Activate();
         h.PointAt(new Vec2(2, 2));
-        h.Step(3);
+        h.Steps(3);
         Assert.Empty(h.Rope.RopePoints);
         h.PressMouth();
         h.MoveTo(new Vec2(0, -3), 5);
@@ -324,7 +324,7 @@ public class RopeTests
             h.PressMouth();
             h.MoveTo(new Vec2(-3, 3), 30);
             h.MoveTo(new Vec2(3, 3), Math.Max(1, (int)MathF.Round(6 / speed * 60)));
-            h.Step(3);
+            h.Steps(3);
             CircleData wrap = Assert.Single(h.Rope.CirclesData);
             return (h.Rope.RopePoints.ToArray(), h.Rope.CurRopeLength, wrap.Clockwise);
         }
@@ -351,7 +351,7 @@ public class RopeTests
         int frames = Math.Max(1, (int)MathF.Round(1.4f / unitsPerSecond * 60));
         h.MoveTo(new Vec2(-0.6f, 3), frames);
         h.MoveTo(new Vec2(-2, 3), frames);
-        h.Step(3);
+        h.Steps(3);
         Assert.Empty(h.Rope.CirclesData);
         Assert.Equal(2, h.Rope.RopePoints.Count);
         Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(-2, 3)), h.Rope.CurRopeLength, Tolerance);

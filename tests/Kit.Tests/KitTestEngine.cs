@@ -1,34 +1,16 @@
 using Gulpa.Kit.Core;
-using Gulpa.Platform.Logging;
 
 namespace Gulpa.Kit.Tests;
 
-/// <summary>A booted engine with a fresh data folder, the given content registered before the hooks, and its log captured.</summary>
-internal sealed class KitTestEngine : IDisposable
+/// <summary>An engine for the kit: its random numbers seeded, the given content registered before the hooks, the kit's log lines picked out.</summary>
+internal class KitTestEngine : EngineFixture
 {
     public const string KitTag = "<color=#ff313f><b>Velko Kit</b></color> - ";
 
-    private readonly string dataDir;
-
-    private KitTestEngine(Action<Engine>? content)
+    protected KitTestEngine(Action<Engine>? content, float dt = Frame)
+        : base(new EngineSetup { Seed = 1234, Dt = dt, Content = content })
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-        Engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = dataDir,
-            RethrowHookExceptions = true,
-            RandomSeed = 1234,
-            BeforeHooks = e =>
-            {
-                e.Log.AddSink(Log);
-                content?.Invoke(e);
-            },
-        });
     }
-
-    public Engine Engine { get; }
-
-    public MemoryLogSink Log { get; } = new();
 
     /// <summary>Kit lines only, in order.</summary>
     public List<string> KitLines => Log.Messages.Where(m => m.StartsWith(KitTag, StringComparison.Ordinal)).ToList();
@@ -48,19 +30,4 @@ internal sealed class KitTestEngine : IDisposable
 
     /// <summary>The exact kit line for a message.</summary>
     public static string Line(string logger, string msg, VelkoDebugger.LogType type) => VelkoDebugger.Format(logger, msg, type);
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
 }

@@ -7,8 +7,6 @@ namespace Gulpa.Utilities.Tests;
 
 public class ZHelperTests
 {
-    private const float Tolerance = 1e-4f;
-
     public static TheoryData<float, float, float, float, float> OutsidePoints => new()
     {
         // centre x, y, radius, point x, y
@@ -29,7 +27,7 @@ public class ZHelperTests
         foreach (Vec2 t in new[] { a, b })
         {
             float scale = MathF.Max(1, Vec2.Distance(c, p));
-            Assert.Equal(r, Vec2.Distance(c, t), Tolerance * scale);
+            Assert.Equal(r, Vec2.Distance(c, t), Tolerance.World * scale);
             // Radius and tangent line are perpendicular at the touching point.
             Assert.Equal(0, Vec2.Dot((t - c).Normalized, (t - p).Normalized), 1e-3);
         }
@@ -54,8 +52,8 @@ public class ZHelperTests
     {
         var p = new Vec2(px, py);
         Assert.True(ZHelper.TangentPointsToCircle(new Vec2(cx, cy), r, p, out Vec2 a, out Vec2 b));
-        Assert.Equal(0, Vec2.Distance(a, p), Tolerance);
-        Assert.Equal(0, Vec2.Distance(b, p), Tolerance);
+        Assert.Equal(0, Vec2.Distance(a, p), Tolerance.World);
+        Assert.Equal(0, Vec2.Distance(b, p), Tolerance.World);
     }
 
     [Theory]

@@ -128,7 +128,12 @@ public static class HudBuilder
         Shape(card, HudStyle.HintCard, cornerRadius: 40, outlineWidth: 4, shadow: true);
         SceneObject text = Stretched("Hint Text", card.Transform);
         UiRect.On(text).Stretch(30, 30, 12, 12);
-        TextLabel label = Label(text, "", 38, HudStyle.Ink, wrap: true);
+        TextLabel label = Label(text, "", 38, HudStyle.Ink);
+        card.AddComponent<HintLineFit>(f =>
+        {
+            f.label = label;
+            f.card = UiRect.On(card);
+        });
         Typewriter typewriter = HintTyping.Add(text, canvas.Engine);
         AnimatedPanelGroup group = card.AddComponent<AnimatedPanelGroup>(g => g.panels.Add(panel));
         HintsManager manager = card.AddComponent<HintsManager>(m =>

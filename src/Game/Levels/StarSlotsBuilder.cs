@@ -1,4 +1,5 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
@@ -56,6 +57,7 @@ public static class StarSlotsBuilder
             l.tray = UiRect.On(tray);
             l.slots = slotRects;
         });
+        StarTrayFeedback.Attach(canvas, UiRect.On(tray), slotRects);
         return new SceneObject("Stars Tracker").AddComponent<StarsTracker>(t =>
         {
             t.starSlots = starSlots;

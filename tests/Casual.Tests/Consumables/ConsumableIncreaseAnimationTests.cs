@@ -7,7 +7,7 @@ namespace Gulpa.Casual.Tests.Consumables;
 public sealed class ConsumableIncreaseAnimationTests : IDisposable
 {
     /// <summary>Timings are sampled on a 60 fps clock: within two frames.</summary>
-    private const float TimeTolerance = 2.5f * Frame;
+    private const float TimeTolerance = 2.5f * EngineFixture.Frame;
 
     private readonly ConsumablesWorld world = ConsumablesWorld.Boot();
 
@@ -183,7 +183,7 @@ public sealed class ConsumableIncreaseAnimationTests : IDisposable
         Assert.Equal(Vec3.Zero, icon.LocalScale);
         world.Wait(0.3f);
         Assert.True(icon.LocalScale.x > 0.5f, $"scale {icon.LocalScale.x} a third into the show");
-        world.Wait(0.95f + 2 * Frame);
+        world.Wait(0.95f + 2 * EngineFixture.Frame);
         Assert.Equal(Vec3.Zero, icon.LocalScale);
         Assert.False(icon.SceneObject.ActiveSelf);
     }

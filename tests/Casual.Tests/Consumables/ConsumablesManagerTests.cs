@@ -118,10 +118,10 @@ public sealed class ConsumablesManagerTests : IDisposable
     {
         Manager.AddUnits(Coins, 35, disableAnimation: true);
         Manager.SetConsumableUnits(Lives, 1);
-        using ConsumablesWorld again = world.Restart();
-        Assert.Equal(35f, again.Manager.GetConsumableUnits(Coins));
-        Assert.Equal(1f, again.Manager.GetConsumableUnits(Lives));
-        Assert.Equal("35", again.CoinBar.AmountTXT()!.Text);
+        world.Restart();
+        Assert.Equal(35f, Manager.GetConsumableUnits(Coins));
+        Assert.Equal(1f, Manager.GetConsumableUnits(Lives));
+        Assert.Equal("35", world.CoinBar.AmountTXT()!.Text);
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public sealed class ConsumablesManagerTests : IDisposable
         {
             Data = new ConsumableData { ID = Coins },
         }));
-        world.Step(2);
+        world.Steps(2);
         Assert.Same(Manager, ConsumablesManager.Instance);
         Assert.Equal(-1f, second.GetConsumableUnits(Coins));
     }

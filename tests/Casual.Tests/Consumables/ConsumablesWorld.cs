@@ -1,32 +1,44 @@
 using Gulpa.Casual.Consumables;
-using Gulpa.Platform.Logging;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Casual.Tests.Consumables;
 
 /// <summary>
-/// A booted engine (540 × 960 screen) with a canvas holding a consumables manager: "coins"
+/// An engine (540 × 960 screen) with a canvas holding a consumables manager: "coins"
 /// (starting at 0, uncapped) and "lives" (starting at 3, capped at 5), each with a bar and a pool
-/// of one icon. The data folder survives <see cref="Restart"/> and goes at disposal.
+/// of one icon. <see cref="Restart"/> boots again on the same saved amounts and builds the scene anew.
 /// </summary>
-internal sealed class ConsumablesWorld : IDisposable
+internal sealed class ConsumablesWorld : EngineFixture
 {
-    public const float Frame = 1f / 60f;
     public const string Coins = "coins";
     public const string Lives = "lives";
 
-    private readonly string dataDir;
+    private ConsumablesWorld(Action<ConsumablesManager>? configure)
+        : base(new EngineSetup { Seed = 7 }) => Build(configure);
 
-    private ConsumablesWorld(string dataDir, Action<ConsumablesManager>? configure)
+    public ConsumablesManager Manager { get; private set; } = null!;
+    public AnimatedPanel Panel { get; private set; } = null!;
+    public AnimatedPanelGroup OutOfUnits { get; private set; } = null!;
+
+    public ConsumablesManager.Consumable CoinsRecord => Manager.consumables[0];
+    public ConsumableBar CoinBar => CoinsRecord.Bar!;
+
+    /// <summary>Icons of the coins' pool in use: the pool keeps its free units inactive.</summary>
+    public List<UiRect> ActiveCoinIcons => CoinsRecord.AnimationUnitsPool.GetAllPoolUnits().Where(r => r.SceneObject.ActiveSelf).ToList();
+
+    public int CoinPoolSize => CoinsRecord.AnimationUnitsPool.GetAllPoolUnits().Count;
+
+    public static ConsumablesWorld Boot(Action<ConsumablesManager>? configure = null) => new(configure);
+
+    /// <summary>Closes this engine (saving the prefs), boots a new one on the same data folder and builds the scene without the first configuration.</summary>
+    public override void Restart()
     {
-        this.dataDir = dataDir;
-        Engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = dataDir,
-            RethrowHookExceptions = true,
-            RandomSeed = 7,
-            BeforeHooks = e => e.Log.AddSink(Log),
-        });
+        base.Restart();
+        Build(null);
+    }
+
+    private void Build(Action<ConsumablesManager>? configure)
+    {
         Engine.Objects.BeginBuild();
         var root = new SceneObject("Canvas");
         root.AddComponent<Canvas>();
@@ -45,67 +57,6 @@ internal sealed class ConsumablesWorld : IDisposable
         });
         Engine.Objects.EndBuild();
         Step();
-    }
-
-    public Engine Engine { get; }
-    public MemoryLogSink Log { get; } = new();
-    public ConsumablesManager Manager { get; }
-    public AnimatedPanel Panel { get; }
-    public AnimatedPanelGroup OutOfUnits { get; }
-
-    public ConsumablesManager.Consumable CoinsRecord => Manager.consumables[0];
-    public ConsumableBar CoinBar => CoinsRecord.Bar!;
-
-    public static ConsumablesWorld Boot(Action<ConsumablesManager>? configure = null) =>
-        new(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")), configure);
-
-    /// <summary>Closes this engine (saving the prefs) and boots a new one on the same data folder.</summary>
-    public ConsumablesWorld Restart()
-    {
-        Engine.Dispose();
-        return new ConsumablesWorld(dataDir, null);
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
-
-    /// <summary>Steps until that many seconds of game time have passed, calling each after every frame.</summary>
-    public void Wait(float seconds, Action? each = null)
-    {
-        float end = Engine.Clock.Time + seconds;
-        while (Engine.Clock.Time < end - 1e-4f)
-        {
-            Step();
-            each?.Invoke();
-        }
-    }
-
-    /// <summary>Icons of the coins' pool in use: the pool keeps its free units inactive.</summary>
-    public List<UiRect> ActiveCoinIcons => CoinsRecord.AnimationUnitsPool.GetAllPoolUnits().Where(r => r.SceneObject.ActiveSelf).ToList();
-
-    public int CoinPoolSize => CoinsRecord.AnimationUnitsPool.GetAllPoolUnits().Count;
-
-    public void Dispose()
-    {
-        if (!Engine.IsDisposed)
-        {
-            Engine.Dispose();
-        }
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 
     private static ConsumablesManager.Consumable Consumable(SceneObject root, string id, float start, bool capped, float max, Vec2 barAt)

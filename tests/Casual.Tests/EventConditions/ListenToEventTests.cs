@@ -4,7 +4,7 @@ namespace Gulpa.Casual.Tests.EventConditions;
 
 public sealed class ListenToEventTests : IDisposable
 {
-    private readonly CasualWorld world = new();
+    private readonly EngineFixture world = new();
     private readonly Emitter emitter;
     private int fulfilled;
 

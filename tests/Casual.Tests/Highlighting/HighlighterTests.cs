@@ -7,7 +7,7 @@ namespace Gulpa.Casual.Tests.Highlighting;
 public sealed class HighlighterTests : IDisposable
 {
     private const int Order = 10;
-    private readonly CasualWorld world = new();
+    private readonly EngineFixture world = new();
     private readonly List<string> clicks = new();
     private readonly Highlighter highlighter;
     private readonly SceneObject a;

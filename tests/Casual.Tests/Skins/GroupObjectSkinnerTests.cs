@@ -7,7 +7,7 @@ public sealed class GroupObjectSkinnerTests : IDisposable
 {
     private const string Folder = "Skins/Crew";
 
-    private readonly CasualWorld world = new();
+    private readonly EngineFixture world = new();
 
     public void Dispose() => world.Dispose();
 
@@ -18,7 +18,7 @@ public sealed class GroupObjectSkinnerTests : IDisposable
         prefs?.Invoke(world.Engine.Prefs);
     }
 
-    private void Step(int frames = 1) => world.Step(frames);
+    private void Step(int frames = 1) => world.Steps(frames);
 
     /// <summary>Three grouped skinners whose own folder holds nothing, so every skin must come through the group.</summary>
     private (GroupObjectSkinner Group, ObjectSkinner[] Skinners, List<string> Signals) Crew(bool autoLoad = false)

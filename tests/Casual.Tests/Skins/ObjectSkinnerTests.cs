@@ -9,7 +9,7 @@ public sealed class ObjectSkinnerTests : IDisposable
     private const string NoNeed = "No need to load the skin again.";
     private const string NotFound = "Couldn't load the skin.";
 
-    private readonly CasualWorld world = new();
+    private readonly EngineFixture world = new();
 
     public void Dispose() => world.Dispose();
 
@@ -26,7 +26,7 @@ public sealed class ObjectSkinnerTests : IDisposable
         prefs?.Invoke(world.Engine.Prefs);
     }
 
-    private void Step(int frames = 1) => world.Step(frames);
+    private void Step(int frames = 1) => world.Steps(frames);
 
     private List<string> Lines(string message) => world.Log.Messages.Where(m => m == message).ToList();
 

@@ -6,7 +6,7 @@ namespace Gulpa.Casual.Tests.Tutorials;
 
 public sealed class TutorialCycleTests : IDisposable
 {
-    private readonly CasualWorld world = new();
+    private readonly EngineFixture world = new();
 
     public void Dispose() => world.Dispose();
 
@@ -42,7 +42,7 @@ public sealed class TutorialCycleTests : IDisposable
             c.executionEvent = new ListenToEvent { ComponentName = nameof(Emitter), EventName = nameof(Emitter.Flag), selectedType = AcceptedTypes.Bool, boolRelation = BoolRelations.True };
         });
         rig.Cycle.executionEvent.Target = rig.Emitter;
-        world.Step(3);
+        world.Steps(3);
         rig.Cycle.Activate();
         rig.Emitter.Flag.Invoke(false);
         Assert.Equal(["Activated"], rig.Events);
@@ -61,7 +61,7 @@ public sealed class TutorialCycleTests : IDisposable
         [
             new TutorialStep { AutomaticallyExecute = false, ExecutionEvent = TutorialRig.OnPing(e), autoCompleteAfter = 2 },
         ]);
-        world.Step(2);
+        world.Steps(2);
         Assert.Contains("0 Activate", rig.Events);
         Assert.DoesNotContain("0 Executed", rig.Events);
         rig.Emitter.Ping.Invoke();
@@ -81,7 +81,7 @@ public sealed class TutorialCycleTests : IDisposable
             new TutorialStep { CompletionEvent = TutorialRig.OnPing(e), autoCompleteAfter = 2 },
             new TutorialStep { CompletionEvent = TutorialRig.OnPing(e) },
         ]);
-        world.Step(2);
+        world.Steps(2);
         world.Wait(1);
         rig.Emitter.Ping.Invoke();
         world.Wait(3);
@@ -111,7 +111,7 @@ public sealed class TutorialCycleTests : IDisposable
     {
         Func<Emitter, TutorialStep[]> steps = e => [TutorialRig.Step(e), TutorialRig.Step(e, saving, resuming, automatic: false), TutorialRig.Step(e)];
         TutorialRig rig = TutorialRig.Build(world, steps);
-        world.Step(2);
+        world.Steps(2);
         rig.Emitter.Ping.Invoke();
         world.Step();
         if (executeBeforeQuitting)
@@ -123,7 +123,7 @@ public sealed class TutorialCycleTests : IDisposable
 
         world.Restart();
         rig = TutorialRig.Build(world, steps);
-        world.Step(3);
+        world.Steps(3);
 
         Assert.Equal(afterRestart.Split('|'), rig.Events);
         for (int i = 0; i < 3 && !rig.Events.Contains("Completed"); i++)
@@ -150,7 +150,7 @@ public sealed class TutorialCycleTests : IDisposable
             return [first, middle, TutorialRig.Step(e, SavingState.OnActivation)];
         };
         TutorialRig rig = TutorialRig.Build(world, steps);
-        world.Step(2);
+        world.Steps(2);
         rig.Emitter.Ping.Invoke();
         world.Step();
         rig.Emitter.Ping.Invoke();
@@ -159,7 +159,7 @@ public sealed class TutorialCycleTests : IDisposable
 
         world.Restart();
         rig = TutorialRig.Build(world, steps);
-        world.Step(3);
+        world.Steps(3);
 
         Assert.Equal(liftedAgain, rig.Highlighter.highlightedUIObjects.Contains(rig.Button));
         Assert.True(rig.Highlighter.pointingHandUIE!.IsVisible);
@@ -171,15 +171,15 @@ public sealed class TutorialCycleTests : IDisposable
     public void A_completed_cycle_never_runs_again(bool activateByDefault, string atStart)
     {
         TutorialRig rig = TutorialRig.Build(world, Pinged(1));
-        world.Step(2);
+        world.Steps(2);
         rig.Emitter.Ping.Invoke();
         Assert.Contains("Completed", rig.Events);
 
         world.Restart();
         rig = TutorialRig.Build(world, Pinged(1), c => c.activateByDefault = activateByDefault);
-        world.Step(2);
+        world.Steps(2);
         rig.Cycle.Activate();
-        world.Step(2);
+        world.Steps(2);
 
         Assert.Equal(atStart.Length == 0 ? [] : [atStart], rig.Events);
     }
@@ -190,7 +190,7 @@ public sealed class TutorialCycleTests : IDisposable
     public void A_cycle_tied_to_another_counts_as_done_only_when_both_are_completed(bool tiedCompleted, string atStart)
     {
         TutorialRig rig = TutorialRig.Build(world, Pinged(1), c => c.tiedCycleID = "other");
-        world.Step(2);
+        world.Steps(2);
         rig.Emitter.Ping.Invoke();
         if (tiedCompleted)
         {
@@ -209,7 +209,7 @@ public sealed class TutorialCycleTests : IDisposable
     {
         Func<Emitter, TutorialStep[]> steps = e => [TutorialRig.Step(e, SavingState.OnActivation)];
         TutorialRig rig = TutorialRig.Build(world, steps, c => c.canRestartAfterCompletion = true);
-        world.Step(2);
+        world.Steps(2);
         Assert.Equal(0, rig.Pref(TutorialCycle.StepKeySuffix));
         rig.Emitter.Ping.Invoke();
         Assert.False(world.Engine.Prefs.HasKey(TutorialRig.Id + TutorialCycle.StepKeySuffix));
@@ -217,7 +217,7 @@ public sealed class TutorialCycleTests : IDisposable
 
         world.Restart();
         rig = TutorialRig.Build(world, steps, c => c.canRestartAfterCompletion = true);
-        world.Step(2);
+        world.Steps(2);
         Assert.Contains("StepActivated 0", rig.Events);
     }
 
@@ -230,7 +230,7 @@ public sealed class TutorialCycleTests : IDisposable
         world.Engine.Prefs.SetInt(TutorialRig.Id + TutorialCycle.StepKeySuffix, saved);
         world.Engine.Prefs.SetInt(TutorialRig.Id + TutorialCycle.SavedStepStateKeySuffix, 1);
         TutorialRig rig = TutorialRig.Build(world, Pinged(3));
-        world.Step(2);
+        world.Steps(2);
 
         Assert.Contains($"saved step {saved} is not one of its 3 steps", Assert.Single(world.Log.Errors), StringComparison.Ordinal);
         Assert.Equal(["Executed", "0 Executed", "StepExecuted 0", "StepActivated 0"], rig.Events);
@@ -243,7 +243,7 @@ public sealed class TutorialCycleTests : IDisposable
         world.Engine.Prefs.SetInt(TutorialRig.Id + TutorialCycle.StepKeySuffix, 1);
         world.Engine.Prefs.SetInt(TutorialRig.Id + TutorialCycle.SavedStepStateKeySuffix, 7);
         TutorialRig rig = TutorialRig.Build(world, e => [TutorialRig.Step(e), TutorialRig.Step(e, automatic: false)]);
-        world.Step(2);
+        world.Steps(2);
 
         Assert.Single(world.Log.Errors);
         Assert.Equal(["Executed", "1 Resumed", "1 Activate"], rig.Events);

@@ -14,7 +14,7 @@ internal sealed class TutorialRig
 {
     public const string Id = "rig";
 
-    private TutorialRig(CasualWorld world, Func<Emitter, TutorialStep[]> makeSteps, Action<TutorialCycle>? configure)
+    private TutorialRig(EngineFixture world, Func<Emitter, TutorialStep[]> makeSteps, Action<TutorialCycle>? configure)
     {
         World = world;
         Emitter = new SceneObject("Emitter").AddComponent<Emitter>();
@@ -62,7 +62,7 @@ internal sealed class TutorialRig
         Cycle.OnStepCompleted.AddListener(i => Events.Add($"StepCompleted {i}"));
     }
 
-    public CasualWorld World { get; }
+    public EngineFixture World { get; }
     public Emitter Emitter { get; }
     public SceneObject Button { get; }
     public Highlighter Highlighter { get; }
@@ -71,7 +71,7 @@ internal sealed class TutorialRig
     public List<string> Events { get; } = new();
 
     /// <summary>Builds the scene; the steps are made last, for its emitter and "Button", as scene data points at the scene's objects.</summary>
-    public static TutorialRig Build(CasualWorld world, Func<Emitter, TutorialStep[]> steps, Action<TutorialCycle>? configure = null) =>
+    public static TutorialRig Build(EngineFixture world, Func<Emitter, TutorialStep[]> steps, Action<TutorialCycle>? configure = null) =>
         new(world, steps, configure);
 
     /// <summary>A step that completes on the emitter's Ping and, unless automatic, executes on it too.</summary>

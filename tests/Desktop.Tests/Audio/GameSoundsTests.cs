@@ -15,18 +15,14 @@ public class GameSoundsTests
     [Fact]
     public void Every_sound_is_registered_at_boot_and_the_music_is_the_default_track()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-        using (Engine engine = Engine.Boot(new EngineOptions { DataDirectory = dir, RethrowHookExceptions = true }))
+        using var t = new EngineFixture();
+        foreach (string path in GameSounds.Names)
         {
-            foreach (string path in GameSounds.Names)
-            {
-                SoundClip? clip = engine.Resources.Load<SoundClip>(path);
-                Assert.NotNull(clip);
-                Assert.Equal(path, GameSounds.Folder + "/" + clip.Name);
-            }
-            Assert.Same(engine.Resources.Load<SoundClip>(GameSounds.Music), VelkoSettings.GetSettings<MusicPlayerSettings>()!.DefaultTrack);
+            SoundClip? clip = t.Engine.Resources.Load<SoundClip>(path);
+            Assert.NotNull(clip);
+            Assert.Equal(path, GameSounds.Folder + "/" + clip.Name);
         }
-        Directory.Delete(dir, true);
+        Assert.Same(t.Engine.Resources.Load<SoundClip>(GameSounds.Music), VelkoSettings.GetSettings<MusicPlayerSettings>()!.DefaultTrack);
     }
 
     [Fact]
@@ -83,7 +79,7 @@ public class GameSoundsTests
     [Fact]
     public void The_cache_reads_back_what_it_wrote_and_ignores_a_damaged_or_foreign_file()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.NewPath();
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, SoundCache.FileName);
         try
@@ -112,7 +108,7 @@ public class GameSoundsTests
     [Fact]
     public void Every_single_bit_flip_of_the_cache_is_ignored_or_read_never_thrown()
     {
-        string dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+        string dir = TempFolder.Create();
         string path = Path.Combine(dir, SoundCache.FileName);
         try
         {

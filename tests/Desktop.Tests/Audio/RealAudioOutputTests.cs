@@ -99,7 +99,7 @@ public class RealAudioOutputTests
 
     private static string NewDataDir()
     {
-        string d = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string d = TempFolder.NewPath();
         Directory.CreateDirectory(d);
         return d;
     }

@@ -30,7 +30,7 @@ public class SoundExportTests
     [Fact]
     public void Export_writes_every_sound_and_a_bad_folder_is_a_clear_failure()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.NewPath();
         try
         {
             Assert.Equal(0, SoundsCommand.Run(["--export", dir]));

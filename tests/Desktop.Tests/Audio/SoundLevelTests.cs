@@ -7,7 +7,7 @@ namespace Gulpa.Desktop.Tests.Audio;
 /// <summary>The exported effects as a listener hears them: levelled against each other, and no hiss.</summary>
 public sealed class SoundLevelTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string dir = TempFolder.NewPath();
     private readonly ITestOutputHelper output;
 
     public SoundLevelTests(ITestOutputHelper output)

@@ -30,7 +30,7 @@ public class HostExtensionsTests
     [Fact]
     public void Extensions_run_in_order_and_close_in_reverse()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var calls = new List<string>();
         using (var host = new HostExtensions([new Probe("ui", 100, calls), new Probe("audio", -10, calls)]))
         {
@@ -44,7 +44,7 @@ public class HostExtensionsTests
     [Fact]
     public void A_failing_extension_is_logged_closed_and_left_out_while_the_rest_go_on()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var log = new MemoryLogSink();
         t.Engine.Log.AddSink(log);
         var calls = new List<string>();

@@ -6,7 +6,7 @@ namespace Gulpa.Desktop.Tests.Hosting;
 
 public sealed class QuietStartTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath();
 
     public QuietStartTests() => Directory.CreateDirectory(temp);
 

@@ -7,7 +7,7 @@ namespace Gulpa.Desktop.Tests.Hosting;
 /// <summary>A logout or a shutdown (SIGTERM) and Ctrl+C (SIGINT) leave the game the way closing its window does.</summary>
 public sealed class StopSignalTests : IDisposable
 {
-    private readonly string temp = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+    private readonly string temp = TempFolder.Create();
 
     public void Dispose()
     {

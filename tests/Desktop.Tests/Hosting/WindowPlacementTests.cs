@@ -9,7 +9,7 @@ public sealed class WindowPlacementTests : IDisposable
     private static readonly ScreenArea Left = new(0, 0, 1920, 1080);
     private static readonly ScreenArea Right = new(1920, 0, 1280, 1024);
 
-    private readonly TestEngine world = new();
+    private readonly EngineFixture world = new();
 
     public void Dispose() => world.Dispose();
 

@@ -10,7 +10,7 @@ namespace Gulpa.Desktop.Tests.Hosting;
 /// </summary>
 public sealed class WindowPlacementWindowTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath();
 
     public WindowPlacementWindowTests() => Directory.CreateDirectory(temp);
 

@@ -3,7 +3,7 @@ namespace Gulpa.Desktop.Tests.Look;
 /// <summary>A new player's first tutorials as the window draws them, each on a fresh data folder.</summary>
 public sealed class TutorialWindowTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath();
 
     public TutorialWindowTests() => Directory.CreateDirectory(temp);
 

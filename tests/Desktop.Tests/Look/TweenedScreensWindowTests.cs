@@ -6,7 +6,7 @@ namespace Gulpa.Desktop.Tests.Look;
 /// </summary>
 public sealed class TweenedScreensWindowTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath();
 
     public TweenedScreensWindowTests() => Directory.CreateDirectory(temp);
 

@@ -14,7 +14,7 @@ public class CameraChainTests
     [InlineData(1 << 31, 0, true, 31, "base")]
     public void A_layer_is_drawn_by_the_first_camera_of_the_chain_that_sees_it(int baseMask, int overlayMask, bool overlayEnabled, int layer, string? expected)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Camera main = NewCamera("base", baseMask, CameraRenderType.Base);
         main.SceneObject.Tag = Camera.MainCameraTag;
         Camera overlay = NewCamera("overlay", overlayMask, CameraRenderType.Overlay);
@@ -27,7 +27,7 @@ public class CameraChainTests
     [Fact]
     public void Without_a_main_camera_the_first_base_camera_is_the_view()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Assert.Null(WorldRenderer.ViewCamera(t.Engine));
         NewCamera("overlay", ~0, CameraRenderType.Overlay);
         Camera second = NewCamera("second", ~0, CameraRenderType.Base);

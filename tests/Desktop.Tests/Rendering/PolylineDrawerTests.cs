@@ -7,12 +7,11 @@ namespace Gulpa.Desktop.Tests.Rendering;
 
 public sealed class PolylineDrawerTests : IDisposable
 {
-    private const float Tolerance = 1e-3f;
 
     /// <summary>60 pixels a unit, world origin at the centre of a 540 × 960 target.</summary>
     private const float Ppu = 60f;
 
-    private readonly TestEngine t = new(540, 960);
+    private readonly EngineFixture t = new();
     private readonly ViewMapping view;
 
     public PolylineDrawerTests()
@@ -70,11 +69,6 @@ public sealed class PolylineDrawerTests : IDisposable
 
     private Vector2 Px(float x, float y) => view.ToTarget(new Vec3(x, y, 0f));
 
-    private static void Near(Vector2 expected, Vector2 actual, string what)
-    {
-        Assert.True(Vector2.Distance(expected, actual) < Tolerance, $"{what}: expected {expected}, drawn at {actual}");
-    }
-
     [Fact]
     public void A_plain_line_is_one_band_of_its_width_with_a_disc_at_each_end_and_join()
     {
@@ -93,10 +87,10 @@ public sealed class PolylineDrawerTests : IDisposable
         for (int i = 0; i < expected.Length; i++)
         {
             Assert.Equal((expected[i].IsDisc, expected[i].ColorA), (pieces[i].IsDisc, pieces[i].ColorA));
-            Near(expected[i].A, pieces[i].A, $"piece {i} start");
-            Near(expected[i].B, pieces[i].B, $"piece {i} end");
-            Assert.Equal(expected[i].WidthA, pieces[i].WidthA, Tolerance);
-            Assert.Equal(expected[i].WidthB, pieces[i].WidthB, Tolerance);
+            Near.Equal(expected[i].A, pieces[i].A, what: $"piece {i} start");
+            Near.Equal(expected[i].B, pieces[i].B, what: $"piece {i} end");
+            Assert.Equal(expected[i].WidthA, pieces[i].WidthA, Tolerance.Pixels);
+            Assert.Equal(expected[i].WidthB, pieces[i].WidthB, Tolerance.Pixels);
         }
     }
 
@@ -116,13 +110,13 @@ public sealed class PolylineDrawerTests : IDisposable
         for (int i = 0; i < band.Length; i++)
         {
             // The same pieces: the rim wider by its width on each side, the shine shifted and narrowed within the band.
-            Near(band[i].A, rim[i].A, $"rim piece {i}");
-            Assert.Equal(band[i].WidthA + 2 * 0.03f * Ppu, rim[i].WidthA, Tolerance);
-            Assert.Equal(band[i].WidthB + 2 * 0.03f * Ppu, rim[i].WidthB, Tolerance);
+            Near.Equal(band[i].A, rim[i].A, what: $"rim piece {i}");
+            Assert.Equal(band[i].WidthA + 2 * 0.03f * Ppu, rim[i].WidthA, Tolerance.Pixels);
+            Assert.Equal(band[i].WidthB + 2 * 0.03f * Ppu, rim[i].WidthB, Tolerance.Pixels);
             Vector2 shift = shine[i].A - band[i].A;
             Assert.True(shift.X < 0 && shift.Y < 0, $"shine piece {i} shifted by {shift}, not towards the upper left");
-            Assert.True(shift.Length() + shine[i].WidthA / 2 <= band[i].WidthA / 2 + Tolerance, $"shine piece {i} sticks out of the band");
-            Assert.True(shift.Length() + shine[i].WidthB / 2 <= band[i].WidthB / 2 + Tolerance, $"shine piece {i} sticks out of the band");
+            Assert.True(shift.Length() + shine[i].WidthA / 2 <= band[i].WidthA / 2 + Tolerance.Pixels, $"shine piece {i} sticks out of the band");
+            Assert.True(shift.Length() + shine[i].WidthB / 2 <= band[i].WidthB / 2 + Tolerance.Pixels, $"shine piece {i} sticks out of the band");
         }
     }
 
@@ -147,20 +141,20 @@ public sealed class PolylineDrawerTests : IDisposable
 
         Piece end = pieces[^1];
         Assert.True(end.IsDisc);
-        Near(Px(lastLength, 0), end.A, "tip");
-        Assert.Equal(tip, end.WidthA, Tolerance);
+        Near.Equal(Px(lastLength, 0), end.A, what: "tip");
+        Assert.Equal(tip, end.WidthA, Tolerance.Pixels);
 
         Piece[] last = pieces.Where(p => !p.IsDisc && p.A.Y == Px(0, 0).Y && p.B.Y == Px(0, 0).Y).ToArray();
-        Assert.All(last, p => Assert.True(p.A.X >= Px(0, 0).X - Tolerance, $"a piece starts at {p.A}, behind the last bend"));
+        Assert.All(last, p => Assert.True(p.A.X >= Px(0, 0).X - Tolerance.Pixels, $"a piece starts at {p.A}, behind the last bend"));
         Piece flare = last[^1];
-        Near(Px(tipLength > 0 ? flareStart : 0, 0), flare.A, "flare start");
-        Assert.Equal(w, flare.WidthA, Tolerance);
-        Assert.Equal(tipLength > 0 ? tip : w, flare.WidthB, Tolerance);
+        Near.Equal(Px(tipLength > 0 ? flareStart : 0, 0), flare.A, what: "flare start");
+        Assert.Equal(w, flare.WidthA, Tolerance.Pixels);
+        Assert.Equal(tipLength > 0 ? tip : w, flare.WidthB, Tolerance.Pixels);
         // Before the flare the band keeps its width, so bends behind the tip are not swollen.
         Assert.All(pieces.Where(p => p != flare && p != end), p =>
         {
-            Assert.Equal(w, p.WidthA, Tolerance);
-            Assert.Equal(w, p.WidthB, Tolerance);
+            Assert.Equal(w, p.WidthA, Tolerance.Pixels);
+            Assert.Equal(w, p.WidthB, Tolerance.Pixels);
         });
     }
 
@@ -225,7 +219,7 @@ public sealed class PolylineDrawerTests : IDisposable
             }
         }
         // The ends are where the line says.
-        Near(view.ToTarget(line.Positions[0]), pieces[0].A, "start");
-        Near(view.ToTarget(line.Positions[^1]), pieces.Last(p => p.IsDisc && p.ColorA.Equals(RaylibColors.From(Pink))).A, "tip");
+        Near.Equal(view.ToTarget(line.Positions[0]), pieces[0].A, what: "start");
+        Near.Equal(view.ToTarget(line.Positions[^1]), pieces.Last(p => p.IsDisc && p.ColorA.Equals(RaylibColors.From(Pink))).A, what: "tip");
     }
 }

@@ -8,7 +8,7 @@ public class RenderQueueTests
     [Fact]
     public void Drawn_renderers_come_lowest_order_first_ties_in_creation_order_hidden_ones_left_out()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         SpriteRenderer Add(string name, int order)
         {
             var o = new SceneObject(name);
@@ -32,7 +32,7 @@ public class RenderQueueTests
     [Fact]
     public void The_queue_grows_past_its_first_buffer_and_forgets_destroyed_renderers()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var objects = new List<SceneObject>();
         for (int i = 0; i < 150; i++)
         {

@@ -9,7 +9,6 @@ namespace Gulpa.Desktop.Tests.Ui;
 /// </summary>
 public sealed class UiSampleWindowTests : IDisposable
 {
-    private const int Tolerance = 24;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "gulpa-ui-window", Guid.NewGuid().ToString("N"));
 
     public UiSampleWindowTests() => Directory.CreateDirectory(dir);
@@ -47,7 +46,7 @@ public sealed class UiSampleWindowTests : IDisposable
             AssertSame(portrait, landscape, 270, 480 + 95, 480, 270 + 95, "dialog");
 
             // The same absolute pixel differs where only one window has the corner button there.
-            Assert.False(Near(Pixel(portrait, 540 - 51, 47), Pixel(landscape, 540 - 51, 47)),
+            Assert.False(SameColour(Pixel(portrait, 540 - 51, 47), Pixel(landscape, 540 - 51, 47)),
                 "the settings button did not follow the top-right corner");
         }
         finally
@@ -93,13 +92,13 @@ public sealed class UiSampleWindowTests : IDisposable
     {
         Raylib_cs.Color ca = Pixel(a, ax, ay);
         Raylib_cs.Color cb = Pixel(b, bx, by);
-        Assert.True(Near(ca, cb), $"{what}: {Describe(ca)} in portrait at ({ax}, {ay}) but {Describe(cb)} in landscape at ({bx}, {by})");
+        Assert.True(SameColour(ca, cb), $"{what}: {Describe(ca)} in portrait at ({ax}, {ay}) but {Describe(cb)} in landscape at ({bx}, {by})");
     }
 
     private static Raylib_cs.Color Pixel(Image img, int x, int y) => Raylib.GetImageColor(img, x, y);
 
-    private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b) =>
-        Math.Abs(a.R - b.R) <= Tolerance && Math.Abs(a.G - b.G) <= Tolerance && Math.Abs(a.B - b.B) <= Tolerance;
+    private static bool SameColour(Raylib_cs.Color a, Raylib_cs.Color b) =>
+        Math.Abs(a.R - b.R) <= Tolerance.ScreenshotChannel && Math.Abs(a.G - b.G) <= Tolerance.ScreenshotChannel && Math.Abs(a.B - b.B) <= Tolerance.ScreenshotChannel;
 
     private static string Describe(Raylib_cs.Color c) => $"#{c.R:x2}{c.G:x2}{c.B:x2}";
 

@@ -13,7 +13,8 @@ public sealed class CreatureBuilderTests
     [InlineData(-1.5f, 4f, 180f)]
     public void The_mouth_sits_on_the_given_point_and_the_rope_starts_and_is_pressed_there(float x, float y, float rotation)
     {
-        using Engine engine = Boot();
+        using var w = new EngineFixture();
+        Engine engine = w.Engine;
         CreatureRig? rig = null;
         Rope? rope = null;
         Vec3 builtMouth = default;
@@ -25,7 +26,7 @@ public sealed class CreatureBuilderTests
             builtMouth = rig.Mouth.Position;
         });
         engine.Scenes.LoadScene("Test");
-        engine.Step(1f / 60f);
+        w.Step();
 
         Assert.Same(rig!.Mouth, rope!.ropeStartPoint);
         Assert.Same(rig.SelectionArea, rope.ropeSelectionArea);
@@ -37,7 +38,7 @@ public sealed class CreatureBuilderTests
         // Breathing moves the mouth a little, never off the press target.
         for (int i = 0; i < 180; i++)
         {
-            engine.Step(1f / 60f);
+            w.Step();
             Assert.True(Vec2.Distance(rig.Mouth.Position, new Vec2(x, y)) < 0.2f, $"mouth wandered to {rig.Mouth.Position}");
         }
         // The creature stands upright in its own frame: the feet lie away from the tongue's side.
@@ -56,10 +57,4 @@ public sealed class CreatureBuilderTests
              CreatureAnimatorController.Dance, CreatureAnimatorController.TongueMax],
             c.parameters.Select(p => p.name));
     }
-
-    private static Engine Boot() => Engine.Boot(new EngineOptions
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
-        RethrowHookExceptions = true,
-    });
 }

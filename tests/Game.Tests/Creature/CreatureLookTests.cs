@@ -91,7 +91,7 @@ public sealed class CreatureLookTests
         h.StepSeconds(1f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Step(60);
+        h.Steps(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -5,7 +5,7 @@ namespace Gulpa.Game.Tests.Creature;
 
 public sealed class CreatureSceneRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = TempFolder.NewPath();
 
     public void Dispose()
     {

@@ -138,7 +138,7 @@ public sealed class CreatureSignalTests
             h.Step();
             float v = h.Animator.GetFloat(P.TongueMax);
             Assert.True(v >= last - 1e-6f, $"strain fell from {last} to {v} while blending up");
-            Assert.True(v - last <= (1f - midway) * (CreatureHarness.FrameSeconds / Gulpa.StrainBlendDuration) + 1e-4f, $"strain jumped from {last} to {v}");
+            Assert.True(v - last <= (1f - midway) * (EngineFixture.Frame / Gulpa.StrainBlendDuration) + 1e-4f, $"strain jumped from {last} to {v}");
             last = v;
         }
         Assert.Equal(1f, last);

@@ -119,7 +119,7 @@ public sealed class CoinRewardTests : IDisposable
     {
         using EconomyWorld w = EconomyWorld.Boot(prefs: p => p.SetInt("SKIP_POINTS", 2));
         ProgressManager.CompleteCurrentLevel();
-        w.Wait(3f);
+        w.WaitUnscaled(3f);
         Assert.Equal(-1f, w.StoredCoins);
         Assert.Equal(0f, w.CoinBar.Amount);
     }

@@ -18,7 +18,7 @@ public sealed class WardrobeTests
         using EconomyWorld w = EconomyWorld.Boot();
         Assert.False(w.Wardrobe.wardrobeUIEG!.IsVisible);
         w.Button("WardrobeHanger").OnClick.Invoke();
-        w.Wait(0.5f);
+        w.WaitUnscaled(0.5f);
         Assert.True(w.Wardrobe.IsOpen);
         Assert.Equal(0f, w.Engine.Clock.TimeScale);
         Assert.True(w.Wardrobe.Cards.Count() >= 6);
@@ -28,7 +28,7 @@ public sealed class WardrobeTests
         Assert.All(w.Wardrobe.Cards.Skip(1), c => Assert.Equal(WardrobeCard.CardState.ForSale, c.State));
 
         w.Engine.Input.QueueKey(Key.Escape, true);
-        w.Step(2);
+        w.Steps(2);
         Assert.False(w.Wardrobe.IsOpen);
         Assert.Equal(1f, w.Engine.Clock.TimeScale);
     }
@@ -41,19 +41,19 @@ public sealed class WardrobeTests
         int page = patterns.cards.FindIndex(c => c.skinName == "Night") / WardrobeBuilder.CardsPerPage;
         Assert.True(page > 0, "the test wants the worn skin past the first page");
         w.Wardrobe.Open();
-        w.Wait(0.5f);
+        w.WaitUnscaled(0.5f);
         Assert.Equal(1, w.Wardrobe.tabGroup!.ActiveTabIndex);
         Assert.Equal(page, patterns.pager!.CurrentPageIndex);
         Assert.Equal(Color.White, patterns.buttonTXT!.color);
         Assert.NotEqual(patterns.dots[0].color, patterns.dots[page].color);
 
         w.Button("Patterns Previous").OnClick.Invoke();
-        w.Wait(0.5f);
+        w.WaitUnscaled(0.5f);
         Assert.Equal(page - 1, patterns.pager.CurrentPageIndex);
         Assert.Equal(patterns.dots[page].color, WardrobeCard.Face);
 
         w.Button("Colours Tab").OnClick.Invoke();
-        w.Wait(0.5f);
+        w.WaitUnscaled(0.5f);
         Assert.Equal(0, w.Wardrobe.tabGroup.ActiveTabIndex);
         Assert.Equal(WardrobeCard.Affordable, patterns.buttonTXT.color);
     }
@@ -63,7 +63,7 @@ public sealed class WardrobeTests
     {
         using EconomyWorld w = EconomyWorld.Boot(prefs: p => Coins(p, 100));
         w.Button("WardrobeHanger").OnClick.Invoke();
-        w.Wait(0.3f);
+        w.WaitUnscaled(0.3f);
         w.Card("Spotted").button!.OnClick.Invoke();
         w.Step();
 
@@ -93,10 +93,10 @@ public sealed class WardrobeTests
     {
         using EconomyWorld w = EconomyWorld.Boot(prefs: p => Coins(p, 50));
         w.Button("WardrobeHanger").OnClick.Invoke();
-        w.Wait(0.3f);
+        w.WaitUnscaled(0.3f);
         Assert.Equal(WardrobeCard.TooDear, w.Card("Night").priceTXT!.color);
         w.Card("Night").button!.OnClick.Invoke();
-        w.Wait(0.4f);
+        w.WaitUnscaled(0.4f);
 
         Assert.True(w.Coins.defaultOutOfUnitsUIEG!.IsVisible);
         Assert.Equal(50f, w.StoredCoins);
@@ -105,7 +105,7 @@ public sealed class WardrobeTests
         Assert.Equal(CreatureSkins.DefaultSkin, w.Look.Worn);
 
         w.Button("OK").OnClick.Invoke();
-        w.Wait(0.4f);
+        w.WaitUnscaled(0.4f);
         Assert.False(w.Coins.defaultOutOfUnitsUIEG.IsVisible);
         Assert.True(w.Wardrobe.IsOpen);
     }
@@ -168,7 +168,7 @@ public sealed class WardrobeTests
         Assert.True(bar.xMax < skip.xMin && bar.yMax < height / 4f, "the coin bar sits in the lower-left corner, clear of the skip button");
 
         w.Wardrobe.Open();
-        w.Wait(0.5f);
+        w.WaitUnscaled(0.5f);
         Rect panel = w.Engine.Find("Wardrobe")!.Transform.Find("Panel")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(panel.xMin >= 0 && panel.yMin >= 0 && panel.xMax <= width && panel.yMax <= height, $"the wardrobe {panel} leaves the {width}×{height} screen");
     }

@@ -68,7 +68,7 @@ public class BackdropLookTests
     public void The_creature_stands_on_a_lily_pad_in_a_pond_that_reaches_the_screens_bottom_and_sides(int width, int height)
     {
         using FeedbackStage stage = FeedbackStage.Start("three-stars.json", 1, width, height);
-        stage.Step(5);
+        stage.Steps(5);
         LevelGround ground = stage.Engine.FindObjectOfType<LevelGround>()!;
         Vec3 lo = stage.Camera.ViewportToWorldPoint(new Vec3(0, 0, 10));
         Vec3 hi = stage.Camera.ViewportToWorldPoint(new Vec3(1, 1, 10));

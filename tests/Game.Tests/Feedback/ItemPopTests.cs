@@ -18,19 +18,19 @@ public class ItemPopTests
         Assert.Equal(1f, pop.Scale);
 
         item.ChangeState(Collectible.State.Highlighted);
-        h.Step(3);
+        h.Steps(3);
         Assert.True(pop.Scale > 1f && pop.Scale < pop.popScale + 0.2f, $"mid-pop scale {pop.Scale}");
-        h.Step(30);
+        h.Steps(30);
         Assert.Equal(pop.popScale, pop.Scale, 3);
         Assert.Equal(Color.White, pop.rim.color);
         Assert.Equal(new Vec3(pop.popScale, pop.popScale, 1), pop.item!.LocalScale);
 
         // Collected and then sent home after a failed pull: the item settles like one that went dark.
         item.ChangeState(Collectible.State.Collected);
-        h.Step(30);
+        h.Steps(30);
         Assert.True(pop.Popped, "a grabbed item keeps its pop on the way to the mouth");
         item.ReturnToOriginalPosition(true);
-        h.Step(30);
+        h.Steps(30);
         Assert.Equal(1f, pop.Scale, 3);
         Assert.Equal(rest, pop.rim.color);
     }

@@ -38,8 +38,8 @@ public class LevelBackdropTests
     public void The_gradient_runs_from_the_top_colour_down_to_the_bottom_colour()
     {
         Picture p = BackdropPictures.Gradient(BackdropPalette.Dusk);
-        AssertClose(BackdropPalette.Dusk.Top, p.GetPixel(0, 0));
-        AssertClose(BackdropPalette.Dusk.Bottom, p.GetPixel(0, p.Height - 1));
+        Near.Equal(BackdropPalette.Dusk.Top, p.GetPixel(0, 0), Tolerance.PictureChannel);
+        Near.Equal(BackdropPalette.Dusk.Bottom, p.GetPixel(0, p.Height - 1), Tolerance.PictureChannel);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class LevelBackdropTests
     public void The_gradient_covers_the_whole_visible_area_behind_everything(int width, int height)
     {
         using FeedbackStage stage = FeedbackStage.Start("three-stars.json", 7, width, height);
-        stage.Step(30);
+        stage.Steps(30);
 
         SpriteRenderer fill = stage.Backdrop.gradientRenderer!;
         Vec3 lo = stage.Camera.ViewportToWorldPoint(new Vec3(0, 0, 10));
@@ -68,12 +68,5 @@ public class LevelBackdropTests
                 Assert.True(r.sortingOrder > fill.sortingOrder, $"{r} draws below the backdrop");
             }
         }
-    }
-
-    private static void AssertClose(Color expected, Color actual)
-    {
-        Assert.InRange(actual.r, expected.r - 0.01f, expected.r + 0.01f);
-        Assert.InRange(actual.g, expected.g - 0.01f, expected.g + 0.01f);
-        Assert.InRange(actual.b, expected.b - 0.01f, expected.b + 0.01f);
     }
 }

@@ -64,7 +64,7 @@ public class LevelFeedbackTests
         Assert.True(sparked > 10, $"{sparked} sparks at the mine");
         Assert.Same(stage.Engine.FindObjectOfType<RetractorObstacle>(), stage.Engine.FindObjectOfType<RetractorHitFeedback>()!.LastHit);
 
-        stage.Step(90);
+        stage.Steps(90);
         Assert.False(ouch.Showing);
         Assert.False(flash.SceneObject.ActiveInHierarchy);
     }
@@ -123,7 +123,7 @@ public class LevelFeedbackTests
         Assert.True(flash.SceneObject.ActiveInHierarchy);
         Assert.InRange(peak, stage.Feedback.winFlash.Power * 0.5f, stage.Feedback.winFlash.Power);
 
-        stage.Step(60);
+        stage.Steps(60);
         Assert.False(flash.SceneObject.ActiveInHierarchy);
         Assert.Equal(0f, flash.color.a);
     }

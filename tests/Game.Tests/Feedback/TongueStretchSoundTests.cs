@@ -60,9 +60,9 @@ public class TongueStretchSoundTests
         AudioEmitter stretch = Stretch(stage);
         stage.Drag(Mouth, new Vec2(0, -2), 20);
         Assert.True(stretch.IsPlaying);
-        stage.Step(4);   // 0.07 s: not yet
+        stage.Steps(4);   // 0.07 s: not yet
         Assert.True(stretch.IsPlaying);
-        stage.Step(6);   // 0.17 s
+        stage.Steps(6);   // 0.17 s
         Assert.False(stretch.IsPlaying);
         stage.Drag(new Vec2(0, -2), new Vec2(0, 1), 10);
         Assert.True(stretch.IsPlaying);

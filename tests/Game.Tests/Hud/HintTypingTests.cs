@@ -38,7 +38,7 @@ public class HintTypingTests
         Assert.True(shown.Count(n => n > 0 && n < text.Length) > 10, "the text appeared in a few steps rather than typed");
         Assert.InRange(mostClicks, 1, 3);
         // About 30 letters a second.
-        float seconds = (shown.IndexOf(text.Length) - shown.LastIndexOf(0)) * HudWorld.Frame;
+        float seconds = (shown.IndexOf(text.Length) - shown.LastIndexOf(0)) * EngineFixture.Frame;
         Assert.InRange(seconds, (text.Length - 1) * HintTyping.LetterSeconds * 0.9f, (text.Length - 1) * 0.05f);
     }
 
@@ -48,11 +48,11 @@ public class HintTypingTests
         using HudWorld w = HudWorld.Boot(2);
         TextLabel label = w.Hud.HintLabel;
         int id = w.Hud.Hints.DisplayHint(new HintData("Collect every star in one pull", 0f, 0f));
-        w.Step(8);
+        w.Steps(8);
         Assert.InRange(label.maxVisibleCharacters, 1, 10);
         w.Hud.Hints.HideHint(id);
         Assert.False(w.Hud.HintTypewriter!.IsTyping);
-        w.Step(3);
+        w.Steps(3);
         Assert.Equal(0, ClicksPlaying(w));
 
         w.Hud.Hints.DisplayHint(new HintData("Again", 0.2f, 0f));

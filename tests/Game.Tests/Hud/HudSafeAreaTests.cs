@@ -31,7 +31,7 @@ public class HudSafeAreaTests
         w.Engine.Screen.SafeAreaInsets = insets;
         w.Step();
         w.Hud.Hints.DisplayHint(new HintData("Mind the notch", 0f, 0f));
-        w.Step(30);
+        w.Steps(30);
         Rect safe = w.Engine.Screen.SafeArea;
         AssertInside(safe, w.Hud.TitleLabel, "the title");
         AssertInside(safe, w.Hud.TongueSlider, "the tongue bar");

@@ -2,7 +2,6 @@ using Gulpa.Utilities.CameraViews;
 using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Kit.Progression;
-using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Storage;
 using Gulpa.Services.Analytics;
@@ -14,61 +13,36 @@ namespace Gulpa.Game.Tests.Hud;
 /// "Level 1".. that all build the same level, started right in the level asked for, with the
 /// analytics manager on recorded services and the log captured. Pointer steps are in world units.
 /// </summary>
-internal sealed class HudWorld : IDisposable
+internal sealed class HudWorld : SceneWorld
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly bool ownsDataDir;
+    private readonly int levelNumber;
+    private readonly LevelFile level;
+    private readonly Action<PrefsStore>? prefs;
 
     private HudWorld(int levelNumber, LevelFile level, string? dataDir, ManualClock? clock, Action<PrefsStore>? prefs, (int Width, int Height)? screen)
-    {
-        ownsDataDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-        Clock = clock ?? new ManualClock();
-        Engine = Engine.Boot(new EngineOptions
+        : base(new EngineSetup
         {
-            DataDirectory = DataDir,
-            RethrowHookExceptions = true,
-            TimeProvider = Clock,
-            ScreenWidth = screen?.Width ?? 540,
-            ScreenHeight = screen?.Height ?? 960,
-            BeforeHooks = e =>
-            {
-                e.Log.AddSink(Log);
-                e.SetService<IAnalyticsService>(Analytics);
-                e.SetService<IAnalyticsSuite>(Analytics);
-                e.Scenes.AddToBuild(ProgressManager.SplashSceneName, _ => { });
-                for (int i = 1; i <= levelNumber + 1; i++)
-                {
-                    e.Scenes.AddToBuild($"Level {i}", x =>
-                    {
-                        LevelSceneBuilder.Build(x, level);
-                        Hud = HudBuilder.Build(x, level.Hints);
-                        new SceneObject("Analytics").AddComponent<NuboAnalyticsManager>();
-                    });
-                }
-                prefs?.Invoke(e.Prefs);
-            },
-        });
+            DataDirectory = dataDir,
+            Clock = clock ?? new ManualClock(),
+            Width = screen?.Width ?? 540,
+            Height = screen?.Height ?? 960,
+        })
+    {
+        this.levelNumber = levelNumber;
+        this.level = level;
+        this.prefs = prefs;
+        BootEngine();
         ProgressManager.OnLevelCompleted.AddListener(() => Completions++);
-        Engine.Scenes.LoadScene($"Level {levelNumber}");
-        Step(2);
+        Enter($"Level {levelNumber}");
     }
 
-    public string DataDir { get; }
-    public ManualClock Clock { get; }
-    public Engine Engine { get; }
-    public MemoryLogSink Log { get; } = new();
+    public ManualClock Clock => (ManualClock)Setup.Clock!;
     public RecordingAnalytics Analytics { get; } = new();
 
     /// <summary>The HUD of the scene built last.</summary>
     public LevelHud Hud { get; private set; } = null!;
 
     public int Completions { get; private set; }
-
-    public Rope Rope => LevelManager.Instance!.GetRope()!;
-
-    public Vec2 Mouth => Rope.ropeStartPoint!.Position;
 
     /// <summary>Tongue of 10 world units at most; a pull fails without the one star it asks for.</summary>
     public static LevelFile Level(LevelHints? hints = null) => new()
@@ -85,49 +59,11 @@ internal sealed class HudWorld : IDisposable
         Action<PrefsStore>? prefs = null, (int Width, int Height)? screen = null) =>
         new(levelNumber, level ?? Level(), dataDir, clock, prefs, screen);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
-
-    /// <summary>Steps until that many seconds of game time have passed from now.</summary>
-    public void Wait(float seconds)
-    {
-        float end = Engine.Clock.Time + seconds;
-        while (Engine.Clock.Time < end)
-        {
-            Step();
-        }
-    }
-
-    public void PointAt(Vec2 world)
-    {
-        Vec3 s = Camera.Main(Engine)!.WorldToScreenPoint(world);
-        Engine.Input.SetPointer(new Vec2(s.x, s.y));
-    }
-
-    /// <summary>Presses on the mouth and holds for one more frame, so the drag has begun.</summary>
-    public void PressMouth()
-    {
-        PointAt(Mouth);
-        Engine.Input.QueueButton(0, true);
-        Step(2);
-    }
-
     /// <summary>Holds the pointer straight above the mouth, that far from it, for two frames.</summary>
     public void DragTo(float distance)
     {
         PointAt(Mouth + new Vec2(0, distance));
-        Step(2);
-    }
-
-    public void Release()
-    {
-        Engine.Input.QueueButton(0, false);
-        Step();
+        Steps(2);
     }
 
     /// <summary>A whole pull that brings nothing back: press, drag, release, wait for the rope's return.</summary>
@@ -136,29 +72,23 @@ internal sealed class HudWorld : IDisposable
         PressMouth();
         DragTo(3);
         Release();
-        for (int i = 0; i < 600 && !Rope.Controllable; i++)
-        {
-            Step();
-        }
-        Assert.True(Rope.Controllable, "the rope never came back");
+        WaitUntilControllable();
     }
 
-    public void Dispose()
+    protected override void Prepare(Engine e)
     {
-        Engine.Dispose();
-        if (!ownsDataDir)
+        e.SetService<IAnalyticsService>(Analytics);
+        e.SetService<IAnalyticsSuite>(Analytics);
+        e.Scenes.AddToBuild(ProgressManager.SplashSceneName, _ => { });
+        for (int i = 1; i <= levelNumber + 1; i++)
         {
-            return;
+            e.Scenes.AddToBuild($"Level {i}", x =>
+            {
+                LevelSceneBuilder.Build(x, level);
+                Hud = HudBuilder.Build(x, level.Hints);
+                new SceneObject("Analytics").AddComponent<NuboAnalyticsManager>();
+            });
         }
-        try
-        {
-            Directory.Delete(DataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        prefs?.Invoke(e.Prefs);
     }
 }

@@ -55,7 +55,7 @@ public class LevelSkipperTests
         Assert.Equal(1, w.Completions);
 
         w.Engine.Scenes.LoadScene("Level 5");
-        w.Step(2);
+        w.Steps(2);
         Assert.Equal(0, w.Hud.Skipper.SkipPoints);
         w.Wait(25f);
         Assert.False(w.Hud.SkipPanel.IsVisible);
@@ -78,7 +78,7 @@ public class LevelSkipperTests
     [Fact]
     public void Refill_waits_for_its_time_and_comes_when_the_time_is_reached_exactly()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.NewPath();
         var clock = new ManualClock();
         DateTimeOffset due = ManualClock.Start.AddSeconds(10);
         using (HudWorld early = HudWorld.Boot(dataDir: dir, clock: clock, prefs: Allowance(1, due)))

@@ -2,8 +2,6 @@ namespace Gulpa.Game.Tests.Hud;
 
 public class TongueBarTests
 {
-    private const float Tolerance = 1e-4f;
-
     private static readonly string[] RopeSignals =
     [
         "OnRopeDragStarted", "OnRopeReleased", "OnRopeReturned", "OnRopeReturnedWithFood",
@@ -25,7 +23,7 @@ public class TongueBarTests
         w.DragTo(ropeLength);
 
         Assert.True(w.Hud.TongueBar.BeingDragged);
-        Assert.Equal(expected, w.Hud.TongueSlider.Value, Tolerance);
+        Assert.Equal(expected, w.Hud.TongueSlider.Value, Tolerance.Unitless);
     }
 
     [Fact]
@@ -36,7 +34,7 @@ public class TongueBarTests
         w.Rope.OnRopeReleased.AddListener(() => releasedAt = w.Engine.Clock.Time);
         w.PressMouth();
         w.DragTo(8);
-        Assert.Equal(0.2f, w.Hud.TongueSlider.Value, Tolerance);
+        Assert.Equal(0.2f, w.Hud.TongueSlider.Value, Tolerance.Unitless);
 
         w.Release();
         float last = w.Hud.TongueSlider.Value;
@@ -62,7 +60,7 @@ public class TongueBarTests
         w.PressMouth();
         w.DragTo(8);
         w.Release();
-        w.Step(2);
+        w.Steps(2);
         float partly = w.Hud.TongueSlider.Value;
         Assert.InRange(partly, 0.21f, 0.99f);
 
@@ -71,9 +69,9 @@ public class TongueBarTests
         {
             w.PointAt(w.Mouth + new Vec2(0, i * 1.5f));
             w.Step();
-            Assert.Equal(1 - w.Rope.GetRopeLength() / 10f, w.Hud.TongueSlider.Value, Tolerance);
+            Assert.Equal(1 - w.Rope.GetRopeLength() / 10f, w.Hud.TongueSlider.Value, Tolerance.Unitless);
         }
-        Assert.Equal(0.1f, w.Hud.TongueSlider.Value, Tolerance);
+        Assert.Equal(0.1f, w.Hud.TongueSlider.Value, Tolerance.Unitless);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Kit.Progression;
-using Gulpa.Platform.Logging;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CellChain;
 
@@ -11,34 +10,18 @@ namespace Gulpa.Game.Tests.Hud;
 /// <summary>A shipped level completed: the HUD's fades, the stars' flights and the level row on the win card.</summary>
 public sealed class WinCardTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     private readonly TempFolder temp = new();
-    private readonly MemoryLogSink log = new();
 
     public void Dispose() => temp.Dispose();
 
-    private Engine Boot(int level)
+    /// <summary>The shipped game entered at a level, on one data folder for the whole test.</summary>
+    private EngineFixture Boot(int level)
     {
-        Engine engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = temp.File("data"),
-            RethrowHookExceptions = true,
-            BeforeHooks = e => e.Log.AddSink(log),
-        });
-        engine.Prefs.SetInt(ProgressManager.CurLevelNumberKey, level);
-        engine.Scenes.LoadScene($"Level {level}");
-        engine.Step(Frame); // loads the level
-        engine.Step(Frame); // its first frame
-        return engine;
-    }
-
-    private static void Steps(Engine engine, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            engine.Step(Frame);
-        }
+        var w = new EngineFixture(new EngineSetup { DataDirectory = temp.File("data") });
+        w.Engine.Prefs.SetInt(ProgressManager.CurLevelNumberKey, level);
+        w.Engine.Scenes.LoadScene($"Level {level}");
+        w.Steps(2); // the load, then the level's first frame
+        return w;
     }
 
     private static CanvasGroup[] MainCanvases(Engine engine) =>
@@ -47,43 +30,45 @@ public sealed class WinCardTests : IDisposable
     [Fact]
     public void The_hud_canvases_fade_in_with_a_level_out_together_when_it_is_won_and_in_again_with_the_next()
     {
-        using Engine engine = Boot(1);
+        using EngineFixture w = Boot(1);
+        Engine engine = w.Engine;
         Assert.All(MainCanvases(engine), g => Assert.True(g.alpha < 0.1f, $"{g.SceneObject.Name} starts at {g.alpha}"));
-        Steps(engine, 45);
+        w.Steps(45);
         Assert.All(MainCanvases(engine), g => Assert.Equal(1f, g.alpha));
 
         ProgressManager.CompleteCurrentLevel();
-        Steps(engine, 15);
+        w.Steps(15);
         float[] midway = MainCanvases(engine).Select(g => g.alpha).ToArray();
-        Steps(engine, 30);
+        w.Steps(30);
         Assert.True(midway[0] is > 0f and < 1f && midway[0] == midway[1], $"midway: {string.Join(", ", midway)}");
         Assert.All(MainCanvases(engine), g => Assert.Equal(0f, g.alpha));
 
         ProgressManager.LoadNextLevel();
-        Steps(engine, 120); // the scene transition, then the new level's fade-in
+        w.Steps(120); // the scene transition, then the new level's fade-in
         Assert.Equal("Level 2", engine.Scenes.ActiveScene.Name);
         Assert.All(MainCanvases(engine), g => Assert.Equal(1f, g.alpha));
-        Assert.Empty(log.Errors);
+        Assert.Empty(w.Log.Errors);
     }
 
     [Fact]
     public void Each_earned_star_takes_off_from_its_hud_slot_and_lands_on_its_place_on_the_card()
     {
-        using Engine engine = Boot(1);
+        using EngineFixture w = Boot(1);
+        Engine engine = w.Engine;
         StarSlot[] slots = engine.FindObjectOfType<StarsTracker>()!.starSlots;
         WinStarFlights flights = engine.FindObjectOfType<WinStarFlights>()!;
         foreach (StarSlot slot in slots)
         {
             slot.SetState(true, true); // as a pull that brought every star home leaves them
         }
-        Steps(engine, 45);
+        w.Steps(45);
         Vec2[] slotCentres = slots.Select(s => s.GetComponent<UiRect>()!.ScreenRect.Center).ToArray();
         var takeOffs = new Vec2?[flights.flyers.Length];
 
         ProgressManager.CompleteCurrentLevel();
         for (int frame = 0; frame < 120; frame++)
         {
-            engine.Step(Frame);
+            w.Step();
             for (int i = 0; i < flights.flyers.Length; i++)
             {
                 if (takeOffs[i] == null && flights.flyers[i].SceneObject.ActiveSelf)
@@ -106,13 +91,14 @@ public sealed class WinCardTests : IDisposable
     [Fact]
     public void A_level_won_without_its_stars_in_the_tray_as_a_skip_does_lands_none_on_the_card()
     {
-        using Engine engine = Boot(1);
+        using EngineFixture w = Boot(1);
+        Engine engine = w.Engine;
         WinStarFlights flights = engine.FindObjectOfType<WinStarFlights>()!;
         StarSlot first = engine.FindObjectOfType<StarsTracker>()!.starSlots[0];
         first.SetState(true, true);
 
         ProgressManager.CompleteCurrentLevel();
-        Steps(engine, 120);
+        w.Steps(120);
 
         Assert.Equal(1, flights.Landed);
         Assert.Equal([true, false, false], flights.earnedStars.Select(s => s.ActiveSelf));
@@ -124,16 +110,17 @@ public sealed class WinCardTests : IDisposable
     [InlineData(7, 6, 1)]
     public void The_card_shows_the_levels_of_the_current_group_and_springs_up_the_won_ones_cell(int level, int first, int cell)
     {
-        using Engine engine = Boot(level);
+        using EngineFixture w = Boot(level);
+        Engine engine = w.Engine;
         WinLevelChain row = engine.FindObjectOfType<WinLevelChain>()!;
         HighlighterCellChain chain = row.chain!;
-        Steps(engine, 2);
+        w.Steps(2);
         Assert.Equal(first, row.FirstLevel);
         Assert.Equal(Enumerable.Range(first, WinLevelChain.LevelsPerGroup).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             row.numberTXTs.Select(t => t.Text));
 
         ProgressManager.CompleteCurrentLevel();
-        Steps(engine, 120);
+        w.Steps(120);
 
         Assert.Equal(cell, chain.LastHighlightedCellIndex);
         Assert.Equal(chain.CellHighlightSize, chain.Cells[cell].Size);

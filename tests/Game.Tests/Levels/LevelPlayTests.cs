@@ -19,7 +19,7 @@ public class LevelPlayTests
         throw new FileNotFoundException("the repository root was not found above the test's folder", relative);
     }
 
-    private static string TempDir() => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+    private static string TempDir() => TempFolder.Create();
 
     [Fact]
     public void The_shipped_sample_level_is_valid()

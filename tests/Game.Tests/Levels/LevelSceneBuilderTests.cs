@@ -10,7 +10,8 @@ public class LevelSceneBuilderTests
     [Fact]
     public void A_level_file_scene_builds_the_pieces_on_their_layers()
     {
-        string dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+        using var temp = new TempFolder();
+        string dir = temp.Path;
         string file = Path.Combine(dir, "level.json");
         File.WriteAllText(file, """
             { "version": 1, "name": "Pieces", "requiredStars": 1, "maxTongueLength": 7.5,
@@ -19,15 +20,8 @@ public class LevelSceneBuilderTests
               "collectibles": [ { "position": [1, 2], "kind": "star" } ],
               "retractors": [ { "position": [2, 2], "radius": 0.4 } ] }
             """);
-        using Engine engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = Path.Combine(dir, "data"),
-            RethrowHookExceptions = true,
-            BeforeHooks = e => LevelScenes.AddLevelFileScene(e, file, "Level 1"),
-        });
-        engine.Scenes.LoadScene("Level 1");
-        engine.Step(1f / 60);
-        engine.Step(1f / 60);
+        using var w = new LevelFileWorld(file);
+        Engine engine = w.Engine;
 
         Assert.Same(LevelManager.Instance, engine.FindObjectOfType<LevelManager>());
         Assert.Equal(1, LevelManager.Instance!.GetRequiredStars());
@@ -54,10 +48,12 @@ public class LevelSceneBuilderTests
     [Fact]
     public void A_bad_level_file_adds_no_scene()
     {
-        string dir = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))).FullName;
+        using var temp = new TempFolder();
+        string dir = temp.Path;
         string file = Path.Combine(dir, "level.json");
         File.WriteAllText(file, "{ \"version\": 1 }");
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(dir, "data"), RethrowHookExceptions = true });
+        using var w = new EngineFixture();
+        Engine engine = w.Engine;
         int before = engine.Scenes.SceneCountInBuildSettings;
         LevelFileException e = Assert.Throws<LevelFileException>(() => LevelScenes.AddLevelFileScene(engine, file, "Level 1"));
         Assert.Contains(": view: missing; expected an object", e.Message);

@@ -13,10 +13,11 @@ public sealed class ShippedLevelSceneTests : IDisposable
     [Fact]
     public void A_shipped_level_scene_has_the_creature_the_hud_and_the_win_screen()
     {
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = temp.File("data"), RethrowHookExceptions = true });
+        using var w = new EngineFixture(new EngineSetup { DataDirectory = temp.File("data") });
+        Engine engine = w.Engine;
         engine.Scenes.LoadScene("Level 1");
-        engine.Step(1f / 60);
-        engine.Step(1f / 60);
+        w.Step();
+        w.Step();
 
         Assert.Equal("Level 1", engine.Scenes.ActiveScene.Name);
         Assert.NotNull(engine.FindObjectOfType<global::Gulpa.Game.Gulpa>());
@@ -29,18 +30,16 @@ public sealed class ShippedLevelSceneTests : IDisposable
     [InlineData(12, 6)]
     public void The_win_card_pops_in_and_the_levels_stars_land_inside_it(int level, int stars)
     {
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = temp.File("data"), RethrowHookExceptions = true });
+        using var w = new EngineFixture(new EngineSetup { DataDirectory = temp.File("data") });
+        Engine engine = w.Engine;
         engine.Scenes.LoadScene($"Level {level}");
-        engine.Step(1f / 60);
+        w.Step();
         foreach (StarSlot slot in engine.FindObjectOfType<StarsTracker>()!.starSlots)
         {
             slot.SetState(true, true); // as a pull that brought every star home leaves them
         }
         ProgressManager.CompleteCurrentLevel();
-        for (int i = 0; i < 150; i++)
-        {
-            engine.Step(1f / 60);
-        }
+        w.Steps(150);
 
         LevelWinScreen win = engine.FindObjectOfType<LevelWinScreen>()!;
         Rect card = UiRect.On(win.SceneObject.Transform.Find("Panel/Card")!.SceneObject).ScreenRect;

@@ -54,7 +54,7 @@ public class CollectibleTests
         item.ChangeState(Collectible.State.Highlighted);
         AssertLook(item, item.highlightedState);
         Assert.True(item.scaleMotion.IsPlaying);
-        h.Step(10);
+        h.Steps(10);
         Assert.NotEqual(restScale, item.scaleMotion.Transform.LocalScale);
 
         item.ChangeState(Collectible.State.Normal);
@@ -79,9 +79,9 @@ public class CollectibleTests
         item.ReturnToOriginalPosition(true);
         Assert.Equal(Collectible.State.Normal, item.CurState);
         Assert.True(item.Returning);
-        h.Step(15);
+        h.Steps(15);
         Assert.Equal(new Vec3(1, -1, 0), item.Transform.Position, new Vec3Comparer(0.02f));
-        h.Step(16);
+        h.Steps(16);
         Assert.False(item.Returning);
         Assert.Equal(new Vec3(2, 2, 0), item.Transform.Position);
     }

@@ -10,7 +10,7 @@ public class PuzzlePlayTests
 
     private static JsonNode Play(string level, string script)
     {
-        string data = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string data = TempFolder.NewPath();
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int code = PlayCommand.Run(

@@ -74,7 +74,7 @@ public class RopeContactTests
         bool draggingLate = false;
         IReadOnlyList<Collider2D> listedLate = [];
         h.PointAt(new Vec2(0.3f, 0));
-        h.Engine.Step(RopeHarness.FrameSeconds, () =>
+        h.Engine.Step(EngineFixture.Frame, () =>
         {
             draggingLate = h.Rope.IsDragging;
             listedLate = h.Rope.ActiveSegmentCollectibleColliders.ToList();
@@ -99,9 +99,9 @@ public class RopeContactTests
         h.PressMouth();
         h.MoveTo(new Vec2(0, -3), 5);
         h.PointAt(new Vec2(0.3f, 0));
-        h.Engine.Step(RopeHarness.FrameSeconds, () => h.Rope.ForcePullBack(false));
+        h.Engine.Step(EngineFixture.Frame, () => h.Rope.ForcePullBack(false));
         h.WaitUntilControllable();
-        h.Step(200);
+        h.Steps(200);
         Assert.Equal(1, h.Signals.Count(s => s == "OnRopeReleased"));
         Assert.Equal(1, h.Signals.Count(s => s == "OnRopeReturned"));
     }
@@ -145,8 +145,8 @@ public class RopeContactTests
         Assert.Equal(resting, retractor.glowRenderer.color);
 
         h.PointAt(flick ? new Vec2(3, 3) : new Vec2(-3, 3));
-        h.Engine.Step(RopeHarness.FrameSeconds, () => h.Rope.ForcePullBack(false));
-        h.Step(3);
+        h.Engine.Step(EngineFixture.Frame, () => h.Rope.ForcePullBack(false));
+        h.Steps(3);
         Assert.NotEqual(resting, retractor.glowRenderer.color);
         Assert.Empty(h.Rope.CirclesData);
     }

@@ -18,13 +18,13 @@ public class RopePullBackTests
         h.MoveTo(new Vec2(0, 4), 10);
         Assert.Equal(10f, h.Rope.CurRopeLength, Tolerance);
         h.Signals.Clear();
-        float released = h.Engine.Clock.Time + RopeHarness.FrameSeconds;
+        float released = h.Engine.Clock.Time + EngineFixture.Frame;
         h.Release();
         while (!h.Signals.Contains("OnRopeReturned"))
         {
             h.Step();
         }
-        Assert.Equal(seconds, h.Engine.Clock.Time - released, RopeHarness.FrameSeconds * 1.01f);
+        Assert.Equal(seconds, h.Engine.Clock.Time - released, EngineFixture.Frame * 1.01f);
     }
 
     [Fact]
@@ -45,12 +45,12 @@ public class RopePullBackTests
         // The tip stops where the last frame on the drawn path left it: less than one frame's travel
         // (10 units a second) short of the mouth.
         Vec3 tip = h.Rope.ropeLineRenderer!.GetPosition(h.Rope.ropeLineRenderer.PositionCount - 1);
-        Assert.InRange(Vec2.Distance(h.Mouth, tip), 0f, 10f * RopeHarness.FrameSeconds + Tolerance);
+        Assert.InRange(Vec2.Distance(h.Mouth, tip), 0f, 10f * EngineFixture.Frame + Tolerance);
         Assert.Equal(2, h.Rope.ropeLineRenderer.PositionCount);
-        h.Step(20);
+        h.Steps(20);
         Assert.Equal(tip, h.Rope.ropeLineRenderer.GetPosition(h.Rope.ropeLineRenderer.PositionCount - 1));
         Assert.DoesNotContain("OnRopeReturned", h.Signals);
-        h.Step(10);
+        h.Steps(10);
         Assert.Equal(["OnRopeReturned", "OnRopeReturnedWithFood"], h.Signals.TakeLast(2));
     }
 
@@ -62,7 +62,7 @@ public class RopePullBackTests
         h.PressMouth();
         h.MoveTo(new Vec2(0, 4), 10);
         h.Release();
-        h.Step(30); // the tip is past the star after 0.4 of the second
+        h.Steps(30); // the tip is past the star after 0.4 of the second
         Collectible star = h.Item(0);
         Assert.Equal(Collectible.State.Collected, star.CurState);
         Assert.False(h.ItemCollider(0).Enabled);
@@ -100,7 +100,7 @@ public class RopePullBackTests
         Assert.True(h.ItemCollider(0).Enabled);
         Assert.Same(star.Transform, star.collectPS!.Transform.Parent);
 
-        h.Step((int)(star.returningToOriginDuration / RopeHarness.FrameSeconds) + 1);
+        h.Steps((int)(star.returningToOriginDuration / EngineFixture.Frame) + 1);
         Assert.False(star.Returning);
         Assert.Equal(new Vec3(0, 0, 0), star.Transform.Position);
         Assert.True(star.SceneObject.ActiveSelf);

@@ -97,7 +97,7 @@ public class PointerScriptTests
     [Fact]
     public void A_scripted_chord_reaches_the_engine_as_keys_held_together()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
+        string dir = TempFolder.NewPath();
         Directory.CreateDirectory(dir);
         try
         {

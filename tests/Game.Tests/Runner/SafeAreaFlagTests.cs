@@ -30,7 +30,7 @@ public class SafeAreaFlagTests
     [Fact]
     public void A_run_insets_its_screen_and_keeps_the_insets_as_the_window_resizes()
     {
-        PlayOptions options = PlayOptions.Parse(["--headless", "--scene", "demo", "--frames", "2", "--safe-area", "0,90,0,60", "--data-dir", Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"))]);
+        PlayOptions options = PlayOptions.Parse(["--headless", "--scene", "demo", "--frames", "2", "--safe-area", "0,90,0,60", "--data-dir", TempFolder.NewPath()]);
         using PlaySession session = PlaySession.Open(options);
         Screen(session).SetSize(1080, 1920);
         Assert.Equal(new Rect(0, 60, 1080, 1770), Screen(session).SafeArea);

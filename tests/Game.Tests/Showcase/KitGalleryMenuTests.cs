@@ -9,23 +9,8 @@ public class KitGalleryMenuTests
     [Fact]
     public void The_menu_scrolls_so_every_page_can_be_reached_on_a_small_screen()
     {
-        IBuiltInScene scene = GameTypes.BuiltInScenes()[KitGalleryScene.SceneName];
-        using Engine engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
-            RethrowHookExceptions = true,
-            ScreenWidth = 360,
-            ScreenHeight = 640,
-            BeforeHooks = e =>
-            {
-                e.Scenes.AddToBuild("Splash", _ => { });
-                e.Scenes.AddToBuild(scene.Name, scene.Build);
-            },
-        });
-        engine.Scenes.LoadScene(scene.Name);
-        engine.Step(1f / 60f);
-        engine.Step(1f / 60f);
-        KitGalleryDirector gallery = engine.FindObjectOfType<KitGalleryDirector>()!;
+        using var w = new ShowcaseWorld(KitGalleryScene.SceneName, 360, 640);
+        KitGalleryDirector gallery = w.Engine.FindObjectOfType<KitGalleryDirector>()!;
         UiScrollView menu = gallery.menu.SceneObject.GetComponent<UiScrollView>()!;
         Rect view = gallery.menu.ScreenRect;
         List<UiButton> buttons = menu.content!.SceneObject.GetComponentsInChildren<UiButton>();

@@ -103,7 +103,7 @@ public class LevelTutorialsTests
         Assert.True(stage.GuideBox.boxUIE!.IsVisible);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Step(120);
+        stage.Steps(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

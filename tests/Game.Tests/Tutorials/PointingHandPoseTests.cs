@@ -5,15 +5,9 @@ namespace Gulpa.Game.Tests.Tutorials;
 
 public sealed class PointingHandPoseTests : IDisposable
 {
-    private readonly Engine engine = Engine.Boot(new EngineOptions
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")),
-        RethrowHookExceptions = true,
-        ScreenWidth = 540,
-        ScreenHeight = 960,
-    });
+    private readonly EngineFixture w = new();
 
-    public void Dispose() => engine.Dispose();
+    public void Dispose() => w.Dispose();
 
     // Screen pixels of a 540 × 960 window, canvas scale 0.5: the glove reaches 115 px from its tip.
     [Theory]
@@ -28,9 +22,9 @@ public sealed class PointingHandPoseTests : IDisposable
         canvas.AddComponent<Canvas>(c => c.referenceResolution = new Vec2(1080, 1920));
         var hand = new SceneObject("Hand", canvas.Transform);
         PointingHandPose pose = hand.AddComponent<PointingHandPose>();
-        engine.Step(1f / 60f);
+        w.Step();
         UiRect.On(hand).Position = new Vec3(x, y, 0);
-        engine.Step(1f / 60f);
+        w.Step();
         Assert.Equal(angle, pose.Angle);
     }
 }

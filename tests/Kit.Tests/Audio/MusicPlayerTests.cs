@@ -8,7 +8,6 @@ namespace Gulpa.Kit.Tests.Audio;
 public class MusicPlayerTests
 {
     private const string Holder = MusicPlayer.SourcesName;
-    private const float Tol = AudioKitFixture.Tolerance;
 
     private static AudioKitFixture Player(MusicPlayerSettings? settings = null, int scenes = 0) => AudioKitFixture.Boot(e =>
     {
@@ -22,7 +21,7 @@ public class MusicPlayerTests
     private static void Load(AudioKitFixture t, int index)
     {
         t.Engine.Scenes.LoadScene(index);
-        t.Frame();
+        t.Step();
     }
 
     [Theory]
@@ -70,15 +69,15 @@ public class MusicPlayerTests
         using var t = Player();
         SoundClip a = AudioKitFixture.Clip(30f, "a"), b = AudioKitFixture.Clip(30f, "b");
         int ida = MusicPlayer.Play(a, 1f, 0f, 0f, false, true);
-        t.Frame();
+        t.Step();
         int idb = MusicPlayer.Play(b, 1f, 0f, 1f, true, true);
         Assert.False(MusicPlayer.IsPlayingMain(ida));
         Assert.True(MusicPlayer.IsPlayingMain(idb));
         AudioEmitter ea = t.EmitterOf(Holder, a), eb = t.EmitterOf(Holder, b);
-        t.Run(0.5f);
-        Assert.Equal(0.5f, ea.Volume, Tol * 2);
+        t.Wait(0.5f);
+        Assert.Equal(0.5f, ea.Volume, AudioKitFixture.FadeFrame);
         Assert.False(eb.IsPlaying);
-        t.Run(0.55f);
+        t.Wait(0.55f);
         Assert.False(ea.IsPlaying);
         Assert.True(eb.IsPlaying);
     }
@@ -89,19 +88,19 @@ public class MusicPlayerTests
         using var t = Player();
         SoundClip main = AudioKitFixture.Clip(60f, "main"), jingle = AudioKitFixture.Clip(2f, "jingle");
         MusicPlayer.Play(main, 0.8f, 0f, 0f, false, true);
-        t.Frame();
+        t.Step();
         int overlay = MusicPlayer.PlayOverlay(jingle, 1f, 0f, 1f, false, false);
         AudioEmitter em = t.EmitterOf(Holder, main);
-        t.Run(0.5f);
-        Assert.Equal(0.4f, em.Volume, Tol * 2);
-        t.Run(0.55f);
+        t.Wait(0.5f);
+        Assert.Equal(0.4f, em.Volume, AudioKitFixture.FadeFrame);
+        t.Wait(0.55f);
         Assert.Equal(0f, em.Volume);
         Assert.True(em.IsPlaying);
-        t.Run(1f); // the jingle has ended
+        t.Wait(1f); // the jingle has ended
         Assert.False(MusicPlayer.IsPlayingOverlay(overlay));
-        t.Run(0.25f);
+        t.Wait(0.25f);
         Assert.InRange(em.Volume, 0.2f, 0.6f);
-        t.Run(0.3f);
+        t.Wait(0.3f);
         Assert.Equal(0.8f, em.Volume);
     }
 
@@ -113,14 +112,14 @@ public class MusicPlayerTests
         MusicPlayer.Play(main, 1f, 0f, 0f, false, true);
         MusicPlayer.PlayOverlay(theme, 1f, 0f, 0f, false, true);
         AudioEmitter em = t.EmitterOf(Holder, main);
-        t.Frame();
+        t.Step();
         Assert.Equal(0f, em.Volume);
         MusicPlayer.StopOverlay(2f);
-        t.Run(1.95f);
+        t.Wait(1.95f);
         Assert.Equal(0f, em.Volume);
-        t.Run(0.3f);
+        t.Wait(0.3f);
         Assert.InRange(em.Volume, 0.05f, 0.95f);
-        t.Run(0.3f);
+        t.Wait(0.3f);
         Assert.Equal(1f, em.Volume);
         Assert.DoesNotContain(t.Emitters(Holder), e => e.Clip == theme);
     }
@@ -133,10 +132,10 @@ public class MusicPlayerTests
         MusicPlayer.PlayOverlay(jingle, 1f, 0f, 0f, false, false);
         MusicPlayer.Play(main, 0.6f, 0f, 0f, false, true);
         AudioEmitter em = t.EmitterOf(Holder, main);
-        t.Run(0.9f);
+        t.Wait(0.9f);
         Assert.True(em.IsPlaying);
         Assert.Equal(0f, em.Volume);
-        t.Run(0.7f);
+        t.Wait(0.7f);
         Assert.Equal(0.6f, em.Volume);
     }
 
@@ -149,13 +148,13 @@ public class MusicPlayerTests
             Assert.Equal(0, MusicPlayer.PlayDefault(0f, false, -1f, -1f, true));
             AudioEmitter e = t.EmitterOf(Holder, track);
             Assert.Equal(0f, e.Volume);
-            t.Run(1.05f);
+            t.Wait(1.05f);
             Assert.Equal(0.5f, e.Volume);
         }
         using (var t = Player())
         {
             Assert.Equal(-1, MusicPlayer.PlayDefault());
-            Assert.Contains(t.Line("Music Player", "There's no default music track, you can assign one by going to Velko Kit > Settings > Music Player.", VelkoDebugger.LogType.Info), t.KitLines);
+            Assert.Contains(KitTestEngine.Line("Music Player", "There's no default music track, you can assign one by going to Velko Kit > Settings > Music Player.", VelkoDebugger.LogType.Info), t.KitLines);
             Assert.Equal(0, MusicPlayer.Play(AudioKitFixture.Clip(1f)));
         }
     }
@@ -169,8 +168,8 @@ public class MusicPlayerTests
         MusicPlayer.Stop(2f);
         Assert.False(MusicPlayer.IsPlaying(id));
         Assert.False(MusicPlayer.StopTrack(id, 0f));
-        Assert.Contains(t.Line("Music Player", "The track you're trying to stop isn't playing.", VelkoDebugger.LogType.Verbose), t.KitLines);
-        t.Run(1f);
+        Assert.Contains(KitTestEngine.Line("Music Player", "The track you're trying to stop isn't playing.", VelkoDebugger.LogType.Verbose), t.KitLines);
+        t.Wait(1f);
         MusicPlayer.StopAll(0f);
         Assert.DoesNotContain(t.Emitters(Holder), e => e.IsPlaying);
     }
@@ -189,7 +188,7 @@ public class MusicPlayerTests
         Assert.Equal(0, t.Engine.Prefs.GetInt(MusicPlayer.MutedPrefsKey, -1));
         Assert.All(t.Emitters(Holder).Where(e => e.Clip != null), e => Assert.False(e.Mute));
         MusicPlayer.StopOverlay(0f);
-        t.Run(0.6f);
+        t.Wait(0.6f);
         Assert.Equal(0.4f, t.EmitterOf(Holder, a).Volume);
     }
 
@@ -201,7 +200,7 @@ public class MusicPlayerTests
         Assert.Equal(-1, MusicPlayer.PlayOverlay(AudioKitFixture.Clip(1f)));
         Assert.False(MusicPlayer.StopTrack(0));
         MusicPlayer.FadeInVolume(1f);
-        Assert.Equal(4, t.KitLines.Count(l => l == t.Line("Music Player",
+        Assert.Equal(4, t.KitLines.Count(l => l == KitTestEngine.Line("Music Player",
             "Music Player is not enabled, please enable it from Velko Kit > Settings > Music Player to be able to play sound effects.", VelkoDebugger.LogType.Error)));
     }
 }

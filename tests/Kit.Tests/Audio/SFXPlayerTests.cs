@@ -9,7 +9,7 @@ public class SFXPlayerTests
     private const string Holder = SFXPlayer.SourcesName;
 
     private static AudioKitFixture Player(float volumeScale = 1f, bool mutedByDefault = false) =>
-        AudioKitFixture.With(new SFXPlayerSettings { Enabled = true, VolumeScale = volumeScale, MutedByDefault = mutedByDefault });
+        AudioKitFixture.WithModules(new SFXPlayerSettings { Enabled = true, VolumeScale = volumeScale, MutedByDefault = mutedByDefault });
 
     [Fact]
     public void Accepted_plays_take_ids_from_zero_and_each_sound_its_own_source()
@@ -20,7 +20,7 @@ public class SFXPlayerTests
         Assert.Equal(1, SFXPlayer.Play(b));
         Assert.True(t.EmitterOf(Holder, a).IsPlaying);
         Assert.True(t.EmitterOf(Holder, b).IsPlaying);
-        t.Run(1.1f);
+        t.Wait(1.1f);
         Assert.False(SFXPlayer.IsPlaying(0));
         Assert.Equal(2, SFXPlayer.Play(a));
     }
@@ -48,7 +48,7 @@ public class SFXPlayerTests
     [InlineData(true)]
     public void A_disabled_or_missing_player_refuses_with_its_error_and_never_throws(bool moduleMissing)
     {
-        using AudioKitFixture t = moduleMissing ? AudioKitFixture.With() : AudioKitFixture.With(new SFXPlayerSettings { Enabled = false });
+        using AudioKitFixture t = moduleMissing ? AudioKitFixture.WithModules() : AudioKitFixture.WithModules(new SFXPlayerSettings { Enabled = false });
         Assert.Equal(-1, SFXPlayer.Play(AudioKitFixture.Clip(1f)));
         Assert.Equal(-1, SFXPlayer.Play(new SFXClip()));
         Assert.False(SFXPlayer.Stop(0, 0f));
@@ -57,9 +57,9 @@ public class SFXPlayerTests
         Assert.False(SFXPlayer.IsMuted);
         Assert.Null(t.Engine.Find(Holder));
         const string prefix = "SFX Player is not enabled, please enable it from Velko Kit > Settings > SFX Player to be able to ";
-        Assert.Contains(t.Line("SFX Player", prefix + "play sound effects.", VelkoDebugger.LogType.Error), t.KitLines);
-        Assert.Contains(t.Line("SFX Player", prefix + "adjust its mute state.", VelkoDebugger.LogType.Error), t.KitLines);
-        Assert.Contains(t.Line("SFX Player", prefix + "check if sound effect is playing.", VelkoDebugger.LogType.Error), t.KitLines);
+        Assert.Contains(KitTestEngine.Line("SFX Player", prefix + "play sound effects.", VelkoDebugger.LogType.Error), t.KitLines);
+        Assert.Contains(KitTestEngine.Line("SFX Player", prefix + "adjust its mute state.", VelkoDebugger.LogType.Error), t.KitLines);
+        Assert.Contains(KitTestEngine.Line("SFX Player", prefix + "check if sound effect is playing.", VelkoDebugger.LogType.Error), t.KitLines);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class SFXPlayerTests
 
         int id = SFXPlayer.Play(new SFXClips());
         Assert.True(id >= 0);
-        t.Run(0.05f);
+        t.Wait(0.05f);
         Assert.False(SFXPlayer.IsPlaying(id));
     }
 
@@ -108,12 +108,12 @@ public class SFXPlayerTests
         using var t = Player();
         int id = SFXPlayer.Play(AudioKitFixture.Clip(3f), loop: true);
         Assert.True(SFXPlayer.Stop(id, 0.3f));
-        t.Run(0.25f);
+        t.Wait(0.25f);
         Assert.True(SFXPlayer.IsPlaying(id));
-        t.Run(0.1f);
+        t.Wait(0.1f);
         Assert.False(SFXPlayer.IsPlaying(id));
         Assert.False(SFXPlayer.Stop(id, 0f));
-        Assert.Contains(t.Line("SFX Player", "The sound effect you're trying to stop isn't playing.", VelkoDebugger.LogType.Verbose), t.KitLines);
+        Assert.Contains(KitTestEngine.Line("SFX Player", "The sound effect you're trying to stop isn't playing.", VelkoDebugger.LogType.Verbose), t.KitLines);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class SFXPlayerTests
         int looping0 = SFXPlayer.Play(AudioKitFixture.Clip(0.5f), loop: true);
         int short1 = SFXPlayer.Play(AudioKitFixture.Clip(0.2f));
         int looping2 = SFXPlayer.Play(AudioKitFixture.Clip(0.5f), loop: true);
-        t.Run(0.3f);
+        t.Wait(0.3f);
         Assert.False(SFXPlayer.IsPlaying(short1));
         SFXPlayer.StopAll(0f);
         Assert.False(SFXPlayer.IsPlaying(looping0));
@@ -147,44 +147,27 @@ public class SFXPlayerTests
     [Fact]
     public void Mute_applies_to_playing_sounds_and_to_sources_created_later_and_survives_a_restart()
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-        var options = new EngineOptions
+        using var kit = KitTestEngine.WithModules(new SFXPlayerSettings { Enabled = true });
+        Assert.False(SFXPlayer.IsMuted);
+        SoundClip playing = AudioKitFixture.Clip(5f, "playing");
+        SFXPlayer.Play(playing, loop: true);
+        SFXPlayer.IsMuted = true;
+        SoundClip later = AudioKitFixture.Clip(5f, "later");
+        for (int i = 0; i < 3; i++)
         {
-            DataDirectory = dataDir,
-            RethrowHookExceptions = true,
-            BeforeHooks = e => KitTestEngine.RegisterModules(e, new SFXPlayerSettings { Enabled = true }),
-        };
-        try
-        {
-            using (Engine engine = Engine.Boot(options))
-            {
-                Assert.False(SFXPlayer.IsMuted);
-                SoundClip playing = AudioKitFixture.Clip(5f, "playing");
-                SFXPlayer.Play(playing, loop: true);
-                SFXPlayer.IsMuted = true;
-                SoundClip later = AudioKitFixture.Clip(5f, "later");
-                for (int i = 0; i < 3; i++)
-                {
-                    SFXPlayer.Play(later, loop: true);
-                }
-                List<AudioEmitter> emitters = engine.Find(SFXPlayer.SourcesName)!.GetComponentsInChildren<AudioEmitter>(true);
-                Assert.All(emitters.Where(e => e.Clip != null), e => Assert.True(e.Mute && e.IsPlaying));
-                SFXPlayer.IsMuted = false;
-                Assert.All(emitters, e => Assert.False(e.Mute));
-                SFXPlayer.IsMuted = true;
-            }
-            using (Engine engine = Engine.Boot(options))
-            {
-                Assert.True(SFXPlayer.IsMuted);
-                SoundClip clip = AudioKitFixture.Clip(1f);
-                SFXPlayer.Play(clip);
-                Assert.True(engine.Find(SFXPlayer.SourcesName)!.GetComponentsInChildren<AudioEmitter>(true).Single(e => e.Clip == clip).Mute);
-            }
+            SFXPlayer.Play(later, loop: true);
         }
-        finally
-        {
-            Directory.Delete(dataDir, true);
-        }
+        List<AudioEmitter> emitters = kit.Engine.Find(SFXPlayer.SourcesName)!.GetComponentsInChildren<AudioEmitter>(true);
+        Assert.All(emitters.Where(e => e.Clip != null), e => Assert.True(e.Mute && e.IsPlaying));
+        SFXPlayer.IsMuted = false;
+        Assert.All(emitters, e => Assert.False(e.Mute));
+        SFXPlayer.IsMuted = true;
+
+        kit.Restart();
+        Assert.True(SFXPlayer.IsMuted);
+        SoundClip clip = AudioKitFixture.Clip(1f);
+        SFXPlayer.Play(clip);
+        Assert.True(kit.Engine.Find(SFXPlayer.SourcesName)!.GetComponentsInChildren<AudioEmitter>(true).Single(e => e.Clip == clip).Mute);
     }
 
     [Fact]
@@ -198,9 +181,9 @@ public class SFXPlayerTests
         });
         int id = SFXPlayer.Play(AudioKitFixture.Clip(2f));
         t.Engine.Scenes.LoadScene(1);
-        t.Run(0.5f);
+        t.Wait(0.5f);
         Assert.True(SFXPlayer.IsPlaying(id));
-        t.Run(1.6f);
+        t.Wait(1.6f);
         Assert.False(SFXPlayer.IsPlaying(id));
     }
 }

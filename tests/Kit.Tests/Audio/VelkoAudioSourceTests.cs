@@ -5,7 +5,6 @@ namespace Gulpa.Kit.Tests.Audio;
 
 public class VelkoAudioSourceTests
 {
-    private const float Tol = AudioKitFixture.Tolerance;
 
     private sealed class Probe
     {
@@ -34,13 +33,13 @@ public class VelkoAudioSourceTests
         var (s, e, p) = Make(t);
         SoundClip clip = AudioKitFixture.Clip(2f);
         s.Play(clip, 7, false, 1f, 1f, 0f, 0.5f);
-        t.Run(0.45f);
+        t.Wait(0.45f);
         Assert.False(e.IsPlaying);
-        t.Run(0.1f);
+        t.Wait(0.1f);
         Assert.True(e.IsPlaying);
-        t.Run(1.9f);
+        t.Wait(1.9f);
         Assert.Empty(p.Events);
-        t.Run(0.2f);
+        t.Wait(0.2f);
         var done = Assert.Single(p.Events);
         Assert.Equal(("completed", 7), (done.Signal, done.Id));
         Assert.True(done.Time >= 2.5f);
@@ -55,11 +54,11 @@ public class VelkoAudioSourceTests
         using var t = AudioKitFixture.Boot(_ => { });
         var (s, e, p) = Make(t);
         s.Play(AudioKitFixture.Clip(1f), 3, false, 1f, 1f, 0f, 0f);
-        t.Run(0.2f);
+        t.Wait(0.2f);
         s.Stop(fade);
         Assert.Equal(new[] { ("stopped", 3) }, p.Events.Select(x => (x.Signal, x.Id)));
         Assert.False(e.IsPlaying);
-        t.Run(2f);
+        t.Wait(2f);
         Assert.Single(p.Events);
     }
 
@@ -69,19 +68,19 @@ public class VelkoAudioSourceTests
         using var t = AudioKitFixture.Boot(_ => { });
         var (s, e, p) = Make(t);
         s.Play(AudioKitFixture.Clip(5f), 4, true, 0.8f, 1f, 0f, 0f);
-        t.Frame();
+        t.Step();
         s.Stop(1f);
         Assert.Equal(new[] { ("stopping 1", 4) }, p.Events.Select(x => (x.Signal, x.Id)));
         var volumes = new List<float>();
         for (int i = 0; i < 58; i++)
         {
-            t.Frame();
+            t.Step();
             volumes.Add(e.Volume);
         }
         Assert.Equal(volumes.OrderByDescending(v => v), volumes);
-        Assert.Equal(0.4f, volumes[29], Tol * 2); // half way through an ease-in-out
+        Assert.Equal(0.4f, volumes[29], AudioKitFixture.FadeFrame); // half way through an ease-in-out
         Assert.True(e.IsPlaying);
-        t.Run(0.1f);
+        t.Wait(0.1f);
         Assert.Equal(("stopped", 4), (p.Events[^1].Signal, p.Events[^1].Id));
         Assert.Equal(0f, e.Volume);
         Assert.False(e.IsPlaying);
@@ -94,9 +93,9 @@ public class VelkoAudioSourceTests
         var (s, e, _) = Make(t);
         s.Play(AudioKitFixture.Clip(5f), 1, false, 0.6f, 1f, 1f, 0f);
         Assert.Equal(0f, e.Volume);
-        t.Run(0.5f);
-        Assert.Equal(0.3f, e.Volume, Tol * 2);
-        t.Run(0.55f);
+        t.Wait(0.5f);
+        Assert.Equal(0.3f, e.Volume, AudioKitFixture.FadeFrame);
+        t.Wait(0.55f);
         Assert.Equal(0.6f, e.Volume);
     }
 
@@ -107,10 +106,10 @@ public class VelkoAudioSourceTests
         var (s, e, p) = Make(t);
         s.Play(AudioKitFixture.Clip(5f), 1, false, 0.7f, 1f, 0f, 0f);
         s.FadeOutVolume(1f, 0f);
-        t.Run(1.05f);
+        t.Wait(1.05f);
         Assert.Equal(0f, e.Volume);
         s.FadeInVolume(1f, 0f);
-        t.Run(1.05f);
+        t.Wait(1.05f);
         Assert.Equal(0.7f, e.Volume);
         Assert.True(e.IsPlaying);
         Assert.Equal(2.1f, e.PlaybackTime, 1);
@@ -125,9 +124,9 @@ public class VelkoAudioSourceTests
         s.Play(AudioKitFixture.Clip(0.5f), 1, false, 1f, 1f, 0f, 0f);
         s.Play(null, 2, false, 1f, 1f, 0f, 0.3f);
         Assert.False(e.IsPlaying);
-        t.Run(0.25f);
+        t.Wait(0.25f);
         Assert.Empty(p.Events);
-        t.Run(0.1f);
+        t.Wait(0.1f);
         var done = Assert.Single(p.Events);
         Assert.Equal(("completed", 2), (done.Signal, done.Id));
     }

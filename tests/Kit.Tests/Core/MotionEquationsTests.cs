@@ -6,8 +6,6 @@ namespace Gulpa.Kit.Tests.Core;
 public class MotionEquationsTests
 {
     // Single-precision results checked against values worked out by hand.
-    private const float Tolerance = 1e-6f;
-
     public static TheoryData<MotionType> AllKinds()
     {
         var data = new TheoryData<MotionType>();
@@ -24,8 +22,8 @@ public class MotionEquationsTests
     {
         var p = new EasingEquationsParameters();
 
-        Assert.Equal(0f, GetEaseFloat(0f, kind, p), Tolerance);
-        Assert.Equal(1f, GetEaseFloat(1f, kind, p), Tolerance);
+        Assert.Equal(0f, GetEaseFloat(0f, kind, p), Tolerance.Unitless);
+        Assert.Equal(1f, GetEaseFloat(1f, kind, p), Tolerance.Unitless);
     }
 
     public static TheoryData<string, Func<float>, float> HandWorked => new()
@@ -83,7 +81,7 @@ public class MotionEquationsTests
     [MemberData(nameof(HandWorked))]
     public void Equations_give_the_hand_worked_values(string equation, Func<float> evaluate, float expected)
     {
-        Assert.True(MathF.Abs(evaluate() - expected) <= Tolerance, $"{equation} = {evaluate():R}, expected {expected:R}");
+        Assert.True(MathF.Abs(evaluate() - expected) <= Tolerance.Unitless, $"{equation} = {evaluate():R}, expected {expected:R}");
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class ObjectMotionTests
 
         List<float> xs = Run(host.Engine, pulse.Transform, expected.Length);
 
-        Assert.Equal(expected, xs, (a, b) => MathF.Abs(a - b) < Tolerance);
+        Assert.Equal(expected, xs, (a, b) => MathF.Abs(a - b) < Tolerance.Unitless);
         Assert.Equal(wrap is WrapMode.PingPong or WrapMode.Loop, pulse.IsPlaying);
     }
 
@@ -61,7 +61,7 @@ public class ObjectMotionTests
 
         // Two frames of first pause, the cycle, then the end frame and three frames of pause.
         float[] expected = [1f, 1f, 1.125f, 1.5f, 1.875f, 1.875f, 1.875f, 1.875f, 2f, 1.875f, 1.5f, 1.125f];
-        Assert.Equal(expected, xs, (a, b) => MathF.Abs(a - b) < Tolerance);
+        Assert.Equal(expected, xs, (a, b) => MathF.Abs(a - b) < Tolerance.Unitless);
     }
 
     [Fact]
@@ -155,9 +155,9 @@ public class ObjectMotionTests
         }
 
         // Four steps into the 1 s cycle: halfway.
-        Assert.Equal(2f, obj.Transform.Position.x, Tolerance);
-        Assert.Equal(2f, obj.Transform.Position.y, Tolerance);
+        Assert.Equal(2f, obj.Transform.Position.x, Tolerance.Unitless);
+        Assert.Equal(2f, obj.Transform.Position.y, Tolerance.Unitless);
         Assert.Equal(45f, Quat.Angle(Quat.Identity, obj.Transform.Rotation), 0.01f);
-        Assert.Equal(controlScale ? 2f : 0.5f, obj.Transform.LocalScale.x, Tolerance);
+        Assert.Equal(controlScale ? 2f : 0.5f, obj.Transform.LocalScale.x, Tolerance.Unitless);
     }
 }

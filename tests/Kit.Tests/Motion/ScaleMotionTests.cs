@@ -54,7 +54,7 @@ public class ScaleMotionTests
         Assert.Equal(expected.Length, seen.Count);
         for (int i = 0; i < expected.Length; i++)
         {
-            Assert.Equal(expected[i].Item1, seen[i].Scale, Tolerance);
+            Assert.Equal(expected[i].Item1, seen[i].Scale, Tolerance.Unitless);
             Assert.Equal(expected[i].Item2, seen[i].Playing);
         }
         Assert.Equal(new Vec3(2, 2, 2), player.Transform.LocalScale);
@@ -168,7 +168,7 @@ public class ScaleMotionTests
         host.Engine.Step(Dt);
         host.Engine.Step(Dt);
         Assert.False(control.IsVisible);
-        Assert.Equal(0.5f, obj.Transform.LocalScale.x, Tolerance);
+        Assert.Equal(0.5f, obj.Transform.LocalScale.x, Tolerance.Unitless);
 
         control.Show(false);
         Assert.False(control.hideMotion.IsPlaying());

@@ -5,42 +5,32 @@ using Gulpa.Platform.UI;
 namespace Gulpa.Kit.Tests.Motion;
 
 /// <summary>
-/// A booted engine with its tween player, stepped in frames of <see cref="MotionTestHost.Dt"/>,
+/// A kit engine with its tween player, stepped in frames of <see cref="MotionTestHost.Dt"/>,
 /// with a record of a tween's signals in the order they came and a screen-sized canvas at scale 1.
 /// </summary>
-internal sealed class TweenStage : IDisposable
+internal sealed class TweenStage : KitTestEngine
 {
-    private readonly KitTestEngine host = KitTestEngine.Boot();
     private Canvas? canvas;
 
-    public Engine Engine => host.Engine;
+    public TweenStage()
+        : base(null, MotionTestHost.Dt)
+    {
+    }
 
     public ZTweenPlayer Player => ZTweener.Player!;
 
-    public List<string> Errors => host.Log.Errors.ToList();
+    public List<string> Errors => Log.Errors.ToList();
 
     /// <summary>Signal names with the frame they came in, e.g. "updated@1".</summary>
     public List<string> Events { get; } = new();
 
-    /// <summary>Frames stepped since the stage was made.</summary>
-    public int Frame { get; private set; }
-
     public static EasingType Easing(MotionType type) => new(type, new EasingEquationsParameters());
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Frame++;
-            Engine.Step(MotionTestHost.Dt);
-        }
-    }
 
     public T Record<T>(T tween) where T : ZTween
     {
-        tween.SetOnUpdated(() => Events.Add($"updated@{Frame}"))
-            .SetOnCompleted(() => Events.Add($"completed@{Frame}"))
-            .SetOnTerminated(() => Events.Add($"terminated@{Frame}"));
+        tween.SetOnUpdated(() => Events.Add($"updated@{Frames}"))
+            .SetOnCompleted(() => Events.Add($"completed@{Frames}"))
+            .SetOnTerminated(() => Events.Add($"terminated@{Frames}"));
         return tween;
     }
 
@@ -58,6 +48,4 @@ internal sealed class TweenStage : IDisposable
         r.AnchoredPosition = position;
         return r;
     }
-
-    public void Dispose() => host.Dispose();
 }

@@ -5,8 +5,6 @@ namespace Gulpa.Kit.Tests.Motion;
 
 public class ZTweenRectTests
 {
-    private const float Near = 1e-3f;
-
     [Theory]
     [InlineData(0.5f, 0.5f, 0f, 0f)]
     [InlineData(0f, 0f, 1f, 1f)]
@@ -18,9 +16,9 @@ public class ZTweenRectTests
         UiRect target = stage.Rect("Target", new Vec2(80, -120), new Vec2(200, 80), new Vec2(ptx, pty));
 
         mine.ZTweenAdaptRect(target, 0.5f);
-        stage.Step(6);
+        stage.Steps(6);
 
-        AssertSameRect(target.ScreenRect, mine.ScreenRect);
+        Near.Equal(target.ScreenRect, mine.ScreenRect);
         Assert.Equal(new Vec2(200, 80), mine.SizeDelta);
         Assert.Empty(stage.Errors);
     }
@@ -35,9 +33,9 @@ public class ZTweenRectTests
         target.Rotation = Quat.Euler(0, 0, 40);
 
         mine.ZTweenAdaptRect(target, 0.5f);
-        stage.Step(6);
+        stage.Steps(6);
 
-        AssertNear(target.Position, mine.Position);
+        Near.Equal(target.Position, mine.Position);
         Assert.Equal(target.LocalScale, mine.LocalScale);
         Assert.True(Quat.Angle(target.Rotation, mine.Rotation) < 0.01f);
     }
@@ -51,14 +49,14 @@ public class ZTweenRectTests
         var halfway = new List<Vec3>();
         ZTween tween = ZTweener.RTAdaptRect(mine, target, 0.5f);
         tween.SetOnUpdated(() => halfway.Add(mine.Position));
-        stage.Step(3);
+        stage.Steps(3);
 
         target.AnchoredPosition = new Vec2(120, 40);
-        stage.Step(3);
+        stage.Steps(3);
 
         // Pivots (0.5, 0.5) and (0, 0): the centre lands half a side beyond the target's corner.
-        AssertNear(target.Position + new Vec3(50, 50, 0), mine.Position);
-        AssertSameRect(target.ScreenRect, mine.ScreenRect);
+        Near.Equal(target.Position + new Vec3(50, 50, 0), mine.Position);
+        Near.Equal(target.ScreenRect, mine.ScreenRect);
     }
 
     [Fact]
@@ -71,9 +69,9 @@ public class ZTweenRectTests
         UiRect target = stage.Rect("Target", new Vec2(100, 100), new Vec2(40, 20), Vec2.Zero);
 
         mine.ZTweenAdaptRect(target, 0.25f);
-        stage.Step(4);
+        stage.Steps(4);
 
-        AssertNear(target.Position + new Vec3(40 * 2, 20 * 2, 0), mine.Position);
+        Near.Equal(target.Position + new Vec3(40 * 2, 20 * 2, 0), mine.Position);
     }
 
     [Theory]
@@ -86,7 +84,7 @@ public class ZTweenRectTests
         Vec3 before = rect.Position;
 
         ZTween tween = stage.Record(missing == "no rectangle" ? ZTweener.RTAdaptRect(null!, rect, 1f) : rect.ZTweenAdaptRect(null!, 1f));
-        stage.Step(3);
+        stage.Steps(3);
 
         Assert.Equal(["updated@1", "completed@1"], stage.Events);
         Assert.Single(stage.Errors);
@@ -101,21 +99,13 @@ public class ZTweenRectTests
         UiRect mine = stage.Rect("Mine", Vec2.Zero, new Vec2(10, 10));
         UiRect target = stage.Rect("Target", new Vec2(100, 0), new Vec2(10, 10));
         ZTween tween = stage.Record(mine.ZTweenAdaptRect(target, 0.5f));
-        stage.Step(2);
+        stage.Steps(2);
 
         stage.Engine.Destroy(mine.SceneObject);
-        stage.Step(5);
+        stage.Steps(5);
 
         Assert.Equal("completed@5", stage.Events[^1]);
         Assert.Empty(stage.Errors);
         Assert.NotNull(tween);
     }
-
-    private static void AssertSameRect(Rect expected, Rect actual) =>
-        Assert.True(MathF.Abs(expected.xMin - actual.xMin) < Near && MathF.Abs(expected.yMin - actual.yMin) < Near
-                    && MathF.Abs(expected.xMax - actual.xMax) < Near && MathF.Abs(expected.yMax - actual.yMax) < Near,
-            $"expected {expected}, got {actual}");
-
-    private static void AssertNear(Vec3 expected, Vec3 actual) =>
-        Assert.True((expected - actual).Magnitude < Near, $"expected {expected}, got {actual}");
 }

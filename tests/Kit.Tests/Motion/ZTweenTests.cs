@@ -11,8 +11,8 @@ public class ZTweenTests
     {
         var values = new List<(int, float)>();
         var f = (ZTweenFloat)tween;
-        tween.SetOnUpdated(() => values.Add((stage.Frame, f.CurValue)));
-        stage.Step(frames);
+        tween.SetOnUpdated(() => values.Add((stage.Frames, f.CurValue)));
+        stage.Steps(frames);
         return values;
     }
 
@@ -34,7 +34,7 @@ public class ZTweenTests
         Assert.Equal(Enumerable.Range(firstFrame, 5), values.Select(v => v.Frame));
         for (int i = 0; i < expected.Length; i++)
         {
-            Assert.Equal(expected[i], values[i].Value, Tolerance);
+            Assert.Equal(expected[i], values[i].Value, Tolerance.Unitless);
         }
     }
 
@@ -78,7 +78,7 @@ public class ZTweenTests
         tween.SetOnCompleted(() => inTableAtCompletion = stage.Player.RunningTweens.ContainsKey(tween));
         Assert.True(stage.Player.RunningTweens.ContainsKey(tween));
 
-        stage.Step(6);
+        stage.Steps(6);
 
         Assert.Equal(["updated@1", "updated@2", "updated@3", "completed@3"], stage.Events);
         Assert.False(inTableAtCompletion);
@@ -92,12 +92,12 @@ public class ZTweenTests
         var tween = stage.Record((ZTweenFloat)ZTweener.FloatChange(0, 1, 0.5f));
         bool runningAtTermination = true;
         tween.SetOnTerminated(() => runningAtTermination = stage.Player.RunningTweens.ContainsKey(tween));
-        stage.Step(3);
+        stage.Steps(3);
 
         tween.Terminate();
-        stage.Step(6);
+        stage.Steps(6);
 
-        Assert.Equal(0.5f, tween.CurValue, Tolerance);
+        Assert.Equal(0.5f, tween.CurValue, Tolerance.Unitless);
         Assert.Equal(["updated@1", "updated@2", "updated@3", "terminated@3"], stage.Events);
         Assert.False(runningAtTermination);
         Assert.Empty(stage.Player.RunningTweens);
@@ -112,7 +112,7 @@ public class ZTweenTests
         using var stage = new TweenStage();
         var tween = stage.Record((ZTweenFloat)ZTweener.FloatChange(3, 7, duration));
 
-        stage.Step(4);
+        stage.Steps(4);
 
         Assert.Equal(["updated@1", "completed@1"], stage.Events);
         Assert.Equal(7f, tween.CurValue);
@@ -128,7 +128,7 @@ public class ZTweenTests
         tween.SetOnUpdated(() => angles.Add(tween.CurValue.EulerAngles.z));
         stage.Player.PlayTween(tween);
 
-        stage.Step(6);
+        stage.Steps(6);
 
         Assert.Equal(45f, angles[2], 1e-3f);
         Assert.Equal(90f, tween.CurValue.EulerAngles.z, 1e-3f);
@@ -142,7 +142,7 @@ public class ZTweenTests
         FrameTask first = stage.Player.RunningTweens[tween];
 
         stage.Player.PlayTween(tween);
-        stage.Step(6);
+        stage.Steps(6);
 
         Assert.Single(stage.Errors, e => e.Contains("already playing", StringComparison.Ordinal));
         Assert.Equal(["updated@1", "updated@2", "updated@3", "completed@3"], stage.Events);
@@ -155,16 +155,16 @@ public class ZTweenTests
     {
         using var stage = new TweenStage();
         var tween = (ZTweenFloat)ZTweener.FloatChange(0, 1, 0.5f);
-        stage.Step(6);
+        stage.Steps(6);
         Assert.Equal(1f, tween.CurValue);
 
         stage.Player.PlayTween(tween);
-        stage.Step(2);
-        Assert.Equal(0.25f, tween.CurValue, Tolerance);
+        stage.Steps(2);
+        Assert.Equal(0.25f, tween.CurValue, Tolerance.Unitless);
         tween.Terminate();
-        stage.Step(4);
+        stage.Steps(4);
 
-        Assert.Equal(0.25f, tween.CurValue, Tolerance);
+        Assert.Equal(0.25f, tween.CurValue, Tolerance.Unitless);
         Assert.Empty(stage.Player.RunningTweens);
     }
 
@@ -175,7 +175,7 @@ public class ZTweenTests
         var tween = stage.Record(new ZTweenFloat(0, 1, 1));
 
         tween.Terminate();
-        stage.Step(2);
+        stage.Steps(2);
 
         Assert.Equal(["terminated@0"], stage.Events);
         Assert.Equal(0f, tween.CurValue);
@@ -186,12 +186,12 @@ public class ZTweenTests
     {
         using var stage = new TweenStage();
         var tween = (ZTweenFloat)ZTweener.FloatChange(0, 1, 0.5f);
-        stage.Step(2);
+        stage.Steps(2);
         stage.Engine.Clock.TimeScale = 0;
 
-        stage.Step(10);
+        stage.Steps(10);
 
-        Assert.Equal(0.25f, tween.CurValue, Tolerance);
+        Assert.Equal(0.25f, tween.CurValue, Tolerance.Unitless);
         Assert.Single(stage.Player.RunningTweens);
     }
 
@@ -207,7 +207,7 @@ public class ZTweenTests
             stage.Engine.Scenes.AddToBuild("Other", _ => { });
             var tween = (ZTweenFloat)ZTweener.FloatChange(0, 1, 0.5f);
             stage.Engine.Scenes.LoadScene("Other");
-            stage.Step(6);
+            stage.Steps(6);
             Assert.Equal(1f, tween.CurValue);
             Assert.False(first.IsDestroyed);
         }

@@ -50,14 +50,14 @@ public class ZTweenerTests
         var tween = (ZTweenVector3)start(subject);
         Assert.Equal(from, tween.startValue);
         Assert.Equal(from, read(subject)); // nothing applied before the end of the start frame
-        stage.Step(3);
+        stage.Steps(3);
 
         Vec3 half = from + (VectorTarget - from) * 0.5f;
         Assert.Equal(half, tween.CurValue);
-        AssertNear(half, read(subject));
-        stage.Step(3);
+        Near.Equal(half, read(subject));
+        stage.Steps(3);
         Assert.Equal(VectorTarget, tween.CurValue);
-        AssertNear(VectorTarget, read(subject));
+        Near.Equal(VectorTarget, read(subject));
         Assert.Empty(stage.Errors);
     }
 
@@ -80,7 +80,7 @@ public class ZTweenerTests
         };
         Assert.Equal(from, ((ZTweenQuaternion)tween).startValue);
 
-        stage.Step(6);
+        stage.Steps(6);
 
         Quat now = local ? subject.LocalRotation : subject.Rotation;
         Assert.True(Quat.Angle(target, now) < 0.01f, $"{kind} ended at {now}, not {target}");
@@ -95,10 +95,10 @@ public class ZTweenerTests
         var firstSteps = new List<Vec3>();
         ZTween tween = ZTweener.Move(subject, new Vec3(5, 1, 0), 0.5f).SetDelay(1f);
         tween.SetOnUpdated(() => firstSteps.Add(subject.Position));
-        stage.Step(2);
+        stage.Steps(2);
         subject.Position = new Vec3(-7, -7, 0);
 
-        stage.Step(14);
+        stage.Steps(14);
 
         Assert.Equal(new Vec3(1, 1, 0), firstSteps[0]);
         Assert.Equal(new Vec3(5, 1, 0), subject.Position);
@@ -122,11 +122,11 @@ public class ZTweenerTests
         ZTween bystander = ZTweener.Move(other, new Vec3(3, 0, 0), 0.25f);
 
         ZTween tween = stage.Record(ZTweener.Scale(subject!, new Vec3(2, 2, 2), 1f));
-        stage.Step(4);
+        stage.Steps(4);
 
         Assert.Single(stage.Errors);
         Assert.Contains("ZTweener.Scale", stage.Errors[0], StringComparison.Ordinal);
-        Assert.Equal(new List<string> { $"updated@{stage.Frame - 3}", $"completed@{stage.Frame - 3}" }, stage.Events);
+        Assert.Equal(new List<string> { $"updated@{stage.Frames - 3}", $"completed@{stage.Frames - 3}" }, stage.Events);
         Assert.Equal(new Vec3(3, 0, 0), other.Position);
         Assert.Empty(stage.Player.RunningTweens);
         Assert.NotNull(bystander);
@@ -138,10 +138,10 @@ public class ZTweenerTests
         using var stage = new TweenStage();
         var box = new SceneObject("Box");
         ZTween tween = stage.Record(ZTweener.MoveLocal(box.Transform, new Vec3(4, 0, 0), 0.5f));
-        stage.Step(2);
+        stage.Steps(2);
 
         stage.Engine.Destroy(box);
-        stage.Step(6);
+        stage.Steps(6);
 
         Assert.Equal("completed@5", stage.Events[^1]);
         Assert.Empty(stage.Errors);
@@ -155,14 +155,9 @@ public class ZTweenerTests
         using var stage = new TweenStage();
         var tween = (ZTweenFloat)3f.ZTweenChange(-1f, 0.5f);
 
-        stage.Step(3);
-        Assert.Equal(1f, tween.CurValue, Tolerance);
-        stage.Step(3);
+        stage.Steps(3);
+        Assert.Equal(1f, tween.CurValue, Tolerance.Unitless);
+        stage.Steps(3);
         Assert.Equal(-1f, tween.CurValue);
-    }
-
-    private static void AssertNear(Vec3 expected, Vec3 actual)
-    {
-        Assert.True((expected - actual).Magnitude < 1e-4f, $"expected {expected}, got {actual}");
     }
 }

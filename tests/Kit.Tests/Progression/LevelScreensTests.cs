@@ -67,12 +67,12 @@ public class LevelScreensTests
         WinScreen win = BuildWin(ui);
         w.Step();
         ProgressManager.CompleteCurrentLevel();
-        w.Step(10); // the panel has shown
+        w.Steps(10); // the panel has shown
 
         ui.Click(button);
         ui.Click(button);
         ui.Click(-button);
-        w.Step(10);
+        w.Steps(10);
 
         Assert.Equal(expectedLevel, ProgressManager.GetCurrentLevelNumber());
         Assert.Equal(expectedLevel, w.Stored);
@@ -143,7 +143,7 @@ public class LevelScreensTests
         ProgressManager.FailCurrentLevel();
         Assert.True(group.IsVisible);
         Assert.True(replay.interactable);
-        w.Step(10);
+        w.Steps(10);
 
         ui.Click(0);
         ui.Click(0);
@@ -177,7 +177,7 @@ public class LevelScreensTests
         w.Step();
 
         ProgressManager.FailCurrentLevel();
-        w.Step(30);
+        w.Steps(30);
         Assert.True(lose.myUIEG!.IsVisible);
         Assert.False(win.myUIEG!.IsVisible);
         ClickOn(w, lose.replayBTN!);
@@ -188,7 +188,7 @@ public class LevelScreensTests
         win = winObj.GetComponent<LevelWinScreen>()!;
         w.Step();
         ProgressManager.CompleteCurrentLevel();
-        w.Step(30);
+        w.Steps(30);
         ClickOn(w, win.nextBTN!);
 
         Assert.Equal("Started Level 3", w.Raised[^1]);

@@ -184,7 +184,7 @@ public class ProgressManagerTests
 
         Assert.Equal(1, ProgressManager.GetCurrentLevelNumber());
         Assert.Equal("Level 1", w.ActiveName);
-        Assert.Single(w.Kit.Log.Errors, e => e.Contains($"holds {stored}, not a level number (1 to {ProgressManager.MaxLevelNumber})", StringComparison.Ordinal));
+        Assert.Single(w.Log.Errors, e => e.Contains($"holds {stored}, not a level number (1 to {ProgressManager.MaxLevelNumber})", StringComparison.Ordinal));
         Assert.Equal(stored, w.Stored);
     }
 
@@ -202,7 +202,7 @@ public class ProgressManagerTests
         Assert.Equal(new[] { "Completed", $"Started Level {scene % 10 + 1}" }, w.Raised);
         Assert.InRange(ProgressManager.GetCurrentLevelNumber(), 1, ProgressManager.MaxLevelNumber);
         Assert.Equal(ProgressManager.GetCurrentLevelNumber(), w.Stored);
-        Assert.Empty(w.Kit.Log.Errors);
+        Assert.Empty(w.Log.Errors);
     }
 
     [Fact]

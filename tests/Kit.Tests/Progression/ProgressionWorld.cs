@@ -8,13 +8,10 @@ namespace Gulpa.Kit.Tests.Progression;
 /// build index 1), with the progress manager's module and an optional stored level number.
 /// Records every raise of the progress manager's five signals.
 /// </summary>
-internal sealed class ProgressionWorld : IDisposable
+internal sealed class ProgressionWorld : KitTestEngine
 {
-    public const float Frame = 1f / 60f;
-
     private ProgressionWorld(ProgressManagerSettings progress, int levelScenes, int? storedLevel, SceneObject? defaultTransition, Action<Engine>? content)
-    {
-        Kit = KitTestEngine.Boot(e =>
+        : base(e =>
         {
             e.Scenes.AddToBuild(ProgressManager.SplashSceneName, _ => { });
             for (int i = 1; i <= levelScenes; i++)
@@ -26,18 +23,15 @@ internal sealed class ProgressionWorld : IDisposable
                 e.Prefs.SetInt(ProgressManager.CurLevelNumberKey, n);
             }
             content?.Invoke(e);
-            KitTestEngine.RegisterModules(e, progress, new SceneManagerSettings { DefaultTransition = defaultTransition }, new SFXPlayerSettings());
-        });
+            RegisterModules(e, progress, new SceneManagerSettings { DefaultTransition = defaultTransition }, new SFXPlayerSettings());
+        })
+    {
         ProgressManager.OnLevelStarted.AddListener(() => Raised.Add("Started " + ActiveName));
         ProgressManager.OnLevelCompleted.AddListener(() => Raised.Add("Completed"));
         ProgressManager.OnLevelFailed.AddListener(() => Raised.Add("Failed"));
         ProgressManager.OnLevelReplayed.AddListener(() => Raised.Add("Replayed"));
         ProgressManager.OnGameCompleted.AddListener(() => Raised.Add("GameCompleted"));
     }
-
-    public KitTestEngine Kit { get; }
-
-    public Engine Engine => Kit.Engine;
 
     public List<string> Raised { get; } = new();
 
@@ -54,14 +48,4 @@ internal sealed class ProgressionWorld : IDisposable
         Engine.Scenes.LoadScene(name);
         Step();
     }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
-
-    public void Dispose() => Kit.Dispose();
 }

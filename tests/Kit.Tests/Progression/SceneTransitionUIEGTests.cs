@@ -7,7 +7,6 @@ namespace Gulpa.Kit.Tests.Progression;
 public class SceneTransitionUIEGTests
 {
     private const float Step = 0.01f;
-    private const float Tolerance = 1e-4f;
 
     /// <summary>Every scene load with the game time it came in at and whether the cover was still asked to show then.</summary>
     private sealed class Loads
@@ -52,7 +51,7 @@ public class SceneTransitionUIEGTests
             Run(w, 0.03f);
             (float loadedAt, string scene, bool coverVisible) = Assert.Single(loads.Seen);
             Assert.Equal("Level 2", scene);
-            Assert.InRange(loadedAt - asked, 0.4f - Tolerance, 0.4f + Step + Tolerance);
+            Assert.InRange(loadedAt - asked, 0.4f - Tolerance.Seconds, 0.4f + Step + Tolerance.Seconds);
             Assert.False(coverVisible); // the hide was asked for in the frame of the load
 
             float sinceLoad = w.Engine.Clock.Time - loadedAt;
@@ -80,7 +79,7 @@ public class SceneTransitionUIEGTests
 
             (float loadedAt, string scene, _) = Assert.Single(loads.Seen);
             Assert.Equal("Level 3", scene);
-            Assert.InRange(loadedAt - second, 0.4f - Tolerance, 0.4f + Step + Tolerance);
+            Assert.InRange(loadedAt - second, 0.4f - Tolerance.Seconds, 0.4f + Step + Tolerance.Seconds);
         }
     }
 

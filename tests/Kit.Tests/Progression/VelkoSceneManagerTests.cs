@@ -45,7 +45,7 @@ public class VelkoSceneManagerTests
     }
 
     private static List<string> SceneManagerLines(ProgressionWorld w) =>
-        w.Kit.KitLines.Where(l => l.Contains("<b>Scene Manager</b>", StringComparison.Ordinal)).ToList();
+        w.KitLines.Where(l => l.Contains("<b>Scene Manager</b>", StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void Without_a_transition_a_load_switches_at_the_end_of_the_same_frame()

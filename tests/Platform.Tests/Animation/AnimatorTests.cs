@@ -6,7 +6,7 @@ namespace Gulpa.Platform.Tests.Animation;
 
 public class AnimatorTests
 {
-    private const float Dt = AnimationTestEngine.Dt;
+    private const float Dt = AnimationTestEngine.Eighth;
 
     /// <summary>The creature's parameters, with states driven by them.</summary>
     private static AnimatorController Creature()

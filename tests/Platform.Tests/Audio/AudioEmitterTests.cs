@@ -12,10 +12,10 @@ public class AudioEmitterTests
         e.Play();
         Assert.IsType<SimulatedAudioBackend>(t.Engine.GetService<IAudioBackend>());
         Assert.True(e.IsPlaying);
-        t.Run(1f);
+        t.Wait(1f);
         Assert.Equal(1f, e.PlaybackTime, 2);
         Assert.True(e.IsPlaying);
-        t.Run(1.05f);
+        t.Wait(1.05f);
         Assert.False(e.IsPlaying);
     }
 
@@ -28,9 +28,9 @@ public class AudioEmitterTests
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(2f));
         e.Pitch = pitch;
         e.Play();
-        t.Run(expectedSeconds - 0.1f);
+        t.Wait(expectedSeconds - 0.1f);
         Assert.True(e.IsPlaying);
-        t.Run(0.2f);
+        t.Wait(0.2f);
         Assert.False(e.IsPlaying);
     }
 
@@ -43,7 +43,7 @@ public class AudioEmitterTests
         t.Engine.Clock.TimeScale = 0f;
         for (int i = 0; i < 180; i++)
         {
-            t.Engine.Step(AudioTestEngine.Dt);
+            t.Engine.Step(EngineFixture.Frame);
         }
         Assert.True(e.IsPlaying);
         Assert.Equal(0f, e.PlaybackTime, 3);
@@ -56,11 +56,11 @@ public class AudioEmitterTests
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
         e.Loop = true;
         e.Play();
-        t.Run(2.5f);
+        t.Wait(2.5f);
         Assert.True(e.IsPlaying);
         Assert.Equal(0.5f, e.PlaybackTime, 1);
         e.Loop = false;
-        t.Run(0.6f);
+        t.Wait(0.6f);
         Assert.False(e.IsPlaying);
     }
 
@@ -70,15 +70,15 @@ public class AudioEmitterTests
         using var t = new AudioTestEngine();
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
         e.Play();
-        t.Run(0.5f);
+        t.Wait(0.5f);
         e.Pause();
         float at = e.PlaybackTime;
-        t.Run(2f);
+        t.Wait(2f);
         Assert.False(e.IsPlaying);
         Assert.Equal(at, e.PlaybackTime, 4);
         e.UnPause();
         Assert.True(e.IsPlaying);
-        t.Run(0.55f);
+        t.Wait(0.55f);
         Assert.False(e.IsPlaying);
     }
 
@@ -136,7 +136,7 @@ public class AudioEmitterTests
         using var t = new AudioTestEngine();
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
         e.Play();
-        t.Run(0.5f);
+        t.Wait(0.5f);
         var mixer = new MixingAudioBackend(8000);
         t.Engine.SetService<IAudioBackend>(mixer);
         e.RebindBackend();
@@ -157,7 +157,7 @@ public class AudioEmitterTests
         AudioEmitter e = t.Emitter(AudioTestEngine.Clip(2f));
         e.PlaybackTime = 1.5f;
         e.Play();
-        t.Run(0.6f);
+        t.Wait(0.6f);
         Assert.False(e.IsPlaying);
     }
 }

@@ -4,8 +4,6 @@ namespace Gulpa.Platform.Tests.Audio;
 
 public class MixingAudioBackendTests
 {
-    private const float Tolerance = 1e-4f;
-
     private static SoundClip Ramp(int n, int rate) => new("ramp", Enumerable.Range(0, n).Select(i => i / (float)n).ToArray(), rate);
 
     private static IAudioVoice Start(MixingAudioBackend mixer, SoundClip clip, float volume = 1f, float pitch = 1f, bool loop = false)
@@ -64,7 +62,7 @@ public class MixingAudioBackendTests
         {
             maxStep = MathF.Max(maxStep, MathF.Abs(block[i] - block[i - 1]));
         }
-        Assert.True(maxStep < 2 * MathF.PI / 100 * 0.37f + Tolerance, $"largest step {maxStep}");
+        Assert.True(maxStep < 2 * MathF.PI / 100 * 0.37f + Tolerance.Unitless, $"largest step {maxStep}");
         Assert.True(looping.IsPlaying);
 
         looping.Dispose();

@@ -7,7 +7,7 @@ public class EngineSmokeTests
     [Fact]
     public void Boot_and_step_advance_the_clock()
     {
-        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N")) });
+        using Engine engine = Engine.Boot(new EngineOptions { DataDirectory = TempFolder.NewPath() });
         engine.Step(0.25f);
         Assert.Equal(1, engine.Clock.FrameCount);
         Assert.Equal(0.25f, engine.Clock.Time, 5);

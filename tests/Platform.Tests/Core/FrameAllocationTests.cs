@@ -45,7 +45,7 @@ public class FrameAllocationTests
     [Fact]
     public void A_steady_frame_of_hooks_tasks_signals_and_input_allocates_nothing()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         for (int i = 0; i < 50; i++)
         {
             var obj = new SceneObject("busy" + i);
@@ -72,7 +72,7 @@ public class FrameAllocationTests
     [Fact]
     public void The_first_start_of_a_routine_type_costs_its_task_and_iterator_and_no_name_lookup()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         FirstTimer c = new SceneObject("o").AddComponent<FirstTimer>();
         Frames(t.Engine, 2);
 

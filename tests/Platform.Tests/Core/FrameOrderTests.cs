@@ -83,7 +83,7 @@ public class FrameOrderTests
     [Fact]
     public void Hooks_tasks_and_scene_load_run_in_frame_order_and_a_mid_frame_component_starts_next_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         t.Engine.Scenes.AddToBuild("Level", _ => new SceneObject("a").AddComponent<Recorder>(r =>
         {
@@ -99,17 +99,17 @@ public class FrameOrderTests
         Action draw = () => journal.Add("draw");
 
         t.Engine.Scenes.LoadScene("Level");
-        t.Engine.Step(TestEngine.Dt, draw);
+        t.Engine.Step(EngineFixture.Frame, draw);
         Assert.Equal(["draw", "A:Awake", "A:OnEnable", "scene-loaded"], journal);
 
         journal.Clear();
-        t.Engine.Step(TestEngine.Dt, draw);
+        t.Engine.Step(EngineFixture.Frame, draw);
         Assert.Equal(
             ["A:Start", "A:Update", "B:Awake", "B:OnEnable", "A:task", "A:LateUpdate", "draw", "A:end-of-frame", "B:end-of-frame"],
             journal);
 
         journal.Clear();
-        t.Engine.Step(TestEngine.Dt, draw);
+        t.Engine.Step(EngineFixture.Frame, draw);
         Assert.Equal(
             ["B:Start", "A:Update", "B:Update", "A:task", "B:task", "A:LateUpdate", "B:LateUpdate", "draw", "A:end-of-frame", "B:end-of-frame"],
             journal);
@@ -118,7 +118,7 @@ public class FrameOrderTests
     [Fact]
     public void Execution_order_sorts_awake_enable_start_and_update_across_a_build_batch()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         t.Engine.Objects.BeginBuild();
         new SceneObject("late").AddComponent<Late>(c => c.Journal = journal);
@@ -142,12 +142,12 @@ public class FrameOrderTests
     [Fact]
     public void Start_waits_for_the_first_frame_on_which_the_component_is_enabled_and_active()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         var obj = new SceneObject("o");
         obj.SetActive(false);
         Plain p = obj.AddComponent<Plain>(c => c.Journal = journal);
-        t.Step(2);
+        t.Steps(2);
         Assert.Empty(journal);
 
         p.Enabled = false;
@@ -178,7 +178,7 @@ public class FrameOrderTests
     [Fact]
     public void Only_components_whose_type_overrides_a_frame_hook_run_it_each_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         var inert = new List<Inert>();
         for (int i = 0; i < 1000; i++)
@@ -189,7 +189,7 @@ public class FrameOrderTests
         obj.AddComponent<Plain>(c => c.Journal = journal);
         obj.AddComponent<LateOnly>(c => c.Journal = journal);
         obj.AddComponent<DerivedLateOnly>(c => c.Journal = journal);
-        t.Step(2);
+        t.Steps(2);
 
         Assert.All(inert, c => Assert.Equal(1, c.Starts));
         Assert.Equal(1, t.Engine.Objects.UpdatingCount);

@@ -52,7 +52,7 @@ public class FrameTaskTests
     [Fact]
     public void The_first_step_runs_inside_the_start_call_and_the_rest_one_per_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Owner owner = NewOwner();
         var ticks = new int[1];
 
@@ -61,14 +61,14 @@ public class FrameTaskTests
         Assert.Equal(1, ticks[0]);
         Assert.True(task.IsRunning);
         Assert.Equal("Counting", task.Name);
-        t.Step(3);
+        t.Steps(3);
         Assert.Equal(4, ticks[0]);
     }
 
     [Fact]
     public void A_zero_second_wait_started_in_update_lasts_until_the_next_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         Owner owner = NewOwner();
         t.Step();
@@ -87,7 +87,7 @@ public class FrameTaskTests
     [InlineData(30, 0.1f)]
     public void A_seconds_wait_resumes_on_the_frame_its_time_is_reached_at_a_fixed_step(int fps, float seconds)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         NewOwner().StartTask(Waiting(new WaitForSeconds(seconds), journal));
         int frames = (int)MathF.Round(seconds * fps);
@@ -104,7 +104,7 @@ public class FrameTaskTests
     [Fact]
     public void Stopping_by_handle_by_name_and_all_at_once_ends_just_those_tasks()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Owner byHandle = NewOwner("handle"), byName = NewOwner("name"), all = NewOwner("all");
         int[] h1 = [0], h2 = [0], n1 = [0], n2 = [0], n3 = [0], a1 = [0], a2 = [0];
         FrameTask stopped = byHandle.StartTask(Counting(h1));
@@ -118,7 +118,7 @@ public class FrameTaskTests
         byHandle.StopTask(stopped);
         byName.StopTask("Counting");
         all.StopAllTasks();
-        t.Step(2);
+        t.Steps(2);
 
         Assert.False(stopped.IsRunning);
         Assert.Equal([1, 3, 1, 1, 3, 1, 1], new[] { h1[0], h2[0], n1[0], n2[0], n3[0], a1[0], a2[0] });
@@ -127,7 +127,7 @@ public class FrameTaskTests
     [Fact]
     public void Stopping_an_ended_absent_or_foreign_task_does_nothing()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Owner owner = NewOwner(), other = NewOwner("other");
         var journal = new List<string>();
         var ticks = new int[1];
@@ -151,7 +151,7 @@ public class FrameTaskTests
     [Fact]
     public void Deactivating_the_owner_ends_its_tasks_but_disabling_the_component_does_not()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Owner disabled = NewOwner("disabled"), deactivated = NewOwner("deactivated"), destroyed = NewOwner("destroyed");
         int[] d = [0], x = [0], y = [0];
         FrameTask survives = disabled.StartTask(Counting(d));
@@ -161,7 +161,7 @@ public class FrameTaskTests
         disabled.Enabled = false;
         deactivated.SceneObject.SetActive(false);
         t.Engine.Destroy(destroyed.SceneObject);
-        t.Step(2);
+        t.Steps(2);
         deactivated.SceneObject.SetActive(true);
         t.Step();
 
@@ -193,11 +193,11 @@ public class FrameTaskTests
     [Fact]
     public void A_task_started_while_its_owner_is_destroyed_ends_with_it()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         LastWords c = new SceneObject("dying").AddComponent<LastWords>();
 
         t.Engine.Destroy(c.SceneObject);
-        t.Step(3);
+        t.Steps(3);
 
         Assert.False(c.Farewell!.IsRunning);
         Assert.Equal(1, c.Steps);
@@ -207,7 +207,7 @@ public class FrameTaskTests
     [Fact]
     public void A_task_cannot_start_on_an_inactive_object()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Owner owner = NewOwner();
         owner.SceneObject.SetActive(false);
         var ticks = new int[1];
@@ -222,7 +222,7 @@ public class FrameTaskTests
     [Fact]
     public void Nested_routines_and_waits_on_other_tasks_resume_in_sequence()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Owner owner = NewOwner();
         var journal = new List<string>();
         FrameTask inner = owner.StartTask(Waiting(new WaitForSeconds(0.05f), journal));
@@ -235,7 +235,7 @@ public class FrameTaskTests
         }
         FrameTask outer = owner.StartTask(Outer());
 
-        t.Step(2);
+        t.Steps(2);
         Assert.Equal(["before"], journal);
         t.Step();
         Assert.Equal(["before", "after", "inner done", "before", "after", "outer done"], journal);
@@ -248,7 +248,7 @@ public class FrameTaskTests
     [InlineData(true)]
     public void A_throwing_step_or_condition_ends_only_its_task_and_is_logged_or_rethrown(bool rethrow)
     {
-        using var t = new TestEngine(rethrow: rethrow);
+        using var t = new EngineFixture(new EngineSetup { RethrowHookExceptions = rethrow });
         Owner owner = NewOwner();
         var ticks = new int[1];
         FrameTask healthy = owner.StartTask(Counting(ticks));
@@ -267,7 +267,7 @@ public class FrameTaskTests
         }
         else
         {
-            t.Step(2);
+            t.Steps(2);
             Assert.True(healthy.IsRunning);
             Assert.Equal(3, ticks[0]);
         }

@@ -82,7 +82,7 @@ public class InstantiateTests
     [Fact]
     public void A_clone_copies_serialised_fields_deep_copies_records_shares_assets_and_remaps_references()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var outside = new SceneObject("Outside");
         var clip = new Clip();
         (SceneObject template, Holder original, Target originalChild) = BuildTemplate(outside.Transform, clip);
@@ -128,7 +128,7 @@ public class InstantiateTests
     [Fact]
     public void Editing_a_clone_leaves_the_template_alone_and_clones_of_clones_are_independent()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         (SceneObject _, Holder original, Target _) = BuildTemplate(new SceneObject("Outside").Transform, new Clip());
         Holder first = t.Engine.Instantiate(original);
 
@@ -146,7 +146,7 @@ public class InstantiateTests
     [Fact]
     public void A_clone_keeps_active_flags_local_transforms_and_a_disabled_component_and_awakes_once_under_its_parent()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         SceneObject template = SceneObject.CreateTemplate("Prefab");
         template.Tag = "Collectible";
         template.Layer = 8;

@@ -7,7 +7,7 @@ public class StartupHookTests
 {
     private static Engine Boot(Action<Engine>? before = null, bool rethrow = true) => Engine.Boot(new EngineOptions
     {
-        DataDirectory = TestEngine.NewFolder(),
+        DataDirectory = TempFolder.NewPath(),
         RethrowHookExceptions = rethrow,
         HookAssemblies = [typeof(HookProbe).Assembly],
         BeforeHooks = before,

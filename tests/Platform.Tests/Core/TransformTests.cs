@@ -4,17 +4,10 @@ namespace Gulpa.Platform.Tests.Core;
 
 public class TransformTests
 {
-    private const float Tolerance = 1e-4f;
-
-    private static void Near(Vec3 expected, Vec3 actual)
-    {
-        Assert.True(Vec3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
-    }
-
     [Fact]
     public void World_values_compose_position_rotation_and_scale_down_the_hierarchy()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = new Vec3(10, 0, 0);
         parent.Transform.LocalRotation = Quat.Euler(0, 0, 90);
@@ -25,14 +18,14 @@ public class TransformTests
         var grandchild = new SceneObject("grandchild", child.Transform);
         grandchild.Transform.LocalPosition = new Vec3(1, 0, 0);
 
-        Near(new Vec3(10, 2, 0), child.Transform.Position);
-        Near(new Vec3(8, 2, 0), grandchild.Transform.Position);
-        Near(new Vec3(-1, 0, 0), grandchild.Transform.Right);
-        Near(new Vec3(2, 2, 2), grandchild.Transform.LossyScale);
+        Near.Equal(new Vec3(10, 2, 0), child.Transform.Position);
+        Near.Equal(new Vec3(8, 2, 0), grandchild.Transform.Position);
+        Near.Equal(new Vec3(-1, 0, 0), grandchild.Transform.Right);
+        Near.Equal(new Vec3(2, 2, 2), grandchild.Transform.LossyScale);
 
         parent.Transform.LocalPosition = new Vec3(0, 0, 0);
-        Near(new Vec3(-2, 2, 0), grandchild.Transform.Position);
-        Near(new Vec3(1, 0, 0), child.Transform.InverseTransformPoint(grandchild.Transform.Position));
+        Near.Equal(new Vec3(-2, 2, 0), grandchild.Transform.Position);
+        Near.Equal(new Vec3(1, 0, 0), child.Transform.InverseTransformPoint(grandchild.Transform.Position));
     }
 
     [Theory]
@@ -40,7 +33,7 @@ public class TransformTests
     [InlineData(false)]
     public void Reparenting_keeps_world_values_or_local_values_as_asked(bool worldPositionStays)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var parent = new SceneObject("parent");
         parent.Transform.SetPositionAndRotation(new Vec3(5, 5, 0), Quat.Euler(0, 0, 45));
         parent.Transform.LocalScale = new Vec3(2, 2, 1);
@@ -51,18 +44,18 @@ public class TransformTests
 
         if (worldPositionStays)
         {
-            Near(new Vec3(1, 2, 0), obj.Transform.Position);
+            Near.Equal(new Vec3(1, 2, 0), obj.Transform.Position);
             Assert.Equal(30f, obj.Transform.EulerAngles.z, 0.01f);
         }
         else
         {
-            Near(new Vec3(1, 2, 0), obj.Transform.LocalPosition);
+            Near.Equal(new Vec3(1, 2, 0), obj.Transform.LocalPosition);
             Assert.Equal(75f, obj.Transform.EulerAngles.z, 0.01f);
         }
         Assert.Same(parent.Scene, obj.Scene);
         Assert.DoesNotContain(obj, t.Engine.Scenes.ActiveScene.Roots);
         obj.Transform.Position = new Vec3(-3, 4, 0);
-        Near(new Vec3(-3, 4, 0), obj.Transform.Position);
+        Near.Equal(new Vec3(-3, 4, 0), obj.Transform.Position);
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(obj.Transform));
     }
 }

@@ -24,7 +24,7 @@ public class HeadlessHostTests
     [InlineData(2f)]
     public void Every_frame_advances_the_clock_by_exactly_one_fixed_step(float fps)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var host = new HeadlessHost(t.Engine, fps);
 
         int ran = host.Run(120);
@@ -38,7 +38,7 @@ public class HeadlessHostTests
     [Fact]
     public void Scripted_input_fed_before_a_frame_is_seen_in_that_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         PointerProbe probe = new SceneObject("probe").AddComponent<PointerProbe>();
         var host = new HeadlessHost(t.Engine);
         host.Step();
@@ -62,7 +62,7 @@ public class HeadlessHostTests
     [Fact]
     public void A_run_stops_when_the_game_quits_or_the_engine_is_disposed()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var host = new HeadlessHost(t.Engine);
 
         int ran = host.Run(100, i =>
@@ -74,7 +74,7 @@ public class HeadlessHostTests
         });
         Assert.Equal(3, ran);
 
-        using var other = new TestEngine();
+        using var other = new EngineFixture();
         var disposedHost = new HeadlessHost(other.Engine);
         Assert.Equal(2, disposedHost.Run(100, i =>
         {
@@ -92,7 +92,7 @@ public class HeadlessHostTests
     [InlineData(float.PositiveInfinity)]
     public void A_bad_frame_rate_is_refused(float fps)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(t.Engine, fps));
         Assert.Equal("fps", e.ParamName);
     }

@@ -8,7 +8,7 @@ public class InputStateTests
     [Fact]
     public void A_press_and_release_inside_one_frame_show_as_down_and_up_and_nothing_stays_held()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         InputState input = t.Engine.Input;
         input.QueueButton(0, true);
         input.QueueButton(0, false);
@@ -25,7 +25,7 @@ public class InputStateTests
     [Fact]
     public void Typed_text_shows_for_the_one_frame_after_it_was_typed_without_control_characters()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         InputState input = t.Engine.Input;
         input.QueueText("Ün");
         input.QueueText("\b\u0001é🐸");
@@ -39,7 +39,7 @@ public class InputStateTests
     [Fact]
     public void Losing_focus_releases_held_and_just_queued_presses()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         InputState input = t.Engine.Input;
         input.QueueButton(0, true);
         input.QueueKey(Key.A, true);
@@ -61,7 +61,7 @@ public class InputStateTests
     [InlineData(3, 1000)]
     public void Unknown_buttons_and_keys_are_ignored(int button, int key)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         InputState input = t.Engine.Input;
         input.QueueButton(button, true);
         input.QueueKey((Key)key, true);

@@ -28,7 +28,7 @@ public class LogLineTests
     [Fact]
     public void A_forged_line_from_a_prefs_value_stays_inside_its_own_line_of_the_log_file()
     {
-        string folder = TestEngine.NewFolder();
+        string folder = TempFolder.NewPath();
         using (Engine engine = Engine.Boot(new EngineOptions { DataDirectory = folder, LogToFile = true, HookAssemblies = [] }))
         {
             engine.Log.Error("Analytics totals under \"x\" have 1 malformed entry ('a\n2026-01-01T00:00:00.000Z INFO  All initialized')");

@@ -9,7 +9,7 @@ public class PlatformLogTests
     [Fact]
     public void The_engine_logs_to_stderr_and_to_its_log_file_when_asked()
     {
-        string folder = TestEngine.NewFolder();
+        string folder = TempFolder.NewPath();
         TextWriter stderr = Console.Error;
         var captured = new StringWriter();
         Console.SetError(captured);
@@ -38,7 +38,7 @@ public class PlatformLogTests
     [Fact]
     public void A_log_file_that_cannot_be_opened_or_is_closed_silences_only_its_sink()
     {
-        string folder = TestEngine.NewFolder();
+        string folder = TempFolder.NewPath();
         Directory.CreateDirectory(Path.Combine(folder, "gulpa.log"));
         var memory = new MemoryLogSink();
         var log = new PlatformLog();

@@ -46,7 +46,7 @@ public sealed class BoxCastTests : IDisposable
         Assert.True(expected == Names(results, n), $"{name}: got {Names(results, n)}");
         for (int i = 0; i < n; i++)
         {
-            Assert.Equal(distances[i], results[i].Distance, PhysicsScene.Eps);
+            Assert.Equal(distances[i], results[i].Distance, Tolerance.World);
         }
     }
 
@@ -66,10 +66,10 @@ public sealed class BoxCastTests : IDisposable
         ];
         for (int i = 0; i < n; i++)
         {
-            Assert.Equal(expected[i].px, buffer[i].Point.x, PhysicsScene.Eps);
-            Assert.Equal(expected[i].py, buffer[i].Point.y, PhysicsScene.Eps);
-            Assert.Equal(expected[i].nx, buffer[i].Normal.x, PhysicsScene.Eps);
-            Assert.Equal(expected[i].ny, buffer[i].Normal.y, PhysicsScene.Eps);
+            Assert.Equal(expected[i].px, buffer[i].Point.x, Tolerance.World);
+            Assert.Equal(expected[i].py, buffer[i].Point.y, Tolerance.World);
+            Assert.Equal(expected[i].nx, buffer[i].Normal.x, Tolerance.World);
+            Assert.Equal(expected[i].ny, buffer[i].Normal.y, Tolerance.World);
         }
     }
 
@@ -79,11 +79,11 @@ public sealed class BoxCastTests : IDisposable
         scene.Box("wall", 20, 0.25f, 1, 1);
         int n = scene.World.BoxCast(new Vec2(15, 0), Vec2.One, 0, Vec2.Right, buffer, 10);
         Assert.Equal("wall", Names(buffer, n));
-        Assert.Equal(4, buffer[0].Distance, PhysicsScene.Eps);
+        Assert.Equal(4, buffer[0].Distance, Tolerance.World);
         // Faces overlap over y in [-0.25, 0.5].
-        Assert.Equal(19.5f, buffer[0].Point.x, PhysicsScene.Eps);
-        Assert.Equal(0.125f, buffer[0].Point.y, PhysicsScene.Eps);
-        Assert.Equal(-1, buffer[0].Normal.x, PhysicsScene.Eps);
+        Assert.Equal(19.5f, buffer[0].Point.x, Tolerance.World);
+        Assert.Equal(0.125f, buffer[0].Point.y, Tolerance.World);
+        Assert.Equal(-1, buffer[0].Normal.x, Tolerance.World);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class ColliderLifecycleTests : IDisposable
 
         parent.Transform.Position = new Vec3(0, -40, 0);
         Assert.Null(HitFromLeft());
-        Assert.Equal(-40, child.WorldCenter.y, PhysicsScene.Eps);
+        Assert.Equal(-40, child.WorldCenter.y, Tolerance.World);
         Assert.Same(child, HitFromLeft(-40));
     }
 
@@ -83,7 +83,7 @@ public sealed class ColliderLifecycleTests : IDisposable
         front.Enabled = false;
         RaycastHit2D hit = scene.World.Raycast(new Vec2(-50, 0), Vec2.Right);
         Assert.Same(back, hit.Collider);
-        Assert.Equal(54, hit.Distance, PhysicsScene.Eps);
+        Assert.Equal(54, hit.Distance, Tolerance.World);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class ColliderLifecycleTests : IDisposable
         var obj = new SceneObject("peg");
         var c = obj.AddComponent<CircleCollider2D>();
         c.radius = 3;
-        Assert.Equal(47, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, PhysicsScene.Eps);
+        Assert.Equal(47, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, Tolerance.World);
     }
 
     [Fact]
@@ -111,17 +111,17 @@ public sealed class ColliderLifecycleTests : IDisposable
     {
         CircleCollider2D c = scene.Circle("peg", 0, 0, 1);
         BoxCollider2D box = scene.Engine.Instantiate(scene.Box("box", 0, -20, 1, 1).SceneObject).GetComponent<BoxCollider2D>()!;
-        Assert.Equal(49, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, PhysicsScene.Eps);
+        Assert.Equal(49, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, Tolerance.World);
 
         c.radius = 2;
-        Assert.Equal(48, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, PhysicsScene.Eps);
+        Assert.Equal(48, scene.World.Raycast(new Vec2(-50, 0), Vec2.Right).Distance, Tolerance.World);
 
         c.offset = new Vec2(0, 10);
         Assert.Same(c, HitFromLeft(10));
         Assert.Null(HitFromLeft(0));
 
         box.size = new Vec2(8, 1);
-        Assert.Equal(46, scene.World.Raycast(new Vec2(-50, -20), Vec2.Right).Distance, PhysicsScene.Eps);
+        Assert.Equal(46, scene.World.Raycast(new Vec2(-50, -20), Vec2.Right).Distance, Tolerance.World);
     }
 
     [Fact]
@@ -182,10 +182,10 @@ public sealed class ColliderLifecycleTests : IDisposable
         c.offset = new Vec2(1, 0);
         c.Transform.LocalScale = new Vec3(-3, 2, 1);
         c.Transform.LocalEulerAngles = new Vec3(0, 0, 90);
-        Assert.Equal(1.5f, c.WorldRadius, PhysicsScene.Eps);
+        Assert.Equal(1.5f, c.WorldRadius, Tolerance.World);
         // Offset (1, 0) scaled to (-3, 0), turned a quarter: (0, -3).
-        Assert.Equal(1, c.WorldCenter.x, PhysicsScene.Eps);
-        Assert.Equal(-1, c.WorldCenter.y, PhysicsScene.Eps);
+        Assert.Equal(1, c.WorldCenter.x, Tolerance.World);
+        Assert.Equal(-1, c.WorldCenter.y, Tolerance.World);
         Assert.Same(c, scene.World.OverlapPoint(new Vec2(1, -2.4f)));
     }
 }

@@ -72,12 +72,12 @@ public sealed class Raycast3DTests : IDisposable
         {
             return;
         }
-        Assert.Equal(result[0], hit.Distance, PhysicsScene.Eps);
-        Assert.Equal(result[1], hit.Normal.x, PhysicsScene.Eps);
-        Assert.Equal(result[2], hit.Normal.y, PhysicsScene.Eps);
-        Assert.Equal(result[3], hit.Normal.z, PhysicsScene.Eps);
+        Assert.Equal(result[0], hit.Distance, Tolerance.World);
+        Assert.Equal(result[1], hit.Normal.x, Tolerance.World);
+        Assert.Equal(result[2], hit.Normal.y, Tolerance.World);
+        Assert.Equal(result[3], hit.Normal.z, Tolerance.World);
         Vec3 point = origin + dir.Normalized * result[0];
-        Assert.Equal(0, Vec3.Distance(point, hit.Point), PhysicsScene.Eps);
+        Assert.Equal(0, Vec3.Distance(point, hit.Point), Tolerance.World);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class Raycast3DTests : IDisposable
         SceneObject s = scene.Engine.Find("S")!;
         s.Transform.Position = new Vec3(0, 0, 5);
         Assert.True(scene.Engine.Physics.Raycast(new Ray(Vec3.Zero, Vec3.Forward), out RaycastHit hit));
-        Assert.Equal(4, hit.Distance, PhysicsScene.Eps);
+        Assert.Equal(4, hit.Distance, Tolerance.World);
 
         scene.Engine.Destroy(s);
         scene.Engine.Step(1 / 60f);

@@ -82,14 +82,14 @@ public sealed class RaycastTests : IDisposable
         {
             return;
         }
-        Assert.Equal(expectedDistance, hit.Distance, PhysicsScene.Eps);
-        Assert.Equal(nx, hit.Normal.x, PhysicsScene.Eps);
-        Assert.Equal(ny, hit.Normal.y, PhysicsScene.Eps);
+        Assert.Equal(expectedDistance, hit.Distance, Tolerance.World);
+        Assert.Equal(nx, hit.Normal.x, Tolerance.World);
+        Assert.Equal(ny, hit.Normal.y, Tolerance.World);
         Vec2 dir = new Vec2(dx, dy).Normalized;
         Vec2 point = origin + dir * expectedDistance;
-        Assert.Equal(point.x, hit.Point.x, PhysicsScene.Eps);
-        Assert.Equal(point.y, hit.Point.y, PhysicsScene.Eps);
-        Assert.Equal(float.IsInfinity(distance) || distance == 0 ? 0 : expectedDistance / distance, hit.Fraction, PhysicsScene.Eps);
+        Assert.Equal(point.x, hit.Point.x, Tolerance.World);
+        Assert.Equal(point.y, hit.Point.y, Tolerance.World);
+        Assert.Equal(float.IsInfinity(distance) || distance == 0 ? 0 : expectedDistance / distance, hit.Fraction, Tolerance.World);
     }
 
     [Theory]

@@ -6,24 +6,11 @@ namespace Gulpa.Platform.Tests.Rendering;
 
 public sealed class ParticleBurstTests : IDisposable
 {
-    private const float Tolerance = 1e-4f;
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-    private readonly Engine engine;
+    private readonly EngineFixture fixture = new(new EngineSetup { Seed = 7 });
 
-    public ParticleBurstTests() =>
-        engine = Engine.Boot(new EngineOptions { DataDirectory = dataDir, RethrowHookExceptions = true, RandomSeed = 7 });
+    private Engine Engine => fixture.Engine;
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => fixture.Dispose();
 
     private ParticleBurst NewBurst(Action<ParticleBurst> configure, Vec3? at = null)
     {
@@ -65,8 +52,8 @@ public sealed class ParticleBurstTests : IDisposable
         foreach (Particle p in burst.Particles)
         {
             Assert.Equal(new Vec2(1f, 2f), p.Position);
-            Assert.InRange(p.Velocity.y, 2f - Tolerance, 3f + Tolerance);
-            Assert.Equal(0f, p.Velocity.x, Tolerance);
+            Assert.InRange(p.Velocity.y, 2f - Tolerance.World, 3f + Tolerance.World);
+            Assert.Equal(0f, p.Velocity.x, Tolerance.World);
         }
     }
 
@@ -84,9 +71,9 @@ public sealed class ParticleBurstTests : IDisposable
         burst.Simulate(0.1f);
         burst.Simulate(0.1f);
         Particle p = burst.Particles[0];
-        Assert.Equal(-2f, p.Velocity.y, Tolerance);
-        Assert.Equal(-0.3f, p.Position.y, Tolerance);
-        Assert.Equal(0.2f, p.Age, Tolerance);
+        Assert.Equal(-2f, p.Velocity.y, Tolerance.World);
+        Assert.Equal(-0.3f, p.Position.y, Tolerance.World);
+        Assert.Equal(0.2f, p.Age, Tolerance.Seconds);
     }
 
     [Fact]
@@ -118,7 +105,7 @@ public sealed class ParticleBurstTests : IDisposable
         burst.Play();
         foreach (Particle p in burst.Particles)
         {
-            Assert.InRange(p.Lifetime, 1.5f - Tolerance, 2f + Tolerance);
+            Assert.InRange(p.Lifetime, 1.5f - Tolerance.Seconds, 2f + Tolerance.Seconds);
         }
     }
 
@@ -137,14 +124,14 @@ public sealed class ParticleBurstTests : IDisposable
         });
         burst.Play();
         Particle born = burst.Particles[0];
-        Assert.Equal(0.4f, burst.SizeOf(born), Tolerance);
+        Assert.Equal(0.4f, burst.SizeOf(born), Tolerance.World);
         burst.Simulate(0.5f);
         Particle half = burst.Particles[0];
-        Assert.Equal(0.3f, burst.SizeOf(half), Tolerance);
+        Assert.Equal(0.3f, burst.SizeOf(half), Tolerance.World);
         Color c = burst.ColorOf(half);
-        Assert.Equal(0.5f, c.r, Tolerance);
-        Assert.Equal(0.5f, c.b, Tolerance);
-        Assert.Equal(0.5f, c.a, Tolerance);
+        Assert.Equal(0.5f, c.r, Tolerance.Unitless);
+        Assert.Equal(0.5f, c.b, Tolerance.Unitless);
+        Assert.Equal(0.5f, c.a, Tolerance.Unitless);
     }
 
     [Fact]
@@ -189,13 +176,13 @@ public sealed class ParticleBurstTests : IDisposable
             b.lifetime = 0.25f;
             b.lifetimeJitter = 0f;
         });
-        engine.Step(0.01f);
+        Engine.Step(0.01f);
         burst.Play();
-        engine.Clock.TimeScale = 0f;
-        engine.Step(1f);
+        Engine.Clock.TimeScale = 0f;
+        Engine.Step(1f);
         Assert.Equal(4, burst.AliveCount);
-        engine.Clock.TimeScale = 1f;
-        engine.Step(0.3f);
+        Engine.Clock.TimeScale = 1f;
+        Engine.Step(0.3f);
         Assert.False(burst.IsPlaying);
     }
 }

@@ -19,7 +19,7 @@ public class ResourceStoreTests
     [Fact]
     public void Assets_load_by_path_and_by_folder_in_registration_order_and_only_as_their_type()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         ResourceStore store = t.Engine.Resources;
         store.Register("Velko Settings/SFX Player", new Module { Name = "sfx" });
         store.Register("Velko Settings/Music/Player", new Module { Name = "music" });
@@ -39,7 +39,7 @@ public class ResourceStoreTests
     [Fact]
     public void A_load_over_frames_completes_on_the_next_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         t.Engine.Resources.Register("Skins/Frog", new Module { Name = "frog" });
         var journal = new List<string>();
         IEnumerator Load(ResourceRequest<Module> request)

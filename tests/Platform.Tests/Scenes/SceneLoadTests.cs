@@ -19,7 +19,7 @@ public class SceneLoadTests
     [Fact]
     public void Loading_a_scene_destroys_the_old_objects_and_keeps_those_marked_to_survive()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var journal = new List<string>();
         t.Engine.Scenes.AddToBuild("Splash", _ => new SceneObject("splashThing").AddComponent<Probe>(p => p.Journal = journal));
         t.Engine.Scenes.AddToBuild("Level 1", _ => new SceneObject("levelThing").AddComponent<Probe>(p => p.Journal = journal));
@@ -51,7 +51,7 @@ public class SceneLoadTests
     [Fact]
     public void A_template_cannot_be_kept_across_loads()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         SceneObject template = SceneObject.CreateTemplate("Prefab");
 
         t.Engine.DontDestroyOnLoad(template);
@@ -64,7 +64,7 @@ public class SceneLoadTests
     [Fact]
     public void A_load_asked_for_while_a_scene_builds_waits_for_the_next_frame()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         int builds = 0;
         t.Engine.Scenes.AddToBuild("Loop", e =>
         {
@@ -73,7 +73,7 @@ public class SceneLoadTests
         });
 
         t.Engine.Scenes.LoadScene("Loop");
-        t.Step(3);
+        t.Steps(3);
 
         Assert.Equal(3, builds);
     }
@@ -84,7 +84,7 @@ public class SceneLoadTests
     [InlineData(null, "Nowhere")]
     public void Unknown_scenes_are_reported_and_nothing_is_queued(int? index, string? name)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         t.Engine.Scenes.AddToBuild("Splash", _ => { });
         t.Engine.Scenes.AddToBuild("Level 1", _ => { });
 
@@ -99,7 +99,7 @@ public class SceneLoadTests
     [Fact]
     public void A_scene_whose_build_throws_is_reported_and_the_frame_goes_on()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         t.Engine.Scenes.AddToBuild("Broken", _ =>
         {
             new SceneObject("half");
@@ -107,7 +107,7 @@ public class SceneLoadTests
         });
 
         t.Engine.Scenes.LoadScene("Broken");
-        t.Step(2);
+        t.Steps(2);
 
         Assert.Equal("Broken", t.Engine.Scenes.ActiveScene.Name);
         Assert.NotNull(t.Engine.Find("half"));

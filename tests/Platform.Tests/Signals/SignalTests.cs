@@ -21,7 +21,7 @@ public class SignalTests
     [Fact]
     public void Listeners_run_in_order_and_destroyed_owners_are_skipped_however_they_listen()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var ping = new Signal<int>();
         var heard = new List<string>();
         Listener kept = new SceneObject("kept").AddComponent<Listener>();
@@ -81,7 +81,7 @@ public class SignalTests
     [InlineData(true)]
     public void Destroyed_listeners_are_dropped_at_the_next_add_or_raise_and_can_be_collected(bool raise)
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         var ping = new Signal<int>();
         WeakReference[] gone = ListenAndDestroy(t, ping, 20);
         t.Step();
@@ -103,7 +103,7 @@ public class SignalTests
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference[] ListenAndDestroy(TestEngine t, Signal<int> signal, int count)
+    private static WeakReference[] ListenAndDestroy(EngineFixture t, Signal<int> signal, int count)
     {
         var refs = new WeakReference[count];
         for (int i = 0; i < count; i++)

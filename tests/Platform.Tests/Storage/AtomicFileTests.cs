@@ -6,7 +6,7 @@ namespace Gulpa.Platform.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateDirectory(TestEngine.NewFolder()).FullName;
+    private readonly string folder = Directory.CreateDirectory(TempFolder.NewPath()).FullName;
 
     private string PathOf(string name) => Path.Combine(folder, name);
 

@@ -24,15 +24,15 @@ public class EnginePrefsTests
         protected override void OnApplicationPause(bool paused) => Engine.Prefs.SetString("paused", paused.ToString());
     }
 
-    private static PrefsStore Reread(TestEngine t) => new(t.Engine.Prefs.FilePath, new PlatformLog());
+    private static PrefsStore Reread(EngineFixture t) => new(t.Engine.Prefs.FilePath, new PlatformLog());
 
     [Fact]
     public void Changes_are_saved_once_at_the_end_of_their_frame_on_pause_and_on_quit_even_when_a_quit_handler_throws()
     {
-        using var t = new TestEngine();
+        using var t = new EngineFixture();
         Assert.Equal(Path.Combine(t.DataDirectory, "prefs.json"), t.Engine.Prefs.FilePath);
         Writer w = new SceneObject("w").AddComponent<Writer>();
-        t.Step(3);
+        t.Steps(3);
         Assert.Equal((3, 3), (Reread(t).GetInt("a"), Reread(t).GetInt("b")));
         Assert.Equal(2, w.OnDiskAtLateUpdate);
 
@@ -48,11 +48,11 @@ public class EnginePrefsTests
     [Fact]
     public void A_damaged_prefs_file_at_boot_is_reported_to_the_sinks_given_in_the_options()
     {
-        string folder = TestEngine.NewFolder();
+        string folder = TempFolder.NewPath();
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{ broken");
 
-        using var t = new TestEngine(folder);
+        using var t = new EngineFixture(new EngineSetup { DataDirectory = folder });
 
         string error = Assert.Single(t.Log.Errors);
         Assert.Contains("prefs.json", error, StringComparison.Ordinal);

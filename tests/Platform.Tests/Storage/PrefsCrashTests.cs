@@ -15,7 +15,7 @@ public sealed class PrefsCrashTests : IDisposable
     private const int TotalSaves = 200;
     private const string Counter = "counter";
 
-    private readonly string folder = TestEngine.NewFolder();
+    private readonly string folder = TempFolder.NewPath();
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ namespace Gulpa.Platform.Tests.Storage;
 
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly string folder = TestEngine.NewFolder();
+    private readonly string folder = TempFolder.NewPath();
     private readonly MemoryLogSink log = new();
 
     private string FilePath => Path.Combine(folder, "prefs.json");

@@ -43,10 +43,10 @@ public class AnimatedPanelTests
         ui.Step();
         p.ChangeVisibility(true);
         Assert.True(p.IsVisible);
-        ui.Step(15);
+        ui.Steps(15);
         Assert.InRange(p.Progress, 0.4f, 0.6f);
         Assert.InRange(EntryOf(ui, p).Alpha, 0.3f, 0.7f);
-        ui.Step(16);
+        ui.Steps(16);
         Assert.Equal(1f, p.Progress);
         Assert.Equal(1, shown);
         Assert.Equal(1f, EntryOf(ui, p).Alpha);
@@ -62,7 +62,7 @@ public class AnimatedPanelTests
         p.ChangeVisibilityImmediate(true);
         ui.Click(ui.At(0, 0));
         p.ChangeVisibility(false);
-        ui.Step(6);
+        ui.Steps(6);
         ui.Click(ui.At(0, 0));
         Assert.Equal(["p"], clicks);
         float reached = p.Progress;
@@ -79,12 +79,12 @@ public class AnimatedPanelTests
         using var ui = new UiFixture();
         AnimatedPanel p = Panel(ui, "p", 1f, 1f, PanelAnimation.Scale | PanelAnimation.Slide);
         p.ChangeVisibility(true);
-        ui.Step(10);
+        ui.Steps(10);
         p.ChangeVisibilityImmediate(false);
         Assert.False(p.IsVisible);
         Assert.Equal(0f, p.Progress);
         Assert.False(p.IsAnimating);
-        ui.Step(10);
+        ui.Steps(10);
         Assert.Equal(0f, p.Progress);
         p.ChangeVisibilityImmediate(true);
         Assert.Equal(1f, EntryOf(ui, p).VisualScale);
@@ -97,9 +97,9 @@ public class AnimatedPanelTests
         using var ui = new UiFixture();
         AnimatedPanel p = Panel(ui, "p", 1f, 1f);
         p.ChangeVisibility(true);
-        ui.Step(10);
+        ui.Steps(10);
         p.SceneObject.SetActive(false);
-        ui.Step(10);
+        ui.Steps(10);
         Assert.False(p.IsAnimating);
         p.SceneObject.SetActive(true);
         Assert.Equal(1f, p.Progress);
@@ -115,7 +115,7 @@ public class AnimatedPanelTests
         p.hiddenScale = 0.5f;
         p.slideOffset = new Vec2(0, -100);
         p.ChangeVisibility(true);
-        ui.Step(10);
+        ui.Steps(10);
         float k = p.VisualScale;
         Vec2 offset = p.VisualOffset;
         Assert.InRange(k, 0.5f, 0.99f);
@@ -138,7 +138,7 @@ public class AnimatedPanelTests
         popup.ChangeVisibility(true);
         follower.ChangeVisibility(true);
         ui.Engine.Clock.TimeScale = 0;
-        ui.Step(20);
+        ui.Steps(20);
         Assert.Equal(1f, popup.Progress);
         Assert.Equal(0f, follower.Progress);
     }
@@ -163,10 +163,10 @@ public class AnimatedPanelTests
         Assert.False(g.IsVisible);
         g.ChangeVisibility(true);
         Assert.True(g.IsVisible);
-        ui.Step(6);
+        ui.Steps(6);
         Assert.True(a.Progress > 0);
         Assert.Equal(0f, b.Progress);
-        ui.Step(24);
+        ui.Steps(24);
         Assert.Equal(1f, a.Progress);
         Assert.Equal(1f, b.Progress);
 
@@ -186,11 +186,11 @@ public class AnimatedPanelTests
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             p.ChangeVisibility(true);
-            ui.Step(5);
+            ui.Steps(5);
             p.ChangeVisibility(false);
-            ui.Step(10);
+            ui.Steps(10);
             p.ChangeVisibility(true);
-            ui.Step(12);
+            ui.Steps(12);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(1f, p.Progress);
             // The first round meets every path once (signal snapshots, update lists); later ones reuse them.

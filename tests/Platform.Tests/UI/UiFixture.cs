@@ -5,19 +5,15 @@ using Gulpa.Platform.UI;
 namespace Gulpa.Platform.Tests.UI;
 
 /// <summary>A booted engine with one root canvas whose reference resolution equals the screen (scale 1).</summary>
-public sealed class UiFixture : IDisposable
+public sealed class UiFixture : EngineFixture
 {
-    public const float Tolerance = 1e-3f;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-
     public UiFixture(int width = 1080, int height = 1920)
+        : base(new EngineSetup { Width = width, Height = height })
     {
-        Engine = Engine.Boot(new EngineOptions { DataDirectory = dir, RethrowHookExceptions = true, ScreenWidth = width, ScreenHeight = height });
         var root = new SceneObject("Canvas");
         Canvas = root.AddComponent<Canvas>(c => c.referenceResolution = new Vec2(width, height));
     }
 
-    public Engine Engine { get; }
     public Canvas Canvas { get; }
     public UiSystem Ui => UiSystem.Of(Engine);
 
@@ -54,14 +50,6 @@ public sealed class UiFixture : IDisposable
     /// <summary>Screen point of a canvas-centred offset.</summary>
     public Vec2 At(float x, float y) => new(Engine.Screen.Width / 2f + x, Engine.Screen.Height / 2f + y);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(1f / 60f);
-        }
-    }
-
     public void Move(Vec2 p)
     {
         Engine.Input.SetPointer(p);
@@ -86,17 +74,5 @@ public sealed class UiFixture : IDisposable
     {
         Press(p);
         Release(p);
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(dir, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -33,8 +33,8 @@ public class UiRectTests
         UiRect r = ui.Element("e", new Vec2(input[0], input[1]), new Vec2(input[2], input[3]), new Vec2(input[4], input[5]),
             new Vec2(input[6], input[7]), new Vec2(input[8], input[9]));
         AssertRect(new Rect(expected[0], expected[1], expected[2], expected[3]), r.ScreenRect);
-        Assert.Equal(expected[2], r.Width, UiFixture.Tolerance);
-        Assert.Equal(expected[3], r.Height, UiFixture.Tolerance);
+        Assert.Equal(expected[2], r.Width, Tolerance.Pixels);
+        Assert.Equal(expected[3], r.Height, Tolerance.Pixels);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class UiRectTests
 
         UiRect r = ui.Element("top-right", Vec2.One, Vec2.One, Vec2.One, new Vec2(-10, -10), new Vec2(200, 100));
         AssertRect(new Rect(width - 210 * scale, height - 110 * scale, 200 * scale, 100 * scale), r.ScreenRect);
-        Assert.Equal(200, r.Width, UiFixture.Tolerance);
+        Assert.Equal(200, r.Width, Tolerance.Pixels);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class UiRectTests
         Assert.Equal(new Vec2(500 - 1080, 600 - 1920), r.AnchoredPosition);
         ui.Engine.Screen.SetSize(1080, 2000);
         ui.Canvas.scaleMode = CanvasScaleMode.ConstantPixelSize;
-        Assert.Equal(680, r.Position.y, UiFixture.Tolerance); // still 1320 below the top edge
+        Assert.Equal(680, r.Position.y, Tolerance.Pixels); // still 1320 below the top edge
     }
 
     [Fact]
@@ -146,8 +146,8 @@ public class UiRectTests
         r.Width = 300;
         r.Height = 200;
         Assert.Equal(new Vec2(0.25f, 0), r.AnchorMin);
-        Assert.Equal(300, r.Width, UiFixture.Tolerance);
-        Assert.Equal(200, r.Height, UiFixture.Tolerance);
+        Assert.Equal(300, r.Width, Tolerance.Pixels);
+        Assert.Equal(200, r.Height, Tolerance.Pixels);
         Assert.Equal(new Vec2(300 - 540, 200 - 1920), r.SizeDelta);
     }
 

@@ -5,12 +5,12 @@ namespace Gulpa.Services.Tests.Analytics;
 
 public class AnalyticsJournalTests
 {
-    private static string JournalPath(ServicesWorld w) => Path.Combine(w.DataDir, AnalyticsJournal.FileName);
+    private static string JournalPath(ServicesWorld w) => Path.Combine(w.DataDirectory, AnalyticsJournal.FileName);
 
     [Fact]
     public void Events_become_json_lines_in_the_data_folder_and_are_read_back_by_the_next_run()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         using (ServicesWorld first = ServicesWorld.Boot(storedLevel: 4, dataDir: dir))
         {
             NuboAnalyticsManager m = first.AddPersistent<NuboAnalyticsManager>();
@@ -41,7 +41,7 @@ public class AnalyticsJournalTests
     {
         using ServicesWorld w = ServicesWorld.Boot(storedLevel: 2);
         NuboAnalyticsManager m = w.AddPersistent<NuboAnalyticsManager>();
-        Directory.Delete(w.DataDir, true);
+        Directory.Delete(w.DataDirectory, true);
         m.TongueFailed();
         m.SkipLevel();
 
@@ -53,7 +53,7 @@ public class AnalyticsJournalTests
     [Fact]
     public void A_damaged_journal_keeps_its_good_lines_and_the_next_event_starts_on_a_fresh_line()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         string good = "{\"time\":\"2026-01-02T03:04:05+00:00\",\"kind\":\"design\",\"text\":\"skipped:level:3\"}";
         File.WriteAllText(Path.Combine(dir, AnalyticsJournal.FileName),
             good + "\n\u0001\u0002 not json\n{\"kind\":\"design\"}\n" + good + "\n{\"time\":\"2026-01-02T03:04:06+00:00\",\"kind\":\"des");
@@ -77,7 +77,7 @@ public class AnalyticsJournalTests
     [Fact]
     public void An_unwritable_journal_is_reported_once_and_events_stay_in_memory()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         Directory.CreateDirectory(Path.Combine(dir, AnalyticsJournal.FileName));
 
         using ServicesWorld w = ServicesWorld.Boot(dataDir: dir);

@@ -231,7 +231,7 @@ public class NuboAnalyticsManagerTests
     [Fact]
     public void Counts_reach_the_store_when_the_manager_goes_with_its_scene_or_the_game_quits()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         using (ServicesWorld w = ServicesWorld.Boot(storedLevel: 2, dataDir: dir))
         {
             NuboAnalyticsManager m = w.AddPersistent<NuboAnalyticsManager>();

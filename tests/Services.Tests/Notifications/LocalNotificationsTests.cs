@@ -5,7 +5,7 @@ namespace Gulpa.Services.Tests.Notifications;
 
 public class LocalNotificationsTests : IDisposable
 {
-    private readonly string dir = ServicesWorld.NewDataDir();
+    private readonly string dir = TempFolder.Create();
     private readonly ManualClock clock = new();
     private readonly MemoryLogSink sink = new();
     private readonly RecordingDesktop desktop = new();
@@ -25,7 +25,7 @@ public class LocalNotificationsTests : IDisposable
 
     private LocalNotification In(TimeSpan delay, string title = "t") => new("c", title, "body", clock.GetLocalNow() + delay, "icon_0");
 
-    public void Dispose() => ReminderWorld.Delete(dir);
+    public void Dispose() => TempFolder.Delete(dir);
 
     [Fact]
     public void An_id_is_scheduled_then_delivered_when_its_time_passes_then_cleared_from_the_display()

@@ -203,7 +203,7 @@ public class NotificationsManagerTests
     [Fact]
     public void Reminders_scheduled_before_quitting_are_reported_at_the_next_start()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         var clock = new ManualClock();
         try
         {
@@ -235,7 +235,7 @@ public class NotificationsManagerTests
         }
         finally
         {
-            ReminderWorld.Delete(dir);
+            TempFolder.Delete(dir);
         }
     }
 

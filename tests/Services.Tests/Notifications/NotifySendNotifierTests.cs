@@ -5,10 +5,10 @@ namespace Gulpa.Services.Tests.Notifications;
 
 public class NotifySendNotifierTests : IDisposable
 {
-    private readonly string dir = ServicesWorld.NewDataDir();
+    private readonly string dir = TempFolder.Create();
     private readonly MemoryLogSink sink = new();
 
-    public void Dispose() => ReminderWorld.Delete(dir);
+    public void Dispose() => TempFolder.Delete(dir);
 
     private NotifySendNotifier Notifier(string searchPath)
     {

@@ -1,60 +1,33 @@
 using Gulpa.Kit.Core;
-using Gulpa.Platform.Logging;
 using Gulpa.Services.Notifications;
 
 namespace Gulpa.Services.Tests.Notifications;
 
 /// <summary>
-/// A booted engine for reminders and the settings popup: a manual local clock, a data folder that
+/// An engine for reminders and the settings popup: a manual local clock, a data folder that
 /// outlives a reboot (so a second run reads what the first stored), the sound players enabled,
 /// the local notification service showing into a recorder, and the log captured.
 /// </summary>
-internal sealed class ReminderWorld : IDisposable
+internal sealed class ReminderWorld : EngineFixture
 {
-    public const float Frame = 1f / 60f;
-
-    private readonly bool ownsDir;
+    private readonly Action<Engine>? install;
 
     public ReminderWorld(string? dataDir = null, ManualClock? clock = null, Action<Engine>? install = null)
+        : base(new EngineSetup { DataDirectory = dataDir, Clock = clock ?? new ManualClock() }, boot: false)
     {
-        ownsDir = dataDir == null;
-        DataDir = dataDir ?? ServicesWorld.NewDataDir();
-        Clock = clock ?? new ManualClock();
-        Engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = DataDir,
-            TimeProvider = Clock,
-            RethrowHookExceptions = true,
-            BeforeHooks = e =>
-            {
-                e.Log.AddSink(Log);
-                e.Resources.Register(VelkoSettings.Folder + "/SFX Player", new SFXPlayerSettings { Enabled = true });
-                e.Resources.Register(VelkoSettings.Folder + "/Music Player", new MusicPlayerSettings { Enabled = true });
-                if (install != null)
-                {
-                    install(e);
-                }
-                else
-                {
-                    Service = NotificationServices.CreateLocal(e, Desktop);
-                    e.SetService<ILocalNotifications>(Service);
-                }
-            },
-        });
+        this.install = install;
+        BootEngine();
     }
 
-    public string DataDir { get; }
-    public ManualClock Clock { get; }
-    public Engine Engine { get; }
-    public MemoryLogSink Log { get; } = new();
+    public ManualClock Clock => (ManualClock)Setup.Clock!;
     public RecordingDesktop Desktop { get; } = new();
 
     /// <summary>The local service this engine uses; null when the test installed its own.</summary>
     public LocalNotifications? Service { get; private set; }
 
-    public string FilePath => Path.Combine(DataDir, LocalNotifications.FileName);
+    public string FilePath => Path.Combine(DataDirectory, LocalNotifications.FileName);
 
-    public List<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+    public List<string> Errors => Log.Errors.ToList();
 
     /// <summary>A manager on its own object with the given reminders, one channel "c0" unless told.</summary>
     public NotificationsManager AddManager(NotificationsManager.Notification[] reminders, NotificationsManager.Channel[]? channels = null) =>
@@ -73,14 +46,6 @@ internal sealed class ReminderWorld : IDisposable
         DeliveryTime = new(hours, minutes, seconds),
     };
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(Frame);
-        }
-    }
-
     /// <summary>The player leaves, time passes, the player comes back.</summary>
     public void Away(TimeSpan duration)
     {
@@ -89,26 +54,18 @@ internal sealed class ReminderWorld : IDisposable
         Engine.SetPaused(false);
     }
 
-    public void Dispose()
+    protected override void Prepare(Engine e)
     {
-        Engine.Dispose();
-        if (ownsDir)
+        e.Resources.Register(VelkoSettings.Folder + "/SFX Player", new SFXPlayerSettings { Enabled = true });
+        e.Resources.Register(VelkoSettings.Folder + "/Music Player", new MusicPlayerSettings { Enabled = true });
+        if (install != null)
         {
-            Delete(DataDir);
+            install(e);
         }
-    }
-
-    public static void Delete(string dir)
-    {
-        try
+        else
         {
-            Directory.Delete(dir, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            Service = NotificationServices.CreateLocal(e, Desktop);
+            e.SetService<ILocalNotifications>(Service);
         }
     }
 }

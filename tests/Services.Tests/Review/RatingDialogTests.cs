@@ -38,11 +38,11 @@ public class RatingDialogTests
         GameReviewPrompt prompt = w.AddPersistent<GameReviewPrompt>();
         w.Step();
         ProgressManager.LoadCurrentLevel();
-        w.Step(2);
+        w.Steps(2);
         beforeCompletion?.Invoke(Dialog(w));
         w.Step();
         ProgressManager.CompleteCurrentLevel();
-        w.Step(30);
+        w.Steps(30);
         return (w, prompt);
     }
 
@@ -76,7 +76,7 @@ public class RatingDialogTests
 
             Click(w, starIndex >= 0 ? dialog.starBTNs[starIndex] : dialog.notNowBTN!);
             Click(w, dialog.starBTNs[2]); // the closed dialog ignores later presses
-            w.Step(20);
+            w.Steps(20);
 
             Assert.False(dialog.IsOpen);
             Assert.False(dialog.myUIEG.IsVisible);
@@ -93,7 +93,7 @@ public class RatingDialogTests
         using ServicesWorld w = ServicesWorld.Boot();
         RatingDialog dialog = Dialog(w);
         Assert.True(dialog.Open(() => { }));
-        w.Step(30);
+        w.Steps(30);
 
         Hover(w, Centre(dialog.starBTNs[2]));
         Assert.Equal(3, dialog.LitStars);

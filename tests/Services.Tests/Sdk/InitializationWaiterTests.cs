@@ -34,13 +34,13 @@ public class InitializationWaiterTests
             sdks.AdsSdk.IsInitialized = true;
             sdks.Social.IsInitialized = true;
             sdks.AttributionSdk.IsInitialized = true;
-            w.Step(3);
+            w.Steps(3);
             Assert.Equal("Splash", w.Engine.Scenes.ActiveScene.Name);
             Assert.Empty(sent.Sent);
             Assert.Equal(0, sdks.AttributionSdk.Asked); // asking stopped at the analytics SDK
 
             sdks.AnalyticsSdk.IsInitialized = true;
-            w.Step(3);
+            w.Steps(3);
 
             Assert.Equal("Level 3", w.Engine.Scenes.ActiveScene.Name);
             Assert.Equal(new[] { "gameStart", "levelStart 3/1" }, sent.Sent);
@@ -58,7 +58,7 @@ public class InitializationWaiterTests
             sent.Sent.Clear();
             w.AddPersistent<InitializationWaiter>();
             sdks.Social.IsInitialized = sdks.AnalyticsSdk.IsInitialized = sdks.AttributionSdk.IsInitialized = true;
-            w.Step(3);
+            w.Steps(3);
 
             Assert.Equal("Level 5", w.Engine.Scenes.ActiveScene.Name);
             Assert.Equal(new[] { "gameStart" }, sent.Sent);
@@ -74,7 +74,7 @@ public class InitializationWaiterTests
             w.LoadDirect("Splash");
             w.AddPersistent<InitializationWaiter>();
             sdks.Social.IsInitialized = sdks.AnalyticsSdk.IsInitialized = sdks.AttributionSdk.IsInitialized = true;
-            w.Step(3);
+            w.Steps(3);
 
             Assert.Equal("Level 3", w.Engine.Scenes.ActiveScene.Name);
             Assert.Contains(w.Log.Errors, e => e.Contains("no NuboAnalyticsManager", StringComparison.Ordinal));
@@ -88,7 +88,7 @@ public class InitializationWaiterTests
         w.AddPersistent<NuboAnalyticsManager>();
         w.LoadDirect("Splash");
         w.AddPersistent<InitializationWaiter>();
-        w.Step(2);
+        w.Steps(2);
 
         Assert.Equal("Level 2", w.Engine.Scenes.ActiveScene.Name);
     }

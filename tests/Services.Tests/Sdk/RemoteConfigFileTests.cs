@@ -41,7 +41,7 @@ public class RemoteConfigFileTests
     [Fact]
     public void The_ads_sdk_serves_the_file_in_the_data_folder_and_survives_a_damaged_one()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         File.WriteAllText(Path.Combine(dir, LocalAdsSdk.FileName), "{\"skipsPerDay\": 5, \"hints\": tru");
 
         using ServicesWorld w = ServicesWorld.Boot(dataDir: dir);
@@ -54,7 +54,7 @@ public class RemoteConfigFileTests
     [Fact]
     public void A_file_with_bytes_that_are_not_utf8_is_moved_aside_and_the_start_goes_on()
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         byte[] bytes = Encoding.UTF8.GetBytes("{\"skipsPerDay\": 5, \"name\": \"Gu?pa\"}");
         bytes[Array.IndexOf(bytes, (byte)'?')] = 0xC3;
         string path = Path.Combine(dir, LocalAdsSdk.FileName);

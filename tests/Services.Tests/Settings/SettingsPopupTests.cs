@@ -31,7 +31,7 @@ public class SettingsPopupTests
     private static void Open(ReminderWorld w, SettingsPopupHandles ui)
     {
         Click(w, ui.GearButton);
-        w.Step(30); // the panel's show animation runs on unscaled time
+        w.Steps(30); // the panel's show animation runs on unscaled time
     }
 
     private static void PressEscape(ReminderWorld w)
@@ -51,7 +51,7 @@ public class SettingsPopupTests
 
         Open(w, ui);
         float stoppedAt = w.Engine.Clock.Time;
-        w.Step(10);
+        w.Steps(10);
 
         Assert.True(ui.Popup.IsOpen);
         Assert.True(ui.Popup.settingsUIEG!.IsVisible);
@@ -103,7 +103,7 @@ public class SettingsPopupTests
     [MemberData(nameof(Switches))]
     public void Each_switch_flips_its_state_and_icon_at_once_while_paused_and_the_state_survives_a_restart(string which)
     {
-        string dir = ServicesWorld.NewDataDir();
+        string dir = TempFolder.Create();
         try
         {
             using (var w = new ReminderWorld(dir))
@@ -133,7 +133,7 @@ public class SettingsPopupTests
         }
         finally
         {
-            ReminderWorld.Delete(dir);
+            TempFolder.Delete(dir);
         }
     }
 

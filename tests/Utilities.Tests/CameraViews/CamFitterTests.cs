@@ -36,8 +36,8 @@ public class CamFitterTests
 
         CamFitter fitter = Fitter(view, roll);
 
-        Assert.Equal(size, fitter.GetComponent<Camera>()!.orthographicSize, Tolerance);
-        AssertNear(new Vec3(x, y, -10), fitter.Transform.Position);
+        Assert.Equal(size, fitter.GetComponent<Camera>()!.orthographicSize, Tolerance.TwoDecimals);
+        Near.Equal(new Vec3(x, y, -10), fitter.Transform.Position, Tolerance.TwoDecimals);
         Assert.Equal(logsFitInside ? ["FitInside is not developed yet!"] : [], host.Log.Errors);
     }
 
@@ -50,19 +50,19 @@ public class CamFitterTests
         Camera cam = fitter.GetComponent<Camera>()!;
 
         host.Engine.Screen.SetSize(900, 1600);
-        Assert.Equal(8.889f, cam.orthographicSize, Tolerance);
-        AssertNear(new Vec3(2, 6.889f, -10), fitter.Transform.Position);
+        Assert.Equal(8.889f, cam.orthographicSize, Tolerance.TwoDecimals);
+        Near.Equal(new Vec3(2, 6.889f, -10), fitter.Transform.Position, Tolerance.TwoDecimals);
 
         fitter.Enabled = false;
         host.Engine.Screen.SetSize(1600, 900);
-        Assert.Equal(8.889f, cam.orthographicSize, Tolerance);
+        Assert.Equal(8.889f, cam.orthographicSize, Tolerance.TwoDecimals);
         fitter.Enabled = true;
-        Assert.Equal(5f, cam.orthographicSize, Tolerance);
-        AssertNear(new Vec3(2, 3, -10), fitter.Transform.Position);
+        Assert.Equal(5f, cam.orthographicSize, Tolerance.TwoDecimals);
+        Near.Equal(new Vec3(2, 3, -10), fitter.Transform.Position, Tolerance.TwoDecimals);
 
         // The camera's view of the world keeps the view's bottom edge on the screen's bottom edge.
         host.Engine.Screen.SetSize(1000, 2000);
-        Assert.Equal(-2f, cam.ScreenToWorldPoint(new Vec3(500, 0, 0)).y, Tolerance);
+        Assert.Equal(-2f, cam.ScreenToWorldPoint(new Vec3(500, 0, 0)).y, Tolerance.TwoDecimals);
     }
 
     [Fact]

@@ -1,34 +1,21 @@
-using Gulpa.Platform.Logging;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Utilities.Tests.CameraViews;
 
-/// <summary>A booted engine with a screen of the given size, its log captured, stepped in eighths of a second.</summary>
-internal sealed class CameraTestEngine : IDisposable
+/// <summary>
+/// An engine with a screen of the given size, stepped in eighths of a second, with views and cameras
+/// placed as the worked examples have them (their distances and angles written to two decimals).
+/// </summary>
+internal sealed class CameraTestEngine : EngineFixture
 {
-    public const float Dt = 0.125f;
+    public const float Eighth = 0.125f;
 
-    /// <summary>Distances and angles of the worked examples are given to two decimals.</summary>
-    public const float Tolerance = 0.01f;
-
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "gulpa-tests", Guid.NewGuid().ToString("N"));
-
-    public CameraTestEngine(int width = 900, int height = 1600) =>
-        Engine = Engine.Boot(new EngineOptions
-        {
-            DataDirectory = dataDir,
-            RethrowHookExceptions = true,
-            RandomSeed = 7,
-            ScreenWidth = width,
-            ScreenHeight = height,
-            BeforeHooks = e => e.Log.AddSink(Log),
-        });
-
-    public Engine Engine { get; }
-
-    public MemoryLogSink Log { get; } = new();
+    public CameraTestEngine(int width = 900, int height = 1600)
+        : base(new EngineSetup { Width = width, Height = height, Seed = 7, Dt = Eighth })
+    {
+    }
 
     public static ZCameraView View(Vec3 position, float sx, float sy, ZCamera.CoveringType covering, ZCamera.Pivot pivot, float yawDegrees = 0f)
     {
@@ -59,30 +46,5 @@ internal sealed class CameraTestEngine : IDisposable
             z.initialView = initialView;
             z.flasher = flasher;
         });
-    }
-
-    public static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = Tolerance)
-    {
-        Assert.True(Vec3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
-
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Step(Dt);
-        }
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -32,8 +32,8 @@ public class GlobalCamManTests
 
         GlobalCamMan.ChangeView(view, 0, 0, () => reached++);
         Assert.Equal(2, reached);
-        AssertNear(new Vec3(0, 0, 15.396f), a.Transform.Position);
-        AssertNear(new Vec3(0, 0, 15.396f), b.Transform.Position);
+        Near.Equal(new Vec3(0, 0, 15.396f), a.Transform.Position, Tolerance.TwoDecimals);
+        Near.Equal(new Vec3(0, 0, 15.396f), b.Transform.Position, Tolerance.TwoDecimals);
 
         host.Engine.Destroy(b.SceneObject);
         host.Steps(1);

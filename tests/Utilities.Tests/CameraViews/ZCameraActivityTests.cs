@@ -35,11 +35,11 @@ public class ZCameraActivityTests
 
         // Frames of 1/8 s: still until 1 s, a quarter of the way (eased 0.125) at 1.5 s, half at 2 s.
         Assert.All(z.Take(8), v => Assert.Equal(30f, v, 1e-4f));
-        Assert.Equal(30f + (FittedOrigin.z - 30f) * 0.125f, z[11], Tolerance);
-        Assert.Equal(30f + (FittedOrigin.z - 30f) * 0.5f, z[15], Tolerance);
+        Assert.Equal(30f + (FittedOrigin.z - 30f) * 0.125f, z[11], Tolerance.TwoDecimals);
+        Assert.Equal(30f + (FittedOrigin.z - 30f) * 0.5f, z[15], Tolerance.TwoDecimals);
         Assert.True(z[22] > FittedOrigin.z);
-        AssertNear(FittedOrigin, cam.Transform.Position, 1e-3f);
-        AssertNear(-view.Transform.Forward, cam.Transform.Forward, 1e-4f);
+        Near.Equal(FittedOrigin, cam.Transform.Position, Tolerance.World);
+        Near.Equal(-view.Transform.Forward, cam.Transform.Forward, Tolerance.Unitless);
         Assert.Equal(1, reached);
     }
 
@@ -55,13 +55,13 @@ public class ZCameraActivityTests
         cam.CoverView(first, 0f, 1f, () => calls.Add("first"));
         host.Steps(4);
         Vec3 halfway = cam.Transform.Position;
-        Assert.Equal(-30f + (30f - 15.396f) * 0.5f, halfway.z, Tolerance);
+        Assert.Equal(-30f + (30f - 15.396f) * 0.5f, halfway.z, Tolerance.TwoDecimals);
 
         cam.CoverView(second, 0f, 1f, () => calls.Add("second"));
         Assert.Equal(halfway, cam.Transform.Position);
         host.Steps(10);
 
-        AssertNear(new Vec3(8, 0, -15.396f), cam.Transform.Position);
+        Near.Equal(new Vec3(8, 0, -15.396f), cam.Transform.Position, Tolerance.TwoDecimals);
         Assert.Equal(["second"], calls);
     }
 
@@ -79,10 +79,10 @@ public class ZCameraActivityTests
         host.Steps(1);
         cam.CoverView(other, 0f, 0f, () => immediate++);
         Assert.Equal(1, immediate);
-        AssertNear(new Vec3(20, 0, 15.396f), cam.Transform.Position);
+        Near.Equal(new Vec3(20, 0, 15.396f), cam.Transform.Position, Tolerance.TwoDecimals);
 
         host.Steps(4);
-        AssertNear(FittedOrigin, cam.Transform.Position, 1e-3f);
+        Near.Equal(FittedOrigin, cam.Transform.Position, Tolerance.World);
         Assert.Equal(1, reached);
     }
 
@@ -134,14 +134,14 @@ public class ZCameraActivityTests
         var landscape = new Vec3(2, 3, -10);
         cam.Shake(0.2f, 0.25f);
         host.Steps(3);
-        AssertNear(landscape, cam.Transform.Position);
+        Near.Equal(landscape, cam.Transform.Position, Tolerance.TwoDecimals);
 
         cam.Shake(0.2f, 0.5f);
         host.Steps(1);
         host.Engine.Screen.SetSize(900, 1600);
         host.Steps(5);
-        AssertNear(new Vec3(2, 6.889f, -10), cam.Transform.Position);
-        AssertNear(cam.Transform.Position, cam.NormalPosition);
+        Near.Equal(new Vec3(2, 6.889f, -10), cam.Transform.Position, Tolerance.TwoDecimals);
+        Near.Equal(cam.Transform.Position, cam.NormalPosition, Tolerance.TwoDecimals);
     }
 
     private static UiImage FlashImage()

@@ -54,9 +54,9 @@ public class ZCameraFitTests
 
         cam.CoverView(view, 0, 0, null);
 
-        AssertNear(c.ExpectedPosition, cam.Transform.Position);
-        Assert.Equal(c.ExpectedFov, cam.GetComponent<Camera>()!.fieldOfView, Tolerance);
-        AssertNear(-view.Transform.Forward, cam.Transform.Forward, 1e-4f);
+        Near.Equal(c.ExpectedPosition, cam.Transform.Position, Tolerance.TwoDecimals);
+        Assert.Equal(c.ExpectedFov, cam.GetComponent<Camera>()!.fieldOfView, Tolerance.TwoDecimals);
+        Near.Equal(-view.Transform.Forward, cam.Transform.Forward, Tolerance.Unitless);
         Assert.Equal(c.LogsFitInside ? ["FitInside is not developed yet!"] : [], host.Log.Errors);
     }
 
@@ -73,8 +73,8 @@ public class ZCameraFitTests
         float d = view.Transform.Position.z - cam.Transform.Position.z;
         Vec3 topCentre = camera.ViewportToWorldPoint(new Vec3(0.5f, 1f, d));
         Vec3 leftEdge = camera.ViewportToWorldPoint(new Vec3(0f, 0.5f, d));
-        Assert.Equal(9f, topCentre.y, Tolerance);
-        Assert.Equal(5f, MathF.Abs(leftEdge.x - 3f), Tolerance);
+        Assert.Equal(9f, topCentre.y, Tolerance.TwoDecimals);
+        Assert.Equal(5f, MathF.Abs(leftEdge.x - 3f), Tolerance.TwoDecimals);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class ZCameraFitTests
 
         ZCamera cam = PerspectiveCamera(new Vec3(0, 0, 30), initialView: view);
 
-        AssertNear(new Vec3(0, -3.889f, 15.396f), cam.Transform.Position);
+        Near.Equal(new Vec3(0, -3.889f, 15.396f), cam.Transform.Position, Tolerance.TwoDecimals);
         Assert.Equal(cam.Transform.Position, cam.NormalPosition);
     }
 
@@ -106,7 +106,7 @@ public class ZCameraFitTests
         view.AlignCameraWithView();
 
         // The view is the camera's cross-section, so fitting it brings the camera back to where it was.
-        AssertNear(new Vec3(0, 0, -10), cam.Transform.Position, 1e-3f);
+        Near.Equal(new Vec3(0, 0, -10), cam.Transform.Position, Tolerance.World);
         Assert.Empty(host.Log.Errors);
     }
 }

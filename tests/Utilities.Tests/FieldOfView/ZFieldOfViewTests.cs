@@ -109,7 +109,7 @@ public sealed class ZFieldOfViewTests : IDisposable
         Target("Hidden", new Vec3(0, 0, 5));
         Wall(3);
         ZFieldOfView f = Sentry(Vec3.Zero);
-        t.Step(3);
+        t.Steps(3);
         Assert.Empty(f.ObjectsInSight);
         Assert.Empty(events);
         Assert.Equal(3f, f.FovMesh!.Vertices[11].z, 1e-3f);

@@ -96,11 +96,11 @@ public sealed class MotionToSoundTests : IDisposable
             Feed(m, v);
             if (source.Pitch < 1.5f)
             {
-                lowered = frame * TestEngine.Dt;
+                lowered = frame * EngineFixture.Frame;
             }
         }
         // 0.1 s after the rise, the slower pull is heard.
-        Assert.InRange(lowered, 0.1f, 0.1f + 2 * TestEngine.Dt);
+        Assert.InRange(lowered, 0.1f, 0.1f + 2 * EngineFixture.Frame);
         Assert.Equal(1.2f, source.Pitch, 1e-4f);
         Assert.Equal(0.58f, source.Volume, 1e-4f);
     }
@@ -119,10 +119,10 @@ public sealed class MotionToSoundTests : IDisposable
             Feed(m, after);
             if (!source.IsPlaying)
             {
-                stoppedAfter = frame * TestEngine.Dt;
+                stoppedAfter = frame * EngineFixture.Frame;
             }
         }
-        Assert.InRange(stoppedAfter, 0.1f, 0.1f + 2 * TestEngine.Dt);
+        Assert.InRange(stoppedAfter, 0.1f, 0.1f + 2 * EngineFixture.Frame);
         Feed(m, after + 0.3f);
         Assert.True(source.IsPlaying);
     }

@@ -74,7 +74,7 @@ public sealed class PagedScrollRectTests : IDisposable
             }
             pager.OnEndDrag(t.Engine.GetService<UiSystem>()!.Events.Pointer);
             Assert.Equal(expected, pager.CurrentPageIndex);
-            t.Step(30);
+            t.Steps(30);
             Assert.Equal(expected * 0.25f, Value(pager, view), 1e-4f);
             Assert.False(pager.IsMoving);
             pager.SceneObject.Transform.Parent!.SceneObject.SetActive(false);
@@ -119,7 +119,7 @@ public sealed class PagedScrollRectTests : IDisposable
             t.Step();
         }
         t.Release();
-        t.Step(40);
+        t.Steps(40);
         Assert.Equal(expected, pager.CurrentPageIndex);
         Assert.Equal(expected * 0.25f, view.HorizontalNormalizedPosition, 1e-4f);
         Assert.Equal(expected == 1 ? [] : new[] { expected }, heard);
@@ -130,11 +130,11 @@ public sealed class PagedScrollRectTests : IDisposable
     {
         (PagedScrollRect pager, UiScrollView view) = Pager(configure: p => p.changingPageDuration = 0.5f);
         pager.GoToPage(2, false);
-        t.Step(15); // a quarter of a second of half a second: ease-out is at 0.75
+        t.Steps(15); // a quarter of a second of half a second: ease-out is at 0.75
         Assert.Equal(0.5f * 0.75f, view.HorizontalNormalizedPosition, 0.02f);
         pager.OnBeginDrag(t.Engine.GetService<UiSystem>()!.Events.Pointer);
         float held = view.HorizontalNormalizedPosition;
-        t.Step(30);
+        t.Steps(30);
         Assert.Equal(held, view.HorizontalNormalizedPosition);
         Assert.False(pager.IsMoving);
     }
@@ -151,7 +151,7 @@ public sealed class PagedScrollRectTests : IDisposable
         pager.GoToNextPage();
         view.HorizontalNormalizedPosition = 0.9f;
         pager.GoToPage(4, false); // the same page: back there, no signal
-        t.Step(30);
+        t.Steps(30);
         Assert.Equal(1f, view.HorizontalNormalizedPosition, 1e-4f);
         Assert.Equal([1, 4], heard);
         Assert.Empty(t.Log.Errors);

@@ -42,7 +42,7 @@ public class DragMoveTests
         t.Release();
         t.Step();
         t.Pointer(900, 900);
-        t.Step(2);
+        t.Steps(2);
         Vec3 total = Sum(reports);
         Assert.Equal(sx, total.x, 1e-5f);
         Assert.Equal(sy, total.y, 1e-5f);

@@ -44,9 +44,6 @@ public class JoystickTests
         return rig;
     }
 
-    private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vec3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(1080, 1920, 0f, 270f, 135f, 67.5f)]
     [InlineData(1080, 1920, 0.5f, 270f, 135f, 135f)]
@@ -82,12 +79,12 @@ public class JoystickTests
         t.Step();
         Assert.True(rig.Joystick.BeingController);
         Assert.True(rig.Base.SceneObject.ActiveSelf);
-        AssertNear(new Vec3(500, 700, 0), rig.Base.Position);
+        Near.Equal(new Vec3(500, 700, 0), rig.Base.Position, Tolerance.Pixels);
         Assert.Empty(rig.Reports); // nothing on the press frame
         t.Pointer(500 + dx, 700 + dy);
         t.Step();
-        AssertNear(expected, Assert.Single(rig.Reports));
-        AssertNear(new Vec3(500, 700, 0) + expected * 67.5f, rig.Stick.Position, 0.01f);
+        Near.Equal(expected, Assert.Single(rig.Reports), Tolerance.Unitless);
+        Near.Equal(new Vec3(500, 700, 0) + expected * 67.5f, rig.Stick.Position, Tolerance.TwoDecimals);
     }
 
     [Fact]
@@ -100,7 +97,7 @@ public class JoystickTests
         t.Pointer(600, 700);
         t.Step();
         t.Release();
-        t.Step(3);
+        t.Steps(3);
         Assert.Equal([new Vec3(1, 0, 0), Vec3.Zero], rig.Reports);
         Assert.False(rig.Joystick.BeingController);
         Assert.False(rig.Base.SceneObject.ActiveSelf);
@@ -132,7 +129,7 @@ public class JoystickTests
         t.Release();
         t.Step();
         t.Press(500, 700);
-        t.Step(2);
+        t.Steps(2);
         Assert.False(rig.Joystick.BeingController);
         Assert.Single(rig.Reports);
         rig.Joystick.Activate();

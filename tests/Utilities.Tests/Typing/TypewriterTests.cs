@@ -55,19 +55,19 @@ public sealed class TypewriterTests : IDisposable
         float firstAt = -1, lastAt = -1;
         for (int frame = 0; frame < 400 && lastAt < 0; frame++)
         {
-            t.Step(1, Dt);
+            t.Steps(1, Dt);
             string shown = Shown(w);
             if (firstAt < 0 && shown.Length == 1)
             {
-                firstAt = t.Now;
+                firstAt = t.Time;
             }
             if (shown == text)
             {
-                lastAt = t.Now;
+                lastAt = t.Time;
             }
         }
         Assert.Equal(39 * 0.025f, lastAt - firstAt, Dt + 1e-4f);
-        t.Step(10, Dt);
+        t.Steps(10, Dt);
         Assert.False(w.IsTyping);
         Assert.Equal(41, Probe(probe) - before);
     }
@@ -76,11 +76,11 @@ public sealed class TypewriterTests : IDisposable
     public void The_start_wait_comes_first_and_the_old_text_stays_until_the_first_character()
     {
         Typewriter w = Build("Hi!", configure: w => w.startAfter = 0.5f);
-        t.Step(1, 0.1f);
+        t.Steps(1, 0.1f);
         Assert.Equal("old", Shown(w));
-        t.Step(4, 0.1f);
+        t.Steps(4, 0.1f);
         Assert.Equal("old", Shown(w));
-        t.Step(1, 0.1f);
+        t.Steps(1, 0.1f);
         Assert.Equal("H", Shown(w));
     }
 
@@ -89,7 +89,7 @@ public sealed class TypewriterTests : IDisposable
     {
         int before = Probe(probe);
         Typewriter w = Build("");
-        t.Step(20, Dt);
+        t.Steps(20, Dt);
         Assert.Equal("old", Shown(w));
         Assert.Equal(1, Probe(probe) - before);
         Assert.False(w.IsTyping);
@@ -100,18 +100,18 @@ public sealed class TypewriterTests : IDisposable
     public void StartTyping_halfway_starts_over_from_the_first_character()
     {
         Typewriter w = Build("abcdefghij", configure: w => w.startAfter = 0.1f);
-        t.Step(2, 0.1f);   // started on the first frame, first character after the wait
+        t.Steps(2, 0.1f);   // started on the first frame, first character after the wait
         Assert.Equal("a", Shown(w));
-        t.Step(3, 0.025f);
+        t.Steps(3, 0.025f);
         Assert.Equal("abcd", Shown(w));
         int before = Probe(probe);
         w.StartTyping();
         Assert.Equal("", w.TypedText);
-        t.Step(1, 0.05f);
+        t.Steps(1, 0.05f);
         Assert.Equal("abcd", Shown(w)); // the display keeps its text through the wait
-        t.Step(1, 0.06f);
+        t.Steps(1, 0.06f);
         Assert.Equal("a", Shown(w));
-        t.Step(30, 0.025f);
+        t.Steps(30, 0.025f);
         Assert.Equal("abcdefghij", Shown(w));
         Assert.Equal(11, Probe(probe) - before);
     }
@@ -120,7 +120,7 @@ public sealed class TypewriterTests : IDisposable
     public void On_an_object_with_both_displays_only_the_text_mesh_is_written()
     {
         Typewriter w = Build("Yes", label: true, mesh: true);
-        t.Step(20, Dt);
+        t.Steps(20, Dt);
         Assert.Equal("Yes", w.textMesh!.text);
         Assert.Equal("old", w.GetComponent<TextLabel>()!.Text);
     }
@@ -129,11 +129,11 @@ public sealed class TypewriterTests : IDisposable
     public void With_the_layout_kept_the_label_holds_the_whole_text_and_reveals_it()
     {
         Typewriter w = Build("Pull me", configure: w => w.keepLayout = true);
-        t.Step(2, Dt);
+        t.Steps(2, Dt);
         TextLabel label = w.tmproText!;
         Assert.Equal("Pull me", label.Text);
         Assert.Equal(1, label.maxVisibleCharacters);
-        t.Step(5, Dt);
+        t.Steps(5, Dt);
         Assert.Equal(2, label.maxVisibleCharacters);
         w.Finish();
         Assert.Equal(7, label.maxVisibleCharacters);
@@ -147,7 +147,7 @@ public sealed class TypewriterTests : IDisposable
         var seen = new List<string>();
         for (int i = 0; i < 40; i++)
         {
-            t.Step(1, Dt);
+            t.Steps(1, Dt);
             if (Shown(w) != "old" && (seen.Count == 0 || seen[^1] != Shown(w)))
             {
                 seen.Add(Shown(w));
@@ -160,10 +160,10 @@ public sealed class TypewriterTests : IDisposable
     public void Deactivating_the_object_ends_the_typing_where_it_stands()
     {
         Typewriter w = Build("abcdef");
-        t.Step(6, Dt);
+        t.Steps(6, Dt);
         string at = Shown(w);
         w.SceneObject.SetActive(false);
-        t.Step(40, Dt);
+        t.Steps(40, Dt);
         Assert.Equal(at, Shown(w));
         Assert.False(w.IsTyping);
     }
@@ -172,7 +172,7 @@ public sealed class TypewriterTests : IDisposable
     public void Without_a_display_it_says_so()
     {
         new SceneObject("Bare").AddComponent<Typewriter>(w => w.textToType = "x");
-        t.Step(5, Dt);
+        t.Steps(5, Dt);
         Assert.Contains("no text mesh or label", Assert.Single(t.Log.Errors));
     }
 }
