@@ -26,6 +26,17 @@ public sealed class InputHandler : Component
 
     public static bool IsActive() => active;
 
+    /// <summary>
+    /// The point under the pointer on the world plane z = 0, for a camera on the negative z side looking
+    /// along +z. The one conversion of the pointer to the gameplay plane: the relay publishes it and the
+    /// rope tests its press with it, so both agree under a perspective camera too.
+    /// </summary>
+    public static Vec3 PointerOnPlane(Engine engine, Camera cam)
+    {
+        Vec3 screen = engine.Input.MousePosition;
+        return cam.ScreenToWorldPoint(new Vec3(screen.x, screen.y, -cam.Transform.Position.z));
+    }
+
     [StartupHook(StartupPhase.BeforeSceneLoad)]
     private static void Initialize()
     {
@@ -51,9 +62,7 @@ public sealed class InputHandler : Component
                 return;
             }
         }
-        Vec3 screen = Engine.Input.MousePosition;
-        float z = cam.Transform.Position.z;
-        Vec3 w = cam.ScreenToWorldPoint(new Vec3(screen.x, screen.y, -z));
+        Vec3 w = PointerOnPlane(Engine, cam);
         curPoint = w;
         OnPointChanged?.Invoke(w);
     }

@@ -179,8 +179,7 @@ public sealed partial class Rope : Component
                 return;
             }
         }
-        Vec3 screen = Engine.Input.MousePosition;
-        Vec3 world = cam.ScreenToWorldPoint(new Vec3(screen.x, screen.y, 0));
+        Vec3 world = InputHandler.PointerOnPlane(Engine, cam);
         RaycastHit2D hit = Engine.Physics2D.Raycast(new Vec2(world.x, world.y), Vec2.Zero, float.PositiveInfinity, GameLayers.PressMask);
         if (hit.Collider == null || ropeSelectionArea == null || hit.Collider.SceneObject != ropeSelectionArea)
         {

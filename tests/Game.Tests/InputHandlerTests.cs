@@ -68,4 +68,26 @@ public class InputHandlerTests
         engine.Step(0.02f);
         Assert.Equal(0, calls);
     }
+
+    [Fact]
+    public void Under_a_perspective_camera_a_press_on_the_mouth_starts_the_drag_and_the_relay_publishes_that_same_point()
+    {
+        using RopeHarness h = RopeHarness.Start(RopeHarness.Level());
+        h.Camera.orthographic = false;
+        h.Camera.fieldOfView = 60f;
+        var points = new List<Vec3>();
+        Action<Vec3> listener = points.Add;
+        InputHandler.OnPointChanged += listener;
+        try
+        {
+            h.PressMouth();
+
+            Assert.True(h.Rope.IsDragging, "the press missed the mouth");
+            Near.Equal(h.Mouth, points[^1]);
+        }
+        finally
+        {
+            InputHandler.OnPointChanged -= listener;
+        }
+    }
 }

@@ -57,7 +57,7 @@ public class StarTrayFeedbackTests
         }
         Assert.True(moved, "the tray did not shake");
         Assert.Equal(0, tray.Landed);
-        stage.Step(120);
+        stage.Steps(120);
         Assert.False(tray.ShowingScore);
         Assert.False(tray.Shaking);
         Assert.Equal(rest, tray.tray.AnchoredPosition);

@@ -23,7 +23,7 @@ public class HintLineFitTests
     {
         using HudWorld w = HudWorld.Boot(screen: (width, height));
         w.Hud.Hints.DisplayHint(new HintData(text, 0f, 0f));
-        w.Step(30);
+        w.Steps(30);
 
         TextLabel label = w.Hud.HintLabel;
         label.Layout();
