@@ -18,8 +18,14 @@ public static class DifficultyTable
         {
             return $"| {file} | {name} | no solution | | | | | |";
         }
+        return Row(file, name, plan.Order.ToString(), f);
+    }
+
+    public static string Row(string file, string name, string solution, DifficultyFigures f)
+    {
+        ArgumentNullException.ThrowIfNull(f);
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {file} | {name} | {plan.Order} | {f.FewestWraps} | {f.WinningOrders} | {f.WinningArea:0.00} | {Percent(f.WinRateLowNoise)} | {Percent(f.WinRateHighNoise)} |");
+            $"| {file} | {name} | {solution} | {f.FewestWraps} | {f.WinningOrders} | {f.WinningArea:0.00} | {Percent(f.WinRateLowNoise)} | {Percent(f.WinRateHighNoise)} |");
     }
 
     public static string Build(IEnumerable<(string File, string Name, SolveResult Result)> rows)
