@@ -14,6 +14,7 @@ namespace Gulpa.Game.Solver;
 /// </summary>
 internal sealed class PlanSearch
 {
+    /// <summary>Items are counted in a 64-bit set; a level with more has the rest left out of the plans.</summary>
     private const int MaxItems = 64;
 
     private readonly SolverLevel level;
@@ -262,7 +263,7 @@ internal sealed class PlanSearch
     }
 
     /// <summary>One finished drag: the free segment from start along dir.</summary>
-    private readonly record struct Sample(bool Wins, int Haul, double Reach, double WinFrom, double Limit, bool CappedByLength, Vec2d Start, Vec2d Dir);
+    private readonly record struct Sample(bool Wins, int Haul, double WinFrom, double Limit, bool CappedByLength, Vec2d Start, Vec2d Dir);
 
     private Sample Ray(Vec2d start, Vec2d dir, double remaining, int fromPeg, ulong mask)
     {
@@ -324,15 +325,15 @@ internal sealed class PlanSearch
         int need = level.Required - have;
         if (need <= 0)
         {
-            return new Sample(true, haul, limit, from, limit, capped, start, dir);
+            return new Sample(true, haul, from, limit, capped, start, dir);
         }
         if (enters.Count < need)
         {
-            return new Sample(false, haul, limit, limit, limit, capped, start, dir);
+            return new Sample(false, haul, limit, limit, capped, start, dir);
         }
         enters.Sort();
         double winFrom = Math.Max(from, enters[need - 1]);
-        return new Sample(winFrom <= limit, haul, limit, winFrom, limit, capped, start, dir);
+        return new Sample(winFrom <= limit, haul, winFrom, limit, capped, start, dir);
     }
 
     /// <summary>Where a ray first comes within radius of a centre; infinity when it never does (0 when it starts there).</summary>
