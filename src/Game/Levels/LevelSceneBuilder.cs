@@ -84,10 +84,7 @@ public static class LevelSceneBuilder
             v.coveringType = level.View.Covering;
             v.pivot = level.View.Pivot;
         });
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vec3(level.View.Center.x, level.View.Center.y, -CameraDistance);
-        camera.AddComponent<Camera>(c => c.orthographic = true);
-        camera.AddComponent<CamFitter>(f => f.initialView = authored);
+        SceneParts.OrthographicCamera(level.View.Center, distance: CameraDistance).SceneObject.AddComponent<CamFitter>(f => f.initialView = authored);
 
         var rules = new SceneObject("Level Manager");
         ParticleBurst confetti = Confetti(rules.Transform, level.View);

@@ -1,3 +1,5 @@
+using Gulpa.Platform.Rendering;
+
 namespace Gulpa.Platform.Core;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class ObjectRegistry
 {
     private readonly Engine engine;
     private readonly List<Component> all = new();
+    private readonly List<Renderer> renderers = new();
     private readonly List<Component> updateList = new();
     private readonly List<Component> lateUpdateList = new();
     private readonly List<Component> startPending = new();
@@ -24,6 +27,18 @@ public sealed class ObjectRegistry
 
     /// <summary>Every live component, in creation order.</summary>
     public IReadOnlyList<Component> All => all;
+
+    /// <summary>Every live renderer, in creation order: what the drawing side walks instead of <see cref="All"/>.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>
+    /// Goes up whenever the set of drawn renderers or their order may have changed: a renderer
+    /// added, destroyed, enabled or disabled, re-ordered or hidden, or any object (de)activated or
+    /// re-parented. The drawing side gathers anew only when it moved.
+    /// </summary>
+    public int RenderVersion { get; private set; }
+
+    internal void RenderersChanged() => RenderVersion++;
 
     /// <summary>Components that run each frame's Update: started ones whose type overrides it.</summary>
     public int UpdatingCount => updateList.Count;
@@ -64,6 +79,11 @@ public sealed class ObjectRegistry
     internal void ComponentAdded(Component c)
     {
         all.Add(c);
+        if (c is Renderer r)
+        {
+            renderers.Add(r);
+            RenderVersion++;
+        }
         if (buildDepth > 0)
         {
             buildPending.Add(c);
@@ -114,6 +134,10 @@ public sealed class ObjectRegistry
 
     internal void ComponentEnabledChanged(Component c)
     {
+        if (c is Renderer)
+        {
+            RenderVersion++;
+        }
         if (c.IsDestroyed || c.SceneObject.IsTemplate || !c.Awoken)
         {
             return;
@@ -156,6 +180,7 @@ public sealed class ObjectRegistry
 
     private void HierarchyChanged(SceneObject obj)
     {
+        RenderVersion++;
         bool was = obj.ActiveInHierarchy;
         obj.RefreshActiveInHierarchy();
         if (was == obj.ActiveInHierarchy)
@@ -420,6 +445,7 @@ public sealed class ObjectRegistry
             updateList.RemoveAll(static c => c.IsDestroyed);
             lateUpdateList.RemoveAll(static c => c.IsDestroyed);
             all.RemoveAll(static c => c.IsDestroyed);
+            renderers.RemoveAll(static c => c.IsDestroyed);
         }
     }
 
@@ -465,6 +491,10 @@ public sealed class ObjectRegistry
         }
         c.IsDestroyed = true;
         anyDestroyed = true;
+        if (c is Renderer)
+        {
+            RenderVersion++;
+        }
         // After OnDestroy, so a task started by OnDisable or OnDestroy cannot outlive its owner.
         c.StopAllTasks();
     }

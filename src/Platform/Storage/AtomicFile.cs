@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 
 namespace Gulpa.Platform.Storage;
 
@@ -20,7 +21,32 @@ public static class AtomicFile
     public static void Write(string path, byte[] bytes, bool followLinks = true)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        Write(path, s => s.Write(bytes), followLinks);
+        Write(path, bytes.AsSpan(), followLinks);
+    }
+
+    /// <summary>
+    /// Writes bytes to path, as <see cref="Write(string, Action{Stream}, bool)"/> does, through a
+    /// bare file handle: a save that runs during play (the prefs) allocates little more than that handle.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool followLinks = true)
+    {
+        string target = CheckedTarget(path, followLinks);
+        (SafeFileHandle handle, string temp) = CreateTemp(target);
+        try
+        {
+            using (handle)
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(temp, target, true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FolderSync.Sync(Path.GetDirectoryName(target)!);
     }
 
     /// <summary>
@@ -31,19 +57,12 @@ public static class AtomicFile
     /// </summary>
     public static void Write(string path, Action<Stream> write, bool followLinks = true)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
-        string target = followLinks ? FinalTarget(path) : Path.GetFullPath(path);
-        FileKind kind = FileKinds.Of(target);
-        if (kind is not (FileKind.Missing or FileKind.RegularFile))
-        {
-            throw new IOException($"{target} is {FileKinds.Describe(kind)}, not a regular file; it was left as it is");
-        }
-        string folder = Path.GetDirectoryName(target)!;
-        (FileStream stream, string temp) = CreateTemp(target);
+        string target = CheckedTarget(path, followLinks);
+        (SafeFileHandle handle, string temp) = CreateTemp(target);
         try
         {
-            using (stream)
+            using (var stream = new FileStream(handle, FileAccess.Write))
             {
                 write(stream);
                 stream.Flush(true);
@@ -55,7 +74,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
-        FolderSync.Sync(folder);
+        FolderSync.Sync(Path.GetDirectoryName(target)!);
     }
 
     /// <summary>The file a write to path lands in: path itself, or the end of its chain of links.</summary>
@@ -69,12 +88,24 @@ public static class AtomicFile
         return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
+    private static string CheckedTarget(string path, bool followLinks)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string target = followLinks ? FinalTarget(path) : Path.GetFullPath(path);
+        FileKind kind = FileKinds.Of(target);
+        if (kind is not (FileKind.Missing or FileKind.RegularFile))
+        {
+            throw new IOException($"{target} is {FileKinds.Describe(kind)}, not a regular file; it was left as it is");
+        }
+        return target;
+    }
+
     /// <summary>
     /// A new temp file beside the target: target.tmp (a stale one from a crash is replaced), or,
     /// when something else holds that name (a folder, a link), target.tmp-RANDOM. Created
     /// exclusively, so it never follows a link planted at its name.
     /// </summary>
-    private static (FileStream Stream, string Path) CreateTemp(string target)
+    private static (SafeFileHandle Handle, string Path) CreateTemp(string target)
     {
         string plain = target + TempSuffix;
         if (FileKinds.Of(plain) == FileKind.RegularFile)
@@ -86,7 +117,7 @@ public static class AtomicFile
             string temp = attempt == 0 ? plain : $"{plain}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}";
             try
             {
-                return (new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None), temp);
+                return (File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None), temp);
             }
             catch (IOException) when (attempt < TempAttempts && FileKinds.Of(temp) != FileKind.Missing)
             {

@@ -49,11 +49,11 @@ public static class FileKinds
         {
             return null;
         }
-        byte[] buffer = new byte[StatSize];
+        Span<byte> buffer = stackalloc byte[StatSize];
         int result;
         try
         {
-            result = LStat(System.Text.Encoding.UTF8.GetBytes(path + "\0"), buffer);
+            result = LStat(ref MemoryMarshal.GetReference(NulTerminated.Utf8(path, stackalloc byte[NulTerminated.StackBytes])), ref MemoryMarshal.GetReference(buffer));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -65,7 +65,7 @@ public static class FileKinds
             int error = Marshal.GetLastPInvokeError();
             return error is NoSuchEntry or NotAFolder ? FileKind.Missing : null;
         }
-        return (BitConverter.ToInt32(buffer, modeOffset) & TypeMask) switch
+        return (BitConverter.ToInt32(buffer[modeOffset..]) & TypeMask) switch
         {
             RegularType => FileKind.RegularFile,
             FolderType => FileKind.Folder,
@@ -90,5 +90,5 @@ public static class FileKinds
 
     // The path goes as NUL-terminated UTF-8 bytes, which marshal without conversion.
     [DllImport("libc", EntryPoint = "lstat", SetLastError = true)]
-    private static extern int LStat(byte[] path, byte[] stat);
+    private static extern int LStat(ref byte path, ref byte stat);
 }

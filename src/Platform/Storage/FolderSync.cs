@@ -18,8 +18,8 @@ internal static class FolderSync
         }
         try
         {
-            byte[] path = System.Text.Encoding.UTF8.GetBytes(folder + "\0");
-            int fd = Open(path, ReadOnly);
+            Span<byte> path = NulTerminated.Utf8(folder, stackalloc byte[NulTerminated.StackBytes]);
+            int fd = Open(ref MemoryMarshal.GetReference(path), ReadOnly);
             if (fd < 0)
             {
                 return;
@@ -35,7 +35,7 @@ internal static class FolderSync
 
     // The path goes as NUL-terminated UTF-8 bytes, which marshal without conversion.
     [DllImport("libc", EntryPoint = "open")]
-    private static extern int Open(byte[] path, int flags);
+    private static extern int Open(ref byte path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync")]
     private static extern int FSync(int fd);

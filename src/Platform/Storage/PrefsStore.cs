@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Gulpa.Platform.Logging;
 
@@ -16,12 +18,15 @@ namespace Gulpa.Platform.Storage;
 ///   "ints":    { "VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER": 3 },
 ///   "floats":  { "CONSUMABLE_coins_UNITS": 12.5, "ODD": "NaN" },
 ///   "strings": { "SKIP_REFRESH_TIME": "12/24/2026 09:00:00" },
-///   "checksum": "3f2a0c9d81b4e6f7"
+///   "checksum": "xxh3:3f2a0c9d81b4e6f7"
 /// }
 /// </code>
-/// The checksum is the first 16 hex digits of the SHA-256 of the file as this store writes it
-/// without the checksum, so a flipped bit in a key or a digit shows as damage instead of a quietly
-/// lost value. A file without one (written by hand or by earlier builds) is read as it stands.
+/// The checksum is the 64-bit XXH3 of the values held (each key with its section, its name and its
+/// value, in key order), so a flipped bit in a key or a digit shows as damage instead of a quietly
+/// lost value; it guards against damage, not against edits on purpose. Files of earlier builds
+/// carry 16 bare hex digits instead, the start of the SHA-256 of the file without its checksum,
+/// and are checked that way once; their next save writes the new form. A file without a checksum
+/// (written by hand or by older builds) is read as it stands.
 /// Ints are 32-bit integers; floats are numbers, or "NaN", "Infinity", "-Infinity", which JSON
 /// cannot write as numbers. A key lives in one section only. Values outside the sections (the flat
 /// { "KEY": value } form of earlier builds) are read too: integers as ints, other numbers as
@@ -44,12 +49,23 @@ public sealed class PrefsStore
     private const string StringsSection = "strings";
     private const string ChecksumMember = "checksum";
     private const int ChecksumDigits = 16;
+    private const string ChecksumPrefix = "xxh3:";
 
     private readonly Dictionary<string, PrefsValue> values = new(StringComparer.Ordinal);
 
-    // Entries of the file that hold no usable value (wrong JSON type), kept as they were so a save
-    // does not lose them: section name (null at the top level) and the raw JSON.
-    private readonly Dictionary<string, (string? Section, JsonElement Raw)> unreadable = new(StringComparer.Ordinal);
+    // The keys of values in ordinal order, kept as keys come and go, so a save sorts nothing.
+    private readonly List<string> sortedKeys = new();
+
+    // Reused by every save, so saving during play allocates almost nothing.
+    private readonly ArrayBufferWriter<byte> fileBytes = new(1024);
+    private readonly XxHash3 hash = new();
+    private byte[] hashScratch = new byte[256];
+    private Utf8JsonWriter? writer;
+    private bool legacyLayout;
+
+    // Entries of the file that hold no usable value (wrong JSON type), kept so a save does not lose
+    // them: section name (null at the top level) and the value as compact JSON.
+    private readonly Dictionary<string, (string? Section, byte[] Raw)> unreadable = new(StringComparer.Ordinal);
     private readonly PlatformLog log;
     private readonly TimeProvider clock;
 
@@ -95,12 +111,21 @@ public sealed class PrefsStore
     /// <summary>A null value is stored as the empty string.</summary>
     public void SetString(string key, string value) => Set(key, new PrefsValue(PrefsValueKind.String, 0, 0f, value ?? ""));
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key) | unreadable.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            sortedKeys.RemoveAt(sortedKeys.BinarySearch(key, StringComparer.Ordinal));
+            dirty = true;
+        }
+        dirty |= unreadable.Remove(key);
+    }
 
     public void DeleteAll()
     {
         dirty |= values.Count > 0 || unreadable.Count > 0;
         values.Clear();
+        sortedKeys.Clear();
         unreadable.Clear();
     }
 
@@ -111,9 +136,19 @@ public sealed class PrefsStore
         {
             return;
         }
-        values[key] = value;
+        Store(key, value);
         unreadable.Remove(key);
         dirty = true;
+    }
+
+    private void Store(string key, PrefsValue value)
+    {
+        if (!values.ContainsKey(key))
+        {
+            int at = sortedKeys.BinarySearch(key, StringComparer.Ordinal);
+            sortedKeys.Insert(~at, key);
+        }
+        values[key] = value;
     }
 
     /// <summary>Writes the file when something changed since the last successful save.</summary>
@@ -141,8 +176,17 @@ public sealed class PrefsStore
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(AtomicFile.FinalTarget(FilePath))!);
-            AtomicFile.Write(FilePath, Serialize(withChecksum: true));
+            ReadOnlySpan<byte> bytes = Serialize(withChecksum: true);
+            try
+            {
+                AtomicFile.Write(FilePath, bytes);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The first save, or the folder was removed while the game ran.
+                Directory.CreateDirectory(Path.GetDirectoryName(AtomicFile.FinalTarget(FilePath))!);
+                AtomicFile.Write(FilePath, bytes);
+            }
             dirty = false;
             saveFailing = false;
             saveProblem = null;
@@ -159,34 +203,125 @@ public sealed class PrefsStore
         }
     }
 
-    private byte[] Serialize(bool withChecksum)
+    /// <summary>The file's bytes, in a buffer the next save reuses. Without the checksum it is the
+    /// file as earlier builds hashed it.</summary>
+    private ReadOnlySpan<byte> Serialize(bool withChecksum)
     {
-        var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 48);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        fileBytes.ResetWrittenCount();
+        if (writer == null)
         {
-            string[] keys = values.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            w.WriteStartObject();
-            WriteSection(w, keys, PrefsValueKind.Int, IntsSection);
-            WriteSection(w, keys, PrefsValueKind.Float, FloatsSection);
-            WriteSection(w, keys, PrefsValueKind.String, StringsSection);
-            WriteUnreadable(w, null);
-            if (withChecksum)
-            {
-                w.WriteString(ChecksumMember, Checksum());
-            }
-            w.WriteEndObject();
+            writer = new Utf8JsonWriter(fileBytes, new JsonWriterOptions { Indented = true });
         }
-        return buffer.WrittenSpan.ToArray();
+        else
+        {
+            writer.Reset(fileBytes);
+        }
+        Utf8JsonWriter w = writer;
+        w.WriteStartObject();
+        WriteSection(w, PrefsValueKind.Int, IntsSection);
+        WriteSection(w, PrefsValueKind.Float, FloatsSection);
+        WriteSection(w, PrefsValueKind.String, StringsSection);
+        WriteUnreadable(w, null);
+        if (withChecksum)
+        {
+            Span<byte> text = stackalloc byte[ChecksumPrefix.Length + ChecksumDigits];
+            w.WriteString(ChecksumMember, Checksum(text));
+        }
+        w.WriteEndObject();
+        w.Flush();
+        return fileBytes.WrittenSpan;
     }
 
-    /// <summary>The checksum of the values held, as a file of them would carry it.</summary>
-    private string Checksum() => Convert.ToHexStringLower(SHA256.HashData(Serialize(withChecksum: false)))[..ChecksumDigits];
+    /// <summary>The checksum of the values held as a file of them carries it, written into text.</summary>
+    private ReadOnlySpan<byte> Checksum(Span<byte> text)
+    {
+        Encoding.ASCII.GetBytes(ChecksumPrefix, text);
+        HashValues().TryFormat(text[ChecksumPrefix.Length..], out int digits, "x16", CultureInfo.InvariantCulture);
+        return text[..(ChecksumPrefix.Length + digits)];
+    }
 
-    private void WriteSection(Utf8JsonWriter w, string[] keys, PrefsValueKind kind, string section)
+    private ulong HashValues()
+    {
+        hash.Reset();
+        foreach (string key in sortedKeys)
+        {
+            PrefsValue v = values[key];
+            Span<byte> head = [(byte)v.Kind];
+            hash.Append(head);
+            AppendText(key);
+            switch (v.Kind)
+            {
+                case PrefsValueKind.Int:
+                    AppendNumber((uint)v.Int);
+                    break;
+                case PrefsValueKind.Float:
+                    // Every NaN reads back as the one NaN.
+                    AppendNumber(float.IsNaN(v.Float) ? uint.MaxValue : BitConverter.SingleToUInt32Bits(v.Float));
+                    break;
+                default:
+                    AppendText(v.String!);
+                    break;
+            }
+        }
+        if (unreadable.Count > 0)
+        {
+            string[] keys = [.. unreadable.Keys];
+            Array.Sort(keys, StringComparer.Ordinal);
+            foreach (string key in keys)
+            {
+                (string? section, byte[] raw) = unreadable[key];
+                AppendText(section ?? "");
+                AppendText(key);
+                hash.Append(raw);
+            }
+        }
+        return hash.GetCurrentHashAsUInt64();
+    }
+
+    private void AppendNumber(uint n)
+    {
+        Span<byte> bytes = stackalloc byte[sizeof(uint)];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bytes, n);
+        hash.Append(bytes);
+    }
+
+    /// <summary>A text and its NUL, so "ab" + "c" and "a" + "bc" differ.</summary>
+    private void AppendText(string text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > hashScratch.Length)
+        {
+            hashScratch = new byte[Math.Max(needed, hashScratch.Length * 2)];
+        }
+        int n = Encoding.UTF8.GetBytes(text, hashScratch);
+        hashScratch[n] = 0;
+        hash.Append(hashScratch.AsSpan(0, n + 1));
+    }
+
+    /// <summary>Whether a checksum read from a file is the one the values read from it give.</summary>
+    private bool ChecksumMatches(string checksum)
+    {
+        if (checksum.StartsWith(ChecksumPrefix, StringComparison.Ordinal))
+        {
+            Span<byte> text = stackalloc byte[ChecksumPrefix.Length + ChecksumDigits];
+            return Encoding.ASCII.GetString(Checksum(text)) == checksum;
+        }
+        // Earlier builds' form; the SHA-256 is needed only for this one read.
+        legacyLayout = true;
+        try
+        {
+            return checksum == Convert.ToHexStringLower(SHA256.HashData(Serialize(withChecksum: false)))[..ChecksumDigits];
+        }
+        finally
+        {
+            legacyLayout = false;
+        }
+    }
+
+    private void WriteSection(Utf8JsonWriter w, PrefsValueKind kind, string section)
     {
         w.WriteStartObject(section);
-        foreach (string key in keys)
+        foreach (string key in sortedKeys)
         {
             PrefsValue v = values[key];
             if (v.Kind != kind)
@@ -202,7 +337,7 @@ public sealed class PrefsStore
                     w.WriteNumber(key, v.Float);
                     break;
                 case PrefsValueKind.Float:
-                    w.WriteString(key, v.Float.ToString(CultureInfo.InvariantCulture));
+                    w.WriteString(key, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
                     break;
                 default:
                     w.WriteString(key, v.String);
@@ -215,14 +350,38 @@ public sealed class PrefsStore
 
     private void WriteUnreadable(Utf8JsonWriter w, string? section)
     {
-        foreach ((string key, (string? Section, JsonElement Raw) entry) in unreadable)
+        if (unreadable.Count == 0)
+        {
+            return;
+        }
+        foreach ((string key, (string? Section, byte[] Raw) entry) in unreadable)
         {
             if (entry.Section == section)
             {
                 w.WritePropertyName(key);
-                entry.Raw.WriteTo(w);
+                if (legacyLayout)
+                {
+                    // Earlier builds wrote these indented like the rest.
+                    using JsonDocument d = JsonDocument.Parse(entry.Raw);
+                    d.RootElement.WriteTo(w);
+                }
+                else
+                {
+                    w.WriteRawValue(entry.Raw, skipInputValidation: true);
+                }
             }
         }
+    }
+
+    /// <summary>A value as compact JSON, the form unreadable entries are kept, written and hashed in.</summary>
+    private static byte[] Compact(JsonElement e)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            e.WriteTo(w);
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()
@@ -261,6 +420,7 @@ public sealed class PrefsStore
         if (problem != null)
         {
             values.Clear();
+            sortedKeys.Clear();
             unreadable.Clear();
             SetAside(problem);
         }
@@ -305,12 +465,12 @@ public sealed class PrefsStore
                 }
                 else
                 {
-                    unreadable[entry.Name] = (member.Name, entry.Value.Clone());
+                    unreadable[entry.Name] = (member.Name, Compact(entry.Value));
                     readNotes.Add($"Prefs file {FilePath}: key \"{entry.Name}\" in \"{member.Name}\" holds {Describe(entry.Value)}, not {Expected(kind)}; the key is skipped (and kept in the file)");
                 }
             }
         }
-        if (checksum != null && checksum != Checksum())
+        if (checksum != null && !ChecksumMatches(checksum))
         {
             return "its checksum doesn't match its contents: it was changed outside the game or damaged";
         }
@@ -332,7 +492,7 @@ public sealed class PrefsStore
             Put(member.Name, value, "the top level");
             return;
         }
-        unreadable[member.Name] = (null, member.Value.Clone());
+        unreadable[member.Name] = (null, Compact(member.Value));
         readNotes.Add($"Prefs file {FilePath}: key \"{member.Name}\" holds {Describe(member.Value)}, not an int, float or string; the key is skipped (and kept in the file)");
     }
 
@@ -343,7 +503,7 @@ public sealed class PrefsStore
         {
             readNotes.Add($"Prefs file {FilePath}: key \"{key}\" appears again in {where}; the later value is kept");
         }
-        values[key] = value;
+        Store(key, value);
     }
 
     private static bool TryConvert(PrefsValueKind kind, JsonElement e, out PrefsValue value)

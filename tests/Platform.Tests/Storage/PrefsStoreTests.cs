@@ -303,4 +303,93 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(2, Open().GetInt("a"));
         Assert.Empty(log.Errors);
     }
+
+    // Written by the build before the checksum was a 64-bit hash: an unreadable entry, a NaN, an
+    // infinity and text that JSON escapes, so the old digest is recomputed byte for byte.
+    private const string EarlierChecksumFile = ""
+        + "{\n"
+        + "  \"ints\": {\n"
+        + "    \"SKIP_POINTS\": 3,\n"
+        + "    \"VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER\": 7,\n"
+        + "    \"odd\": [\n"
+        + "      1,\n"
+        + "      {\n"
+        + "        \"b\": 2\n"
+        + "      }\n"
+        + "    ]\n"
+        + "  },\n"
+        + "  \"floats\": {\n"
+        + "    \"BIG\": \"Infinity\",\n"
+        + "    \"CONSUMABLE_coins_UNITS\": 12.5,\n"
+        + "    \"ODD_FLOAT\": \"NaN\"\n"
+        + "  },\n"
+        + "  \"strings\": {\n"
+        + "    \"Analytics_Totals\": \"a:1,b:2 \\u00FCn\\u00EF\",\n"
+        + "    \"SKIP_REFRESH_TIME\": \"12/24/2026 09:00:00\"\n"
+        + "  },\n"
+        + "  \"checksum\": \"572308297848ad5b\"\n"
+        + "}\n";
+
+    [Fact]
+    public void A_file_with_the_earlier_sha256_checksum_is_read_once_then_saved_in_the_current_form()
+    {
+        WriteFile(EarlierChecksumFile);
+
+        PrefsStore store = Open();
+
+        Assert.DoesNotContain(log.Errors, e => e.Contains("damaged", StringComparison.Ordinal));
+        Assert.Equal(7, store.GetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"));
+        Assert.True(float.IsNaN(store.GetFloat("ODD_FLOAT")));
+        Assert.Equal("a:1,b:2 \u00fcn\u00ef", store.GetString("Analytics_Totals"));
+        store.SetInt("SKIP_POINTS", 2);
+        store.Save();
+        string saved = File.ReadAllText(FilePath);
+        Assert.Matches("\"checksum\": \"xxh3:[0-9a-f]{16}\"", saved);
+        Assert.Contains("\"odd\": [1,{\"b\":2}]", saved, StringComparison.Ordinal);
+
+        PrefsStore reopened = Open();
+        Assert.Equal(2, reopened.GetInt("SKIP_POINTS"));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("\"SKIP_POINTS\": 3", "\"SKIP_POINTS\": 4")]
+    [InlineData("572308297848ad5b", "572308297848ad5c")]
+    [InlineData("\"b\": 2", "\"b\": 3")]
+    public void A_changed_file_with_the_earlier_checksum_is_damaged(string find, string replace)
+    {
+        Assert.Contains(find, EarlierChecksumFile, StringComparison.Ordinal);
+        WriteFile(EarlierChecksumFile.Replace(find, replace, StringComparison.Ordinal));
+
+        Assert.False(Open().HasKey("SKIP_POINTS"));
+        Assert.Contains("checksum doesn't match", log.Errors.Last(), StringComparison.Ordinal);
+    }
+
+    // A save runs in the frame that changed a value (a won level, a tutorial step), so it must stay
+    // within a frame's allocation budget: one serialisation into buffers the next save reuses.
+    [Fact]
+    public void A_save_during_play_allocates_only_its_file_handle_and_names()
+    {
+        PrefsStore store = Open();
+        for (int i = 0; i < 40; i++)
+        {
+            store.SetInt($"Tutorial_{i}_step", i);
+            store.SetFloat($"CONSUMABLE_{i}_UNITS", i * 1.5f);
+            store.SetString($"Analytics_Lvl{i}_totals", "tongueFailed:3,levelStart:4");
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            store.SetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER", i);
+            store.Save();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER", 99);
+        store.Save();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(99, Open().GetInt("VELKOKIT_PROGRESSION_CUR_LEVEL_NUMBER"));
+        Assert.InRange(allocated, 0, 512);
+    }
 }
