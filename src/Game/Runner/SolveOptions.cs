@@ -36,14 +36,15 @@ public sealed record SolveOptions
         b.AppendLine("Exit codes: 0 solved, 1 no winning drag within the limits (the line says which), 2 bad input.");
         b.AppendLine();
         b.AppendLine("options (default in brackets):");
-        Option(b, "--script-out PATH", "write the winning pointer script (gulpa play --level-file LEVEL.json --script PATH wins)", "none");
-        Option(b, "--report PATH|-", "write a JSON report (plan, script, figures, search); - prints it on standard output", "none");
-        Option(b, "--max-wraps N", "most wraps a plan may have, extra full turns counting as wraps (0 to 8)", d.MaxWraps.ToString(CultureInfo.InvariantCulture));
-        Option(b, "--time-limit S", "seconds the search may take", d.TimeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture));
-        Option(b, "--node-limit N", "wrap orders the search may look at", d.NodeLimit.ToString(CultureInfo.InvariantCulture));
-        Option(b, "--noise-trials N", "noisy replays for each win rate (0 skips them)", d.NoiseTrials.ToString(CultureInfo.InvariantCulture));
-        Option(b, "--no-game-check", "trust the rope geometry; do not play the plan in the game", "off");
-        Option(b, "--table", "print the Markdown difficulty table of every level file given", "off");
+        PlayHelp.Option(b, "--script-out PATH", "write the winning pointer script (gulpa play --level-file LEVEL.json --script PATH wins)", "none");
+        PlayHelp.Option(b, "--report PATH|-", "write a JSON report (plan, script, figures, search); - prints it on standard output", "none");
+        PlayHelp.Option(b, "--max-wraps N", "most wraps a plan may have, extra full turns counting as wraps (0 to 8)", d.MaxWraps.ToString(CultureInfo.InvariantCulture));
+        PlayHelp.Option(b, "--time-limit S", "seconds the search may take", d.TimeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture));
+        PlayHelp.Option(b, "--node-limit N", "wrap orders the search may look at", d.NodeLimit.ToString(CultureInfo.InvariantCulture));
+        PlayHelp.Option(b, "--noise-trials N", "noisy replays for each win rate (0 skips them)", d.NoiseTrials.ToString(CultureInfo.InvariantCulture));
+        PlayHelp.Option(b, "--no-game-check", "trust the rope geometry; do not play the plan in the game", "off");
+        PlayHelp.Option(b, "--table", "print the Markdown difficulty table of every level file given", "off");
+        PlayHelp.Option(b, "--help", "this help", "");
         return b.ToString().TrimEnd();
     }
 
@@ -116,7 +117,4 @@ public sealed record SolveOptions
         }
         return s;
     }
-
-    private static void Option(StringBuilder b, string name, string what, string fallback) =>
-        b.Append("  ").Append(name.PadRight(20)).Append(what).Append(" [").Append(fallback).AppendLine("]");
 }
