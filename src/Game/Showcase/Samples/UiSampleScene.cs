@@ -1,7 +1,7 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.UI;
 
-namespace Gulpa.Game.Samples;
+namespace Gulpa.Game.Showcase.Samples;
 
 /// <summary>
 /// A widget showcase laid out for a phone but anchored so that any window shape works: a top

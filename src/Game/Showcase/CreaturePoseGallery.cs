@@ -1,7 +1,8 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
+using Gulpa.Game.Creature;
 
-namespace Gulpa.Game.Creature;
+namespace Gulpa.Game.Showcase;
 
 /// <summary>
 /// The creature's moves side by side, each held at a telling moment, for reviewing the look:

@@ -1,7 +1,7 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
 
-namespace Gulpa.Game.Demo;
+namespace Gulpa.Game.Showcase.Demo;
 
 /// <summary>
 /// A showcase of what the host draws: shapes and solids on the move, bursts of particles, text,

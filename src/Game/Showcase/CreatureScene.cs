@@ -1,8 +1,9 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using Gulpa.Game.Creature;
 
-namespace Gulpa.Game.Creature;
+namespace Gulpa.Game.Showcase;
 
 /// <summary>
 /// The creature on a small stage with two pegs, for trying its moves by hand or by script: press
