@@ -50,9 +50,12 @@ public static class LevelEditorScene
         });
         if (session.Status.Length == 0)
         {
-            session.Say(session.Document.Path != null
-                ? $"Editing {session.Document.Path}"
-                : "A new level: pick a tool on the left and click to place; P plays it");
+            string kept = EditorRecovery.PathFor(EditorRecovery.DataFolderOf(engine), session.Document);
+            session.Say(File.Exists(kept)
+                ? $"Unsaved edits from an earlier session are kept in {kept} (Ctrl+O opens it)"
+                : session.Document.Path != null
+                    ? $"Editing {session.Document.Path}"
+                    : "A new level: pick a tool on the left and click to place; P plays it");
         }
     }
 
