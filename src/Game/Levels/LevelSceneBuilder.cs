@@ -4,6 +4,7 @@ using Gulpa.Game.Creature;
 using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Solver;
 using Gulpa.Game.Tutorials;
 using Gulpa.Game.Wardrobe;
 using Gulpa.Kit.Audio;
@@ -94,6 +95,7 @@ public static class LevelSceneBuilder
             m.maxTongueLength = level.MaxTongueLength;
             m.confettiPS = confetti;
         });
+        rules.AddComponent<SolverWay>(w => w.level = level);
 
         var pegs = new SceneObject("Pegs");
         for (int i = 0; i < level.Pegs.Count; i++)
