@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gulpa.Game.Creature;
 
 namespace Gulpa.Desktop.Tests;
 

@@ -4,6 +4,7 @@ using Gulpa.Game.Creature;
 using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Solver;
 using Gulpa.Game.Tutorials;
 using Gulpa.Game.Wardrobe;

@@ -1,6 +1,7 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;

@@ -1,3 +1,5 @@
+using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
@@ -20,7 +22,7 @@ public sealed class ShippedLevelSceneTests : IDisposable
         w.Step();
 
         Assert.Equal("Level 1", engine.Scenes.ActiveScene.Name);
-        Assert.NotNull(engine.FindObjectOfType<global::Gulpa.Game.Gulpa>());
+        Assert.NotNull(engine.FindObjectOfType<global::Gulpa.Game.Creature.Gulpa>());
         Assert.NotNull(engine.FindObjectOfType<TongueBar>());
         Assert.NotNull(engine.FindObjectOfType<LevelWinScreen>());
     }
