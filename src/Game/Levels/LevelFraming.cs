@@ -1,4 +1,5 @@
 using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;

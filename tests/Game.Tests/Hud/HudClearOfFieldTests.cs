@@ -1,5 +1,6 @@
 using Gulpa.Game.Content;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
