@@ -1,4 +1,6 @@
 
+using Gulpa.Desktop.Tests.Hosting;
+
 namespace Gulpa.Desktop.Tests.Editor;
 
 /// <summary>
@@ -31,6 +33,9 @@ public sealed class EditorWindowTests : IDisposable
     public void The_editor_shows_the_level_in_its_view_with_the_selection_and_a_warning_ringed()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs window tests under xvfb-run");
+        // A server of its own: the editor's large window takes no focus from other tests' windows.
+        using PrivateXServer? x = PrivateXServer.TryStart(1600, 1000, out string noServer);
+        Skip.If(x == null, noServer);
         string level = Path.Combine(dir, "level-12.json");
         File.Copy(SourceTree.File("src/Game/Levels/level-12.json"), level);
         // A star placed right of the view (a warning), then peg 2 selected.
@@ -42,7 +47,7 @@ public sealed class EditorWindowTests : IDisposable
         string png = Path.Combine(dir, "editor.png");
         GulpaProcess.Result r = GulpaProcess.Run(
             ["edit", level, "--script", script, "--window", "1280x800", "--data-dir", Path.Combine(dir, "data"), "--screenshot", png],
-            dir, new Dictionary<string, string?> { ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+            dir, new Dictionary<string, string?> { ["DISPLAY"] = x!.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
         Assert.True(r.ExitCode == 0, r.Stderr);
         PngReader.Picture shot = PngReader.Read(png);
         Assert.Equal((1280, 800), (shot.Width, shot.Height));

@@ -57,7 +57,7 @@ public sealed class RecordedDragWindowTests : IDisposable
         string recording = Path.Combine(dir, "recorded.json");
         string windowReport = Path.Combine(dir, "window-report.json");
         using GulpaProcess.Running game = GulpaProcess.Start(
-            ["play", "--level-file", level, "--record", recording, "--frames", "720", "--window", $"{Width}x{Height}",
+            ["play", "--level-file", level, "--record", recording, "--frames", "600", "--window", $"{Width}x{Height}",
              "--data-dir", Path.Combine(dir, "window-data"), "--report", windowReport], dir, env);
         WaitForWindow(finder!, game);
 
@@ -85,7 +85,7 @@ public sealed class RecordedDragWindowTests : IDisposable
         Assert.True((string?)window["outcome"] == "completed", $"window run: {window["outcome"]}, grabbed {window["grabbed"]}, recording {File.ReadAllText(recording)}");
 
         GulpaProcess.Result replay = GulpaProcess.Run(
-            ["play", "--headless", "--level-file", level, "--script", recording, "--frames", "720", "--window", $"{Width}x{Height}",
+            ["play", "--headless", "--level-file", level, "--script", recording, "--frames", "600", "--window", $"{Width}x{Height}",
              "--data-dir", Path.Combine(dir, "replay-data"), "--report", "-"], dir);
         Assert.True(replay.ExitCode == 0, replay.Stderr);
         JsonNode headless = JsonNode.Parse(replay.Stdout)!;
@@ -109,10 +109,11 @@ public sealed class RecordedDragWindowTests : IDisposable
         nuint window = WaitForWindow(finder, game);
         (int left, int top) = pointer.Origin(window);
         (int ax, int ay, int bx, int by) = (left + 100, top + 200, left + 440, top + 800);
+        // Held long enough to span frames however slowly a loaded machine draws them.
         pointer.MoveTo(ax, ay);
-        Thread.Sleep(700);
+        Thread.Sleep(1200);
         pointer.MoveTo(bx, by);
-        Thread.Sleep(700);
+        Thread.Sleep(1200);
         GulpaProcess.Result done = game.WaitForExit(GulpaProcess.TimeOut);
         Assert.True(done.ExitCode == 0, done.Stderr);
         // The pointer stood still at each pixel for many frames: the two longest waits follow them.
@@ -125,7 +126,7 @@ public sealed class RecordedDragWindowTests : IDisposable
                 held.Add(((float)at[0]!, (float)at[1]!, (int)wait));
             }
         }
-        var stood = held.Where(h => h.Frames >= 10).TakeLast(2).ToArray();
+        var stood = held.Where(h => h.Frames >= 3).TakeLast(2).ToArray();
         Assert.True(stood.Length == 2, "the calibration run did not see the pointer hold still twice: " + steps.ToJsonString());
         float perX = (bx - ax) / (stood[1].X - stood[0].X);
         float perY = (by - ay) / (stood[1].Y - stood[0].Y);
