@@ -34,7 +34,11 @@ public static class EditCommand
 
     /// <summary>How an editing run is set up: the editor's build list around this document, starting in the editor.</summary>
     public static Func<PlayOptions, PreparedPlay> Setup(LevelDocument document) =>
-        play => PlaySession.Prepare(play, e => EditorSetup.Configure(e, new EditorSession(document)), EditorSession.EditorSceneName);
+        play => PlaySession.Prepare(
+            play,
+            // A scripted or headless run solves on the frame that asks, so it ends the same every time.
+            e => EditorSetup.Configure(e, new EditorSession(document) { Solver = new EditorSolve(inline: play.Headless || play.ScriptPath != null) }),
+            EditorSession.EditorSceneName);
 
     /// <summary>Parses the arguments, or says what is wrong (exit 2 in code).</summary>
     public static EditOptions? Parse(IReadOnlyList<string> args, TextWriter stderr, out int code)

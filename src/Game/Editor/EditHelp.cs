@@ -27,6 +27,8 @@ public static class EditHelp
         b.AppendLine("  F2, F3, F4      type the name, the stars needed, the tongue's length");
         b.AppendLine("  P or F5         play-test the level as it stands; Escape comes back with nothing lost");
         b.AppendLine("  Shift+P         play-test with the level's solution playing by itself");
+        b.AppendLine("  F6              solve: the winning drag traced by the guiding hand, with its difficulty, or why");
+        b.AppendLine("                  none wins (\"Play it\" or Shift+F6 plays it); a level no drag wins is saved only when confirmed");
         b.AppendLine("  a won play-test offers to keep its drag as the level's solution (Solutions/NAME.json beside");
         b.AppendLine("  a Levels folder, else NAME.solution.json next to the level)");
         b.AppendLine();

@@ -1,5 +1,6 @@
 using Gulpa.Game.Levels;
 using Gulpa.Game.Runner;
+using Gulpa.Game.Solver;
 using Gulpa.Platform.Storage;
 
 namespace Gulpa.Game.Editor;
@@ -14,6 +15,8 @@ public sealed class EditorCommands
     private readonly Engine engine;
     private readonly EditorSession session;
     private readonly EditorDialog dialog;
+    private string? saveAfterSolve;
+    private (LevelDocument? Document, int Revision) savedUnwinnable = (null, -1);
 
     public EditorCommands(Engine engine, EditorSession session, EditorDialog dialog)
     {
@@ -186,7 +189,126 @@ public sealed class EditorCommands
         SaveTo(full);
     }
 
+    /// <summary>
+    /// Saves once the level is known to be winnable; a level the solver cannot win is saved only
+    /// when the user says so. A level with errors goes straight on to be refused with them.
+    /// </summary>
     private void SaveTo(string path)
+    {
+        if (Doc.HasErrors || savedUnwinnable == (Doc, Doc.Revision))
+        {
+            Write(path);
+            return;
+        }
+        if (LevelSolver.Unwinnable(Doc.Level) is { } why)
+        {
+            AskToSaveUnwinnable(path, why);
+            return;
+        }
+        if (session.Solver.IsFresh(Doc))
+        {
+            SaveChecked(path);
+            return;
+        }
+        saveAfterSolve = path;
+        session.Say("Checking that the level can be won before it is saved…");
+        StartSolve();
+    }
+
+    private void SaveChecked(string path)
+    {
+        SolveResult result = session.Solver.Result!;
+        if (result.Solved)
+        {
+            Write(path);
+        }
+        else
+        {
+            AskToSaveUnwinnable(path, result.Reason ?? "the solver found no winning drag");
+        }
+    }
+
+    private void AskToSaveUnwinnable(string path, string why)
+    {
+        session.SolutionShown = session.Solver.IsFresh(Doc);
+        dialog.Show("This level cannot be won", $"{char.ToUpperInvariant(why[0])}{why[1..]}. Save it anyway?", null,
+            new EditorDialogChoice("Save anyway", () =>
+            {
+                savedUnwinnable = (Doc, Doc.Revision);
+                Write(path);
+            }),
+            new EditorDialogChoice("Cancel", () => session.Say("Not saved: the level cannot be won yet")));
+    }
+
+    /// <summary>Looks for a winning drag and shows it (F6).</summary>
+    public void Solve()
+    {
+        if (Doc.Problems.FirstOrDefault(p => p.IsError) is { } error)
+        {
+            session.Say("Cannot solve: " + error.Message, error: true);
+            return;
+        }
+        session.SolutionShown = true;
+        if (session.Solver.IsFresh(Doc))
+        {
+            Say(session.Solver.Result!);
+            return;
+        }
+        session.Say("Solving…");
+        StartSolve();
+    }
+
+    /// <summary>Puts the solver's answer away (Escape).</summary>
+    public void HideSolution() => session.SolutionShown = false;
+
+    /// <summary>Takes the solver's answer when it arrives; called every frame.</summary>
+    public void PollSolve()
+    {
+        if (!session.Solver.Poll())
+        {
+            return;
+        }
+        if (!session.Solver.IsFresh(Doc))
+        {
+            session.Say("The level changed while it was being solved; solve again (F6)");
+            saveAfterSolve = null;
+            return;
+        }
+        Say(session.Solver.Result!);
+        if (saveAfterSolve is { } path)
+        {
+            saveAfterSolve = null;
+            SaveChecked(path);
+        }
+    }
+
+    /// <summary>Play-tests the level with the solver's drag playing by itself.</summary>
+    public void PlaySolverDrag()
+    {
+        if (!session.Solver.IsFresh(Doc) || session.Solver.Result?.Plan is not { } plan)
+        {
+            session.Say("No winning drag to play: solve the level first (F6)", error: true);
+            return;
+        }
+        session.PendingAutoplay = (PointerScript.Parse(SolutionScript.Json(plan), "the solver's drag"), "the solver's drag");
+        Playtest();
+    }
+
+    private void StartSolve()
+    {
+        session.Solver.Start(Doc);
+        if (session.Solver.Inline)
+        {
+            PollSolve();
+        }
+    }
+
+    private void Say(SolveResult result) =>
+        session.Say(result.Plan is { } plan
+            ? "Winning drag: " + EditorSolutionView.Describe(plan.Order)
+            : "No winning drag: " + (result.Reason ?? "the solver found none"), error: !result.Solved);
+
+    private void Write(string path)
     {
         string? before = Doc.Path;
         if (!Doc.TrySave(path, out string problem))

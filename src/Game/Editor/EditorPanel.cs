@@ -42,6 +42,7 @@ public sealed class EditorPanel
     private readonly List<EditorItem?> problemItems = new();
     private TextLabel title = null!;
     private TextLabel status = null!;
+    private TextLabel keys = null!;
     private TextLabel gridCaption = null!;
     private TextLabel coveringCaption = null!;
     private TextLabel starsOf = null!;
@@ -93,6 +94,8 @@ public sealed class EditorPanel
         title.Text = $"{name}  ·  {file}{(Doc.IsDirty ? " *" : "")}";
         status.Text = session.Status;
         status.color = session.StatusIsError ? EditorPalette.Error : EditorPalette.Ink;
+        // A long status line takes the whole bar; the key reminder comes back with a short one.
+        keys.SceneObject.SetActive(UiSystem.Of(keys.Engine).TextMeasurer.MeasureWidth(session.Status, status.fontSize) < status.UiRect.Width);
         gridCaption.Text = session.Grid.Snapping ? "Grid: on (G)" : "Grid: off (G)";
         undoCaption.color = Doc.History.CanUndo ? EditorPalette.Ink : EditorPalette.SoftInk;
         redoCaption.color = Doc.History.CanRedo ? EditorPalette.Ink : EditorPalette.SoftInk;
@@ -170,16 +173,17 @@ public sealed class EditorPanel
         EditorUi.Panel(bar, EditorPalette.Bar, 0);
         title = EditorUi.Label(EditorUi.At(bar.Transform, "Title", 18, 0, 290, EditorLayout.TopBarHeight), "", 20, EditorPalette.BarInk);
         float x = 318;
-        x = BarButton(bar, "New", x, 66, commands.New);
-        x = BarButton(bar, "Open", x, 72, commands.Open);
-        x = BarButton(bar, "Save", x, 72, commands.Save);
-        x = BarButton(bar, "Save as", x, 92, commands.SaveAs) + 12;
-        undoCaption = BarCaption(bar, "Undo", ref x, 74, commands.Undo);
-        redoCaption = BarCaption(bar, "Redo", ref x, 74, commands.Redo);
-        x += 12;
-        gridCaption = BarCaption(bar, "Grid", ref x, 126, commands.ToggleGrid);
-        BarButton(bar, "Fit (0)", x, 84, commands.FitView);
-        UiRect play = UiParts.Element(bar.Transform, "Play", new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(-16, 2), new Vec2(130, 44));
+        x = BarButton(bar, "New", x, 64, commands.New);
+        x = BarButton(bar, "Open", x, 70, commands.Open);
+        x = BarButton(bar, "Save", x, 70, commands.Save);
+        x = BarButton(bar, "Save as", x, 86, commands.SaveAs) + 10;
+        undoCaption = BarCaption(bar, "Undo", ref x, 68, commands.Undo);
+        redoCaption = BarCaption(bar, "Redo", ref x, 68, commands.Redo);
+        x += 10;
+        gridCaption = BarCaption(bar, "Grid", ref x, 118, commands.ToggleGrid);
+        x = BarButton(bar, "Fit (0)", x, 74, commands.FitView);
+        BarButton(bar, "Solve (F6)", x, 104, commands.Solve);
+        UiRect play = UiParts.Element(bar.Transform, "Play", new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(-14, 2), new Vec2(110, 44));
         EditorUi.Button(play, "Play (P)", commands.Playtest, EditorPalette.Go, EditorPalette.GoEdge, Color.White, 22);
     }
 
@@ -303,7 +307,7 @@ public sealed class EditorPanel
         UiRect bar = UiParts.Element(canvas, "Status Bar", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), Vec2.Zero, new Vec2(0, EditorLayout.StatusBarHeight));
         EditorUi.Panel(bar, new Color(0.95f, 0.92f, 0.98f), 0);
         status = EditorUi.Label(UiParts.Stretched(bar.Transform, "Status", 16, 620, 0, 0), "", 17);
-        EditorUi.Label(UiParts.Stretched(bar.Transform, "Keys", 680, 16, 0, 0),
+        keys = EditorUi.Label(UiParts.Stretched(bar.Transform, "Keys", 680, 16, 0, 0),
             "Ctrl+Z undo · Ctrl+Y redo · Ctrl+S save · Del delete · arrows nudge · Ctrl+wheel zoom", 15, EditorPalette.SoftInk, UiAlignment.MiddleRight);
     }
 

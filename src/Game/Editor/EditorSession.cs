@@ -33,6 +33,12 @@ public sealed class EditorSession
 
     public EditorItem? Selection { get; set; }
 
+    /// <summary>The solver's answers for this level; a scripted run's solves run on the frame that asks.</summary>
+    public EditorSolve Solver { get; init; } = new(inline: false);
+
+    /// <summary>Whether the solver's answer is on screen (until hidden, or the level changes).</summary>
+    public bool SolutionShown { get; set; }
+
     /// <summary>The part of the world fitted into the editing area: centre and size, world units. Zooming and panning change it.</summary>
     public (Vec2 Center, Vec2 Size) Frame { get; set; }
 
@@ -79,6 +85,7 @@ public sealed class EditorSession
         Document = document;
         Selection = null;
         PendingSolution = null;
+        SolutionShown = false;
         Frame = FrameOf(document);
     }
 

@@ -22,6 +22,7 @@ public sealed class LevelEditor : Component
     public EditorDialog dialog = null!;
     public EditorFocus focus = null!;
     public Canvas canvas = null!;
+    public EditorSolutionView solution = null!;
 
     private int syncedRevision = -1;
     private LevelDocument? syncedDocument;
@@ -62,6 +63,9 @@ public sealed class LevelEditor : Component
         Vec2 max = camera.ToWorld(area.Max);
         overlay.Update(camera, session, pointer.Hovered, Rect.MinMax(min.x, min.y, max.x, max.y));
         markers.Update(session, camera, scale);
+        commands.PollSolve();
+        LevelDocument doc = session.Document;
+        solution.Update(session.SolutionShown && session.Solver.IsFresh(doc) ? session.Solver.Result : null, camera, scale, Engine.Clock.UnscaledTime);
         panel.Refresh();
     }
 
@@ -166,8 +170,26 @@ public sealed class LevelEditor : Component
         }
         if (input.GetKeyDown(Key.Escape))
         {
-            session.Selection = null;
-            session.Tool = EditorTool.Select;
+            if (session.SolutionShown)
+            {
+                commands.HideSolution();
+            }
+            else
+            {
+                session.Selection = null;
+                session.Tool = EditorTool.Select;
+            }
+        }
+        if (input.GetKeyDown(Key.F6))
+        {
+            if (shift)
+            {
+                commands.PlaySolverDrag();
+            }
+            else
+            {
+                commands.Solve();
+            }
         }
         if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.E))
         {

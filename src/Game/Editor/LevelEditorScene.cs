@@ -34,6 +34,7 @@ public static class LevelEditorScene
         var commands = new EditorCommands(engine, session, dialog);
         var panel = new EditorPanel(session, focus, commands);
         panel.Build(root.Transform);
+        EditorSolutionView solution = EditorSolutionView.Build(marks.Transform, root.Transform, commands.PlaySolverDrag, commands.HideSolution);
         root.AddComponent<LevelEditor>(e =>
         {
             e.session = session;
@@ -47,6 +48,7 @@ public static class LevelEditorScene
             e.dialog = dialog;
             e.focus = focus;
             e.canvas = canvas;
+            e.solution = solution;
         });
         if (session.Status.Length == 0)
         {

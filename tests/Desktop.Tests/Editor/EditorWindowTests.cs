@@ -4,7 +4,7 @@ using Gulpa.Desktop.Tests.Hosting;
 namespace Gulpa.Desktop.Tests.Editor;
 
 /// <summary>
-/// The level editor in a real 1280 × 800 window with level 9 open: the frame between the panels
+/// The level editor in a real 1280 × 800 window with a three-peg level open: the frame between the panels
 /// shows the level's 9 × 16 view with a margin (10.08 × 17.92 units in 828 × 696 pixels, so a unit
 /// is 38.8 pixels and the view's centre sits at pixel 526, 412 from the top-left).
 /// </summary>
@@ -13,6 +13,15 @@ public sealed class EditorWindowTests : IDisposable
     private const float PixelsPerUnit = 696f / 17.92f;
     private const float CentreX = 526f;
     private const float CentreY = 412f;
+
+    /// <summary>Three pegs, stars between them, the creature at the bottom of a portrait view: a level the solver wins round the pegs.</summary>
+    private const string Level = """
+        { "version": 1, "name": "Three Corners", "requiredStars": 4, "maxTongueLength": 27.62,
+          "view": { "center": [0, 0], "size": [9, 16] }, "creature": { "position": [0, -6] },
+          "pegs": [ { "position": [-2.2, -2], "radius": 0.55 }, { "position": [2.2, -0.5], "radius": 0.55 }, { "position": [0, 4], "radius": 0.55 } ],
+          "collectibles": [ { "position": [-2.05, -3.15], "kind": "star" }, { "position": [0.13, -1.24], "kind": "star" },
+                            { "position": [1.86, 1.45], "kind": "star" }, { "position": [-2.32, 2.91], "kind": "star" } ] }
+        """;
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "gulpa-editor-window", Guid.NewGuid().ToString("N"));
 
@@ -30,19 +39,19 @@ public sealed class EditorWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_editor_shows_the_level_in_its_view_with_the_selection_and_a_warning_ringed()
+    public void The_editor_shows_the_level_with_the_selection_and_a_warning_ringed_and_the_solvers_drag_traced()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs window tests under xvfb-run");
         // A server of its own: the editor's large window takes no focus from other tests' windows.
         using PrivateXServer? x = PrivateXServer.TryStart(1600, 1000, out string noServer);
         Skip.If(x == null, noServer);
-        string level = Path.Combine(dir, "level-12.json");
-        File.Copy(SourceTree.File("src/Game/Levels/level-12.json"), level);
-        // A star placed right of the view (a warning), then peg 2 selected.
+        string level = Path.Combine(dir, "three-corners.json");
+        File.WriteAllText(level, Level);
+        // A star placed right of the view (a warning), peg 2 selected, then the level solved.
         string script = Path.Combine(dir, "script.json");
         File.WriteAllText(script, """
-            {"steps": [{"wait": 5}, {"key": "3"}, {"down": [6, 2]}, {"up": true}, {"key": "1"}, {"down": [0, 3]}, {"up": true},
-                       {"moveTo": [1.2, 2.6], "frames": 5}, {"wait": 20}]}
+            {"steps": [{"wait": 5}, {"key": "3"}, {"down": [6, 2]}, {"up": true}, {"key": "1"}, {"down": [0, 4]}, {"up": true},
+                       {"moveTo": [1.2, 2.6], "frames": 5}, {"key": "F6"}, {"wait": 30}]}
             """);
         string png = Path.Combine(dir, "editor.png");
         GulpaProcess.Result r = GulpaProcess.Run(
@@ -59,10 +68,19 @@ public sealed class EditorWindowTests : IDisposable
         (int inX, int outX, int y) = ((int)(CentreX - 4.5f * PixelsPerUnit) + 8, (int)(CentreX - 4.5f * PixelsPerUnit) - 8, 380);
         Assert.True(Brightness(shot, inX, y) > Brightness(shot, outX, y) + 25, $"inside {Brightness(shot, inX, y)}, outside {Brightness(shot, outX, y)}");
 
-        (int px, int py) = Screen(0, 3);
+        (int px, int py) = Screen(0, 4);
         Assert.True(Count(shot, px - 36, py - 36, px + 36, py + 36, (red, g, b) => Near(red, g, b, 122, 92, 214)) > 60, "no selection ring round peg 2");
         (int sx, int sy) = Screen(6, 2);
         Assert.True(Count(shot, sx - 30, sy - 30, sx + 30, sy + 30, (red, g, b) => red > 200 && g is > 110 and < 190 && b < 80) > 40, "no warning ring round the star outside the view");
+
+        // The solver's card over the editing area, the trail's violet rim round the pegs, the white glove on it.
+        Assert.True(Count(shot, 140, 80, 780, 170, (red, g, b) => red > 240 && g > 235 && b > 220) > 25_000, "no solution card");
+        Assert.True(Count(shot, 140, 80, 780, 120, (red, g, b) => g > red + 40 && g > b + 40) > 150, "the card's title is not the green of a winning drag");
+        // Below peg 2's selection ring and inside the view's corners, only the trail's rim is violet.
+        int rim = Count(shot, 360, 380, 690, 715, (red, g, b) => b > red + 30 && b > g + 30);
+        Assert.True(rim > 400, $"{rim} pixels of the trail's rim");
+        int glove = Count(shot, 360, 180, 690, 720, (red, g, b) => red > 245 && g > 245 && b > 245);
+        Assert.True(glove > 2000, $"{glove} white pixels of the guiding hand");
     }
 
     private static (int X, int Y) Screen(float x, float y) => ((int)MathF.Round(CentreX + x * PixelsPerUnit), (int)MathF.Round(CentreY - y * PixelsPerUnit));

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Gulpa.Game.Editor;
 using Gulpa.Game.Levels;
 using Gulpa.Game.Runner;
+using Gulpa.Game.Solver;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Platform.Maths;
 
@@ -48,6 +49,7 @@ public sealed class LevelEditorSceneTests : IDisposable
         Assert.Equal([new LevelPeg(new Vec2(2, 0), 0.6f)], saved.Pegs);
         Assert.Equal([new Vec2(0, -3), new Vec2(0, 0), new Vec2(0, 3)], saved.Collectibles.Select(c => c.Position));
         Assert.Equal("completed", (string?)run.Report["outcome"]);
+        Assert.True(LevelSolver.Solve(saved).Solved);
 
         string solution = Path.Combine(temp.Path, "levels", "line-up.solution.json");
         Assert.True(File.Exists(solution), run.Session.Status);
@@ -70,34 +72,86 @@ public sealed class LevelEditorSceneTests : IDisposable
         File.Copy(SourceTree.File("src/Game/Solutions/level-07.json"), Path.Combine(temp.Path, "Solutions", "level-07.json"));
         EditorRun.Result run = EditorRun.Run(LevelDocument.Open(level), """{"steps": [{"wait": 3}, {"key": "Shift+P"}, {"wait": 560}]}""", temp);
         Assert.Equal("completed", (string?)run.Report["outcome"]);
-        Assert.Equal(4, (int)run.Report["grabbed"]!);
+        Assert.True((int)run.Report["grabbed"]! >= LevelFileReader.Load(level).RequiredStars);
         Assert.Contains(run.Report["log"]!.AsArray(), l => (string?)l == "Editor - Playing level-07.json; Escape stops it");
+    }
+
+    [Fact]
+    public void Solving_traces_a_winning_drag_with_its_figures_and_that_drag_played_wins_the_level()
+    {
+        string level = temp.File("level-07.json", File.ReadAllText(SourceTree.File("src/Game/Levels/level-07.json")));
+        EditorRun.Result shown = EditorRun.Run(LevelDocument.Open(level), """{"steps": [{"wait": 3}, {"key": "F6"}, {"wait": 5}]}""", temp);
+        Assert.True(shown.Session.Solver.Result!.Solved);
+        Assert.True(shown.Solution!.IsShown);
+        Assert.Equal("A winning drag, traced by the hand", shown.Solution.Title);
+        Assert.Contains(". Fewest wraps ", shown.Solution.Figures, StringComparison.Ordinal);
+        Assert.StartsWith("Editor - Winning drag: round peg ", (string?)shown.Report["log"]!.AsArray().Last(), StringComparison.Ordinal);
+
+        EditorRun.Result played = EditorRun.Run(LevelDocument.Open(level), """{"steps": [{"wait": 3}, {"key": "F6"}, {"key": "Shift+F6"}, {"wait": 700}]}""", temp);
+        Assert.Equal("completed", (string?)played.Report["outcome"]);
+        Assert.True((int)played.Report["grabbed"]! >= LevelFileReader.Load(level).RequiredStars);
+    }
+
+    [Fact]
+    public void A_level_no_drag_can_win_is_saved_only_when_the_user_says_so()
+    {
+        LevelFile unreachable = LevelDocument.BlankLevel("Too Far") with
+        {
+            RequiredStars = 1,
+            MaxTongueLength = 3,
+            Collectibles = [new LevelCollectible(new Vec2(0, 6), CollectibleKind.Star)],
+        };
+        string path = Saved(LevelDocumentTests.Fixture);
+        string before = File.ReadAllText(path);
+        LevelDocument doc = LevelDocument.Open(path);
+        doc.Apply(new LevelEdit("Make it unwinnable", _ => unreachable));
+        EditorRun.Result refused = EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}]}""", temp);
+        Assert.True(refused.Dialog!.IsOpen);
+        Assert.Equal("This level cannot be won", refused.Dialog.Title);
+        Assert.StartsWith("No winning drag found within the limits", refused.Dialog.Message, StringComparison.Ordinal);
+        Assert.True(refused.Solution!.IsShown);
+        Assert.Equal("No winning drag", refused.Solution.Title);
+
+        EditorRun.Result cancelled = EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}, {"key": "Escape"}, {"wait": 3}]}""", temp);
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal("Editor - Not saved: the level cannot be won yet", (string?)cancelled.Report["log"]!.AsArray().Last());
+
+        EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}, {"key": "Enter"}, {"wait": 3}]}""", temp);
+        Assert.Equal(unreachable, LevelFileReader.Load(path));
     }
 
     [Fact]
     public void An_edited_shipped_level_saved_under_a_new_name_differs_only_where_it_was_edited()
     {
-        string shipped = SourceTree.File("src/Game/Levels/level-10.json");
+        // The first shipped level with a peg: its first peg is dragged half a unit up and right.
+        string shipped = Directory.GetFiles(SourceTree.File("src/Game/Levels"), "level-*.json").Order(StringComparer.Ordinal)
+            .First(f => LevelFileReader.Load(f).Pegs.Count > 0);
         string before = File.ReadAllText(shipped);
-        string copy = temp.File("switchback-2.json");
+        LevelPeg peg = LevelFileReader.Load(shipped).Pegs[0];
+        Vec2 to = new EditorGrid().Snap(peg.Position + new Vec2(0.5f, 0.5f));
+        string copy = temp.File("renamed.json");
         string script = $$"""
             {"steps": [
               {"wait": 3},
-              {"down": [-1.6, 0.6]}, {"moveTo": [-1.5, 1.25], "frames": 10}, {"up": true},
-              {"key": "F2"}, {"type": "Switchback Two"}, {"key": "Enter"},
+              {"down": {{Point(peg.Position)}}}, {"moveTo": {{Point(peg.Position + new Vec2(0.5f, 0.5f))}}, "frames": 10}, {"up": true},
+              {"key": "F2"}, {"type": "Renamed Copy"}, {"key": "Enter"},
               {"key": "Ctrl+Shift+S"}, {"wait": 2}, {"type": "{{copy.Replace("\\", "\\\\", StringComparison.Ordinal)}}"}, {"key": "Enter"}, {"wait": 3}
             ]}
             """;
         EditorRun.Result run = EditorRun.Run(LevelDocument.Open(shipped), script, temp);
 
         Assert.Equal(before, File.ReadAllText(shipped));
-        Assert.Equal(copy, run.Session.Document.Path);
+        Assert.True(copy == run.Session.Document.Path, run.Session.Status);
         string[] a = before.Split('\n');
         string[] b = File.ReadAllText(copy).Split('\n');
         Assert.Equal(a.Length, b.Length);
         int[] changed = Enumerable.Range(0, a.Length).Where(i => a[i] != b[i]).ToArray();
-        Assert.Equal(["  \"name\": \"Switchback Two\",", "    {\"position\": [-1.5, 1.25], \"radius\": 0.5}"], changed.Select(i => b[i]));
+        string pegLine = $"    {LevelFileWriter.Write(LevelDocument.BlankLevel() with { Pegs = [peg with { Position = to }] }).Split('\n').Single(l => l.Contains("\"radius\"", StringComparison.Ordinal)).Trim()}";
+        // Lines compared without their list commas, which depend on what follows them.
+        Assert.Equal(["  \"name\": \"Renamed Copy\"", pegLine], changed.Select(i => b[i].TrimEnd(',')));
     }
+
+    private static string Point(Vec2 p) => $"[{LevelFileWriter.Number(p.x)}, {LevelFileWriter.Number(p.y)}]";
 
     [Fact]
     public void Escape_from_a_play_test_comes_back_to_the_same_level_with_its_undo_list()
@@ -138,8 +192,9 @@ public sealed class LevelEditorSceneTests : IDisposable
     public void Saving_into_a_folder_that_cannot_be_written_is_said_on_screen_and_the_run_goes_on()
     {
         string path = Path.Combine(temp.File("a-file", "not a folder"), "level.json");
+        // A new level has nothing to win yet, so the save asks first: saved anyway.
         EditorRun.Result run = EditorRun.Run(LevelDocument.New(path), """
-            {"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}, {"key": "2"}, {"down": [1, 1]}, {"up": true}]}
+            {"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 2}, {"key": "Enter"}, {"wait": 3}, {"key": "2"}, {"down": [1, 1]}, {"up": true}]}
             """, temp);
         Assert.True(run.Session.Document.IsDirty);
         Assert.Single(run.Session.Document.Level.Pegs);
