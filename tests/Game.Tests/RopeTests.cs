@@ -1,6 +1,5 @@
 using System.Reflection;
 using Gulpa.Game.Levels;
-using Gulpa.Game.Samples;
 using Gulpa.Game.Tests.Hud;
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.UI;
@@ -416,8 +415,8 @@ public class RopeTests
     public void A_press_on_a_ui_object_over_the_mouth_starts_no_drag()
     {
         using HudWorld w = HudWorld.Boot();
-        UiRect cover = SampleUi.Stretched(w.Hud.Canvas.Transform, "Cover");
-        SampleUi.Shape(cover, new Color(0, 0, 0, 0.5f)).raycastTarget = true;
+        UiRect cover = UiParts.Stretched(w.Hud.Canvas.Transform, "Cover");
+        UiParts.Shape(cover, new Color(0, 0, 0, 0.5f)).raycastTarget = true;
         w.Step();
         w.PressMouth();
         Assert.False(w.Rope.IsDragging);

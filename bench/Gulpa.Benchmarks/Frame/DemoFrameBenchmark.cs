@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Gulpa.Game.Demo;
+using Gulpa.Game.Showcase.Demo;
 using Gulpa.Platform.Rendering;
 
 namespace Gulpa.Benchmarks.Frame;

@@ -14,6 +14,8 @@ public static class VerbTable
     [
         new("play", "open the game window and play; --headless runs it without a window", PlayHelp.Text, PlayVerb.Run),
         new("edit", "edit a level file in the window: place, drag and resize, undo, save, play-test", EditHelp.Text, EditVerb.Run),
+        new("solve", "find a winning drag for a level file, check it in the game, report its difficulty", SolveOptions.Help,
+            args => SolveCommand.Run(args, Console.Out, Console.Error)),
         new("sounds", "list, export or play the game's synthesised sounds and music", () => SoundsOptions.Help, SoundsCommand.Run),
     ];
 

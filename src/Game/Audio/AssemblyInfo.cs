@@ -1,4 +1,4 @@
 using System.Runtime.CompilerServices;
 
 // The sound tests check the cache file and the recipes' loop seams directly.
-[assembly: InternalsVisibleTo("Gulpa.Desktop.Tests")]
+[assembly: InternalsVisibleTo("Gulpa.Game.Tests")]

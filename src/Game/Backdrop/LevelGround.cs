@@ -1,5 +1,6 @@
 using Gulpa.Game.Levels;
 using Gulpa.Platform.Rendering;
+using static Gulpa.Platform.Rendering.SceneParts;
 
 namespace Gulpa.Game.Backdrop;
 
@@ -101,13 +102,4 @@ public sealed class LevelGround : Component
             shore.size = new Vec2(width, 0.06f);
         }
     }
-
-    private static SpriteRenderer Sprite(Transform parent, string name, SpriteShape shape, Vec2 size, Color color, int order) =>
-        new SceneObject(name, parent).AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = shape;
-            r.size = size;
-            r.color = color;
-            r.sortingOrder = order;
-        });
 }

@@ -201,15 +201,8 @@ public static class CreatureBuilder
 
     private static SceneObject Sprite(string name, Transform parent, Vec3 local, SpriteShape shape, Color color, Vec2 size, int order)
     {
-        var o = new SceneObject(name, parent);
+        SceneObject o = SceneParts.Sprite(parent, name, shape, size, color, order).SceneObject;
         o.Transform.LocalPosition = local;
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = shape;
-            r.color = color;
-            r.size = size;
-            r.sortingOrder = order;
-        });
         return o;
     }
 

@@ -1,5 +1,6 @@
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Creature;
 
@@ -24,13 +25,13 @@ public static class FlatCreature
     public static FlatCreatureMotion Build(Transform parent, Vec2 anchor, Vec2 position, float height = Height)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        SceneObject root = Element("Flat Creature", parent, anchor, position, new Vec2(320, Height), Centre);
+        SceneObject root = Anchored(parent, "Flat Creature", anchor, position, new Vec2(320, Height), Centre).SceneObject;
         float k = height / Height;
         UiRect.On(root).LocalScale = new Vec3(k, k, 1);
 
         Part(root, "Ground Shadow", new Vec2(0, -172), new Vec2(290, 44), Ground);
         // Pivoted at the feet, so a squash keeps them on the ground.
-        SceneObject body = Element("Body", root.Transform, Centre, new Vec2(0, -Height / 2), new Vec2(320, Height), new Vec2(0.5f, 0f));
+        SceneObject body = Anchored(root.Transform, "Body", Centre, new Vec2(0, -Height / 2), new Vec2(320, Height), new Vec2(0.5f, 0f)).SceneObject;
         for (int side = -1; side <= 1; side += 2)
         {
             Part(body, side < 0 ? "Foot L" : "Foot R", new Vec2(side * 72, -158), new Vec2(112, 46), CreaturePalette.SkinDark, rim: true);
@@ -42,7 +43,7 @@ public static class FlatCreature
             Part(body, side < 0 ? "Hand L" : "Hand R", new Vec2(side * 116, -62), new Vec2(58, 58), CreaturePalette.SkinDark, rim: true);
         }
 
-        SceneObject head = Element("Head", body.Transform, Centre, new Vec2(0, 58), new Vec2(320, 240), Centre);
+        SceneObject head = Anchored(body.Transform, "Head", Centre, new Vec2(0, 58), new Vec2(320, 240), Centre).SceneObject;
         var eyes = new SceneObject[2];
         for (int side = -1; side <= 1; side += 2)
         {
@@ -76,7 +77,7 @@ public static class FlatCreature
 
     private static SceneObject Part(SceneObject parent, string name, Vec2 at, Vec2 size, Color color, bool rim = false)
     {
-        SceneObject o = Element(name, parent.Transform, Centre, at, size, Centre);
+        SceneObject o = Anchored(parent.Transform, name, Centre, at, size, Centre).SceneObject;
         UiImage image = Shape(o, color, UiShape.Ellipse, outlineWidth: rim ? 7 : 0);
         image.outlineColor = Rim;
         return o;

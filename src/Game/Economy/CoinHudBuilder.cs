@@ -1,9 +1,9 @@
 using Gulpa.Casual.Consumables;
 using Gulpa.Game.Hud;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Economy;
 
@@ -48,10 +48,10 @@ public static class CoinHudBuilder
             c.matchWidthOrHeight = hud.matchWidthOrHeight;
         });
         // Inside the safe area, so the bar keeps clear of notches and rounded corners like the rest of the HUD.
-        SceneObject layer = Stretched("Coins", HudSafeArea.Of(canvas));
+        SceneObject layer = Stretched(HudSafeArea.Of(canvas), "Coins").SceneObject;
 
         ConsumableBar bar = BuildBar(layer.Transform, coin);
-        SceneObject flying = Stretched("Flying Coins", layer.Transform);
+        SceneObject flying = Stretched(layer.Transform, "Flying Coins").SceneObject;
         // Made with the level, so a reward never builds objects mid-game; the pool grows past this only for a pile-up.
         var units = new List<UiRect>(FlyingCoinsMade);
         for (int i = 0; i < FlyingCoinsMade; i++)
@@ -86,7 +86,7 @@ public static class CoinHudBuilder
 
     private static UiRect FlyingCoin(Transform parent, Picture coin, int index)
     {
-        SceneObject unit = Element($"Flying Coin {index}", parent, new Vec2(0.5f, 0.5f), Vec2.Zero, FlyingSize, new Vec2(0.5f, 0.5f));
+        SceneObject unit = Anchored(parent, $"Flying Coin {index}", new Vec2(0.5f, 0.5f), Vec2.Zero, FlyingSize, new Vec2(0.5f, 0.5f)).SceneObject;
         unit.AddComponent<UiImage>(i =>
         {
             i.picture = coin;
@@ -99,14 +99,14 @@ public static class CoinHudBuilder
 
     private static ConsumableBar BuildBar(Transform parent, Picture coin)
     {
-        SceneObject pill = Element("Coin Bar", parent, Vec2.Zero, new Vec2(HudStyle.EdgeMargin + 52, HudStyle.EdgeMargin + 14), BarSize);
+        SceneObject pill = Anchored(parent, "Coin Bar", Vec2.Zero, new Vec2(HudStyle.EdgeMargin + 52, HudStyle.EdgeMargin + 14), BarSize).SceneObject;
         Shape(pill, HudStyle.Cream, cornerRadius: BarSize.y * 0.5f, outlineWidth: 5, shadow: true);
-        SceneObject text = Stretched("Coin Amount", pill.Transform);
+        SceneObject text = Stretched(pill.Transform, "Coin Amount").SceneObject;
         UiRect.On(text).Stretch(70, 22, 4, 0);
-        TextLabel amount = Label(text, "0", 58, HudStyle.Ink);
+        TextLabel amount = Label(UiRect.On(text), "0", 58, HudStyle.Ink, wrap: false);
         amount.wrap = false;
         // The coin sits over the pill's left end, like the tongue bar's badge.
-        SceneObject icon = Element("Coin Icon", pill.Transform, new Vec2(0, 0.5f), new Vec2(4, 0), IconSize, new Vec2(0.5f, 0.5f));
+        SceneObject icon = Anchored(pill.Transform, "Coin Icon", new Vec2(0, 0.5f), new Vec2(4, 0), IconSize, new Vec2(0.5f, 0.5f)).SceneObject;
         icon.AddComponent<UiImage>(i =>
         {
             i.picture = coin;
@@ -123,21 +123,21 @@ public static class CoinHudBuilder
 
     private static (AnimatedPanelGroup, UiButton) BuildOutOfCoins(Canvas canvas, Picture coin)
     {
-        SceneObject root = Stretched("Out Of Coins", canvas.Transform);
+        SceneObject root = Stretched(canvas.Transform, "Out Of Coins").SceneObject;
         root.AddComponent<UiDrawingLayer>(l => l.sortingOrder = canvas.sortingOrder + PanelOffset);
         root.AddComponent<UiPointerReceiver>();
 
-        SceneObject dimmer = Stretched("Dimmer", root.Transform);
+        SceneObject dimmer = Stretched(root.Transform, "Dimmer").SceneObject;
         // Takes the pointer while shown, so nothing under it is pressed by mistake.
         Shape(dimmer, new Color(0.08f, 0.02f, 0.08f, 0.5f), raycastTarget: true);
         AnimatedPanel dim = Panel(dimmer, PanelAnimation.Fade, 0.2f, 0.15f);
 
-        SceneObject card = Element("Card", root.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(720, 560), new Vec2(0.5f, 0.5f));
+        SceneObject card = Anchored(root.Transform, "Card", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(720, 560), new Vec2(0.5f, 0.5f)).SceneObject;
         Shape(card, HudStyle.Cream, cornerRadius: 48, outlineWidth: 6, shadow: true, raycastTarget: true);
         AnimatedPanel pop = Panel(card, PanelAnimation.Fade | PanelAnimation.Scale, 0.3f, 0.18f);
         pop.hiddenScale = 0.6f;
 
-        SceneObject picture = Element("Coin", card.Transform, new Vec2(0.5f, 1f), new Vec2(0, 10), new Vec2(170, 170), new Vec2(0.5f, 0.5f));
+        SceneObject picture = Anchored(card.Transform, "Coin", new Vec2(0.5f, 1f), new Vec2(0, 10), new Vec2(170, 170), new Vec2(0.5f, 0.5f)).SceneObject;
         picture.AddComponent<UiImage>(i =>
         {
             i.picture = coin;
@@ -145,13 +145,13 @@ public static class CoinHudBuilder
             i.shadowColor = HudStyle.Shadow;
             i.shadowOffset = new Vec2(0, -8);
         });
-        SceneObject title = Element("Title", card.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 90), new Vec2(660, 90));
-        Label(title, "Not enough coins", 66, HudStyle.Ink).wrap = false;
-        SceneObject message = Element("Message", card.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(620, 110));
-        Label(message, "Win levels to earn more:\nevery star brings 10 coins.", 40, HudStyle.Ink.WithAlpha(0.75f));
+        SceneObject title = Anchored(card.Transform, "Title", new Vec2(0.5f, 0.5f), new Vec2(0, 90), new Vec2(660, 90)).SceneObject;
+        Label(UiRect.On(title), "Not enough coins", 66, HudStyle.Ink, wrap: false).wrap = false;
+        SceneObject message = Anchored(card.Transform, "Message", new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(620, 110)).SceneObject;
+        Label(UiRect.On(message), "Win levels to earn more:\nevery star brings 10 coins.", 40, HudStyle.Ink.WithAlpha(0.75f), wrap: false);
 
-        UiRect okRect = SampleUi.Anchored(card.Transform, "OK", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(280, 116));
-        UiButton ok = SampleUi.Button(okRect, "OK", OkGreen, OkEdge, 54);
+        UiRect okRect = UiParts.Anchored(card.Transform, "OK", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(280, 116));
+        UiButton ok = UiParts.Button(okRect, "OK", OkGreen, OkEdge, 54);
 
         AnimatedPanelGroup group = root.AddComponent<AnimatedPanelGroup>(g =>
         {

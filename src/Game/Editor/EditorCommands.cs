@@ -187,11 +187,13 @@ public sealed class EditorCommands
 
     private void SaveTo(string path)
     {
+        string? before = Doc.Path;
         if (!Doc.TrySave(path, out string problem))
         {
             session.Say(char.ToUpperInvariant(problem[0]) + problem[1..], error: true);
             return;
         }
+        EditorRecovery.Forget(engine, session, before);
         string said = $"Saved {Doc.Path}";
         if (!session.WritePendingSolution(out string where))
         {

@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Input;
 using Gulpa.Platform.UI;
 
@@ -51,13 +50,13 @@ public sealed class EditorDialog
     public static EditorDialog Build(Transform parent, EditorFocus focus)
     {
         var root = new SceneObject("Dialog", parent);
-        UiRect all = SampleUi.Stretched(root.Transform, "Dim");
+        UiRect all = UiParts.Stretched(root.Transform, "Dim");
         root.AddComponent<UiDrawingLayer>(l => l.sortingOrder = 900);
         root.AddComponent<UiPointerReceiver>();
-        UiImage dim = SampleUi.Shape(all, new Color(0.1f, 0.05f, 0.15f, 0.45f));
+        UiImage dim = UiParts.Shape(all, new Color(0.1f, 0.05f, 0.15f, 0.45f));
         dim.raycastTarget = true;
-        UiRect card = SampleUi.Anchored(all.Transform, "Card", SampleUi.Center, Vec2.Zero, new Vec2(640, 250));
-        SampleUi.Shape(card, EditorPalette.Panel, 22).WithShadow(new Color(0, 0, 0, 0.3f), 8).raycastTarget = true;
+        UiRect card = UiParts.Anchored(all.Transform, "Card", UiParts.Center, Vec2.Zero, new Vec2(640, 250));
+        UiParts.Shape(card, EditorPalette.Panel, 22).WithShadow(new Color(0, 0, 0, 0.3f), 8).raycastTarget = true;
         TextLabel title = EditorUi.Label(EditorUi.At(card.Transform, "Title", 32, 22, 576, 44), "", 28, EditorPalette.Ink);
         TextLabel message = EditorUi.Label(EditorUi.At(card.Transform, "Message", 32, 72, 576, 76), "", 20, EditorPalette.Ink, UiAlignment.UpperLeft);
         message.wrap = true;
@@ -66,7 +65,7 @@ public sealed class EditorDialog
         for (int i = 0; i < MaxChoices; i++)
         {
             int index = i;
-            UiRect r = SampleUi.Element(card.Transform, $"Button {i}", new Vec2(1, 0), new Vec2(1, 0), new Vec2(1, 0), Vec2.Zero, new Vec2(180, 46));
+            UiRect r = UiParts.Element(card.Transform, $"Button {i}", new Vec2(1, 0), new Vec2(1, 0), new Vec2(1, 0), Vec2.Zero, new Vec2(180, 46));
             // The first choice is what Enter does: it stands out.
             (_, _, TextLabel caption) = i == 0
                 ? EditorUi.Button(r, "", () => dialog.Choose(index), EditorPalette.Accent, EditorPalette.AccentEdge, Color.White)
@@ -101,7 +100,7 @@ public sealed class EditorDialog
         if (fieldText != null)
         {
             this.fieldText = fieldText;
-            UiRect r = SampleUi.Stretched(fieldRect.Transform, "Box");
+            UiRect r = UiParts.Stretched(fieldRect.Transform, "Box");
             Field = EditorUi.Field(r, focus, () => this.fieldText, t =>
             {
                 this.fieldText = t;

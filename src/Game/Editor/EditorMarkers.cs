@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Editor;
@@ -79,10 +78,10 @@ public sealed class EditorMarkers
 
     private (UiRect, TextLabel, UiImage) Build()
     {
-        UiRect r = SampleUi.Element(root, "Problem Label", Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(MaxWidth, 26));
-        UiImage back = SampleUi.Shape(r, new Color(1f, 1f, 1f, 0.88f), 8f);
+        UiRect r = UiParts.Element(root, "Problem Label", Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(MaxWidth, 26));
+        UiImage back = UiParts.Shape(r, new Color(1f, 1f, 1f, 0.88f), 8f);
         back.outlineWidth = 1.5f;
-        TextLabel t = EditorUi.Label(SampleUi.Stretched(r.Transform, "Text", 6, 6, 0, 0), "", 15, EditorPalette.Error, UiAlignment.MiddleCenter);
+        TextLabel t = EditorUi.Label(UiParts.Stretched(r.Transform, "Text", 6, 6, 0, 0), "", 15, EditorPalette.Error, UiAlignment.MiddleCenter);
         return (r, t, back);
     }
 }

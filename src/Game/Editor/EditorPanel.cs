@@ -1,5 +1,4 @@
 using Gulpa.Game.Levels;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
 
@@ -167,7 +166,7 @@ public sealed class EditorPanel
 
     private void BuildTopBar(Transform canvas)
     {
-        UiRect bar = SampleUi.Element(canvas, "Top Bar", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, EditorLayout.TopBarHeight));
+        UiRect bar = UiParts.Element(canvas, "Top Bar", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, EditorLayout.TopBarHeight));
         EditorUi.Panel(bar, EditorPalette.Bar, 0);
         title = EditorUi.Label(EditorUi.At(bar.Transform, "Title", 18, 0, 290, EditorLayout.TopBarHeight), "", 20, EditorPalette.BarInk);
         float x = 318;
@@ -180,20 +179,20 @@ public sealed class EditorPanel
         x += 12;
         gridCaption = BarCaption(bar, "Grid", ref x, 126, commands.ToggleGrid);
         BarButton(bar, "Fit (0)", x, 84, commands.FitView);
-        UiRect play = SampleUi.Element(bar.Transform, "Play", new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(-16, 2), new Vec2(130, 44));
+        UiRect play = UiParts.Element(bar.Transform, "Play", new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(1, 0.5f), new Vec2(-16, 2), new Vec2(130, 44));
         EditorUi.Button(play, "Play (P)", commands.Playtest, EditorPalette.Go, EditorPalette.GoEdge, Color.White, 22);
     }
 
     private static float BarButton(UiRect bar, string caption, float x, float width, Action click)
     {
-        UiRect r = SampleUi.Element(bar.Transform, caption, new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(x, 2), new Vec2(width, 42));
+        UiRect r = UiParts.Element(bar.Transform, caption, new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(x, 2), new Vec2(width, 42));
         EditorUi.Button(r, caption, click);
         return x + width + 8;
     }
 
     private static TextLabel BarCaption(UiRect bar, string caption, ref float x, float width, Action click)
     {
-        UiRect r = SampleUi.Element(bar.Transform, caption, new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(x, 2), new Vec2(width, 42));
+        UiRect r = UiParts.Element(bar.Transform, caption, new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(x, 2), new Vec2(width, 42));
         x += width + 8;
         return EditorUi.Button(r, caption, click).Caption;
     }
@@ -207,8 +206,8 @@ public sealed class EditorPanel
             (EditorTool tool, string caption, UiShape shape, Color color) = Tools[i];
             UiRect r = EditorUi.At(column.Transform, caption, 10, 12 + i * 84, EditorLayout.ToolColumnWidth - 20, 74);
             (_, UiImage face, TextLabel label) = EditorUi.Button(r, "", () => commands.SetTool(tool));
-            UiRect icon = SampleUi.Element(r.Transform, "Icon", new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(30, 30));
-            SampleUi.Shape(icon, color, 8, shape);
+            UiRect icon = UiParts.Element(r.Transform, "Icon", new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(30, 30));
+            UiParts.Shape(icon, color, 8, shape);
             label.UiRect.Stretch(2, 2, 4, 44);
             label.Text = caption;
             label.fontSize = 16;
@@ -262,7 +261,7 @@ public sealed class EditorPanel
         selectionTitle = Heading(p, "Nothing selected", y);
         y += 34;
         selectionBody = new SceneObject("Selection", p);
-        SampleUi.Stretched(selectionBody.Transform, "Area");
+        UiParts.Stretched(selectionBody.Transform, "Area");
         Transform s = selectionBody.Transform;
         Text(s, "X", y, 16);
         AddField(s, 36, y, 100, () => Coordinate(c => c.x), t => MoveTo(t, null));
@@ -280,7 +279,7 @@ public sealed class EditorPanel
         kindCaption = EditorUi.Button(EditorUi.At(kind, "Kind", 128, y, 160, 34), "", ToggleKind).Caption;
         y += RowStep;
         itemButtons = new SceneObject("Item Buttons", s);
-        SampleUi.Stretched(itemButtons.Transform, "Area");
+        UiParts.Stretched(itemButtons.Transform, "Area");
         EditorUi.Button(EditorUi.At(itemButtons.Transform, "Delete", 16, y, 140, 34), "Delete (Del)", commands.Delete);
         EditorUi.Button(EditorUi.At(itemButtons.Transform, "Duplicate", 166, y, 150, 34), "Copy (Ctrl+D)", commands.Duplicate);
         y += RowStep + 6;
@@ -291,20 +290,20 @@ public sealed class EditorPanel
         {
             int index = i;
             UiRect r = EditorUi.At(p, $"Problem {i}", 12, y + i * 38, EditorLayout.PanelWidth - 24, 36);
-            UiImage hit = SampleUi.Shape(r, Color.Clear);
+            UiImage hit = UiParts.Shape(r, Color.Clear);
             hit.raycastTarget = true;
             r.SceneObject.AddComponent<UiButton>().OnClick.AddListener(() => SelectProblem(index));
-            problemLines[i] = EditorUi.Label(SampleUi.Stretched(r.Transform, "Text"), "", 14, EditorPalette.Error, UiAlignment.UpperLeft);
+            problemLines[i] = EditorUi.Label(UiParts.Stretched(r.Transform, "Text"), "", 14, EditorPalette.Error, UiAlignment.UpperLeft);
             problemLines[i].wrap = true;
         }
     }
 
     private void BuildStatusBar(Transform canvas)
     {
-        UiRect bar = SampleUi.Element(canvas, "Status Bar", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), Vec2.Zero, new Vec2(0, EditorLayout.StatusBarHeight));
+        UiRect bar = UiParts.Element(canvas, "Status Bar", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), Vec2.Zero, new Vec2(0, EditorLayout.StatusBarHeight));
         EditorUi.Panel(bar, new Color(0.95f, 0.92f, 0.98f), 0);
-        status = EditorUi.Label(SampleUi.Stretched(bar.Transform, "Status", 16, 620, 0, 0), "", 17);
-        EditorUi.Label(SampleUi.Stretched(bar.Transform, "Keys", 680, 16, 0, 0),
+        status = EditorUi.Label(UiParts.Stretched(bar.Transform, "Status", 16, 620, 0, 0), "", 17);
+        EditorUi.Label(UiParts.Stretched(bar.Transform, "Keys", 680, 16, 0, 0),
             "Ctrl+Z undo · Ctrl+Y redo · Ctrl+S save · Del delete · arrows nudge · Ctrl+wheel zoom", 15, EditorPalette.SoftInk, UiAlignment.MiddleRight);
     }
 
@@ -326,7 +325,7 @@ public sealed class EditorPanel
     private static SceneObject Row(Transform parent, string label, float y, out Transform row)
     {
         var o = new SceneObject(label + " Row", parent);
-        SampleUi.Stretched(o.Transform, "Area");
+        UiParts.Stretched(o.Transform, "Area");
         row = o.Transform;
         Text(row, label, y);
         return o;

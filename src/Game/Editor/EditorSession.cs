@@ -42,6 +42,9 @@ public sealed class EditorSession
     /// <summary>Goes up with every new status line.</summary>
     public int StatusRevision { get; private set; }
 
+    /// <summary>The document and revision last kept as a copy of unsaved changes, so a copy is written once per state.</summary>
+    public (LevelDocument? Document, int Revision) RecoveredRevision { get; set; } = (null, -1);
+
     /// <summary>A winning drag waiting for the level's first save to be written as its solution.</summary>
     public string? PendingSolution { get; private set; }
 

@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Editor;
@@ -10,22 +9,22 @@ public static class EditorUi
 
     /// <summary>An element anchored at the top-left of its parent, measured from there (y grows downwards).</summary>
     public static UiRect At(Transform parent, string name, float x, float y, float width, float height) =>
-        SampleUi.Element(parent, name, new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), new Vec2(x, -y), new Vec2(width, height));
+        UiParts.Element(parent, name, new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), new Vec2(x, -y), new Vec2(width, height));
 
     /// <summary>A full-height strip at the left (side 0) or right (side 1) edge, keeping clear of bars at the bottom and top.</summary>
     public static UiRect Column(Transform parent, string name, float side, float width, float bottom, float top) =>
-        SampleUi.Element(parent, name, new Vec2(side, 0), new Vec2(side, 1), new Vec2(side, 0.5f), new Vec2(0, (bottom - top) / 2), new Vec2(width, -(bottom + top)));
+        UiParts.Element(parent, name, new Vec2(side, 0), new Vec2(side, 1), new Vec2(side, 0.5f), new Vec2(0, (bottom - top) / 2), new Vec2(width, -(bottom + top)));
 
     public static UiImage Panel(UiRect rect, Color color, float radius = 14f)
     {
-        UiImage img = SampleUi.Shape(rect, color, radius);
+        UiImage img = UiParts.Shape(rect, color, radius);
         img.raycastTarget = true;
         return img;
     }
 
     public static TextLabel Label(UiRect rect, string text, float size = FontSize, Color? color = null, UiAlignment alignment = UiAlignment.MiddleLeft)
     {
-        TextLabel t = SampleUi.Label(rect, text, size, color ?? EditorPalette.Ink, alignment);
+        TextLabel t = UiParts.Label(rect, text, size, color ?? EditorPalette.Ink, alignment);
         t.wrap = false;
         return t;
     }
@@ -34,24 +33,24 @@ public static class EditorUi
     public static (UiButton Button, UiImage Face, TextLabel Caption) Button(UiRect rect, string caption, Action onClick,
         Color? face = null, Color? edge = null, Color? ink = null, float fontSize = FontSize)
     {
-        UiImage img = SampleUi.Shape(rect, face ?? EditorPalette.Button, Math.Min(12f, rect.SizeDelta.y / 2)).WithShadow(edge ?? EditorPalette.ButtonEdge, 3);
+        UiImage img = UiParts.Shape(rect, face ?? EditorPalette.Button, Math.Min(12f, rect.SizeDelta.y / 2)).WithShadow(edge ?? EditorPalette.ButtonEdge, 3);
         img.raycastTarget = true;
         UiButton b = rect.SceneObject.AddComponent<UiButton>();
         b.highlightedColor = new Color(1.05f, 1.05f, 1.05f);
         b.pressedColor = new Color(0.86f, 0.86f, 0.86f);
         b.OnClick.AddListener(onClick);
-        TextLabel t = Label(SampleUi.Stretched(rect.Transform, "Caption", 4, 4, 1, 0), caption, fontSize, ink ?? EditorPalette.Ink, UiAlignment.MiddleCenter);
+        TextLabel t = Label(UiParts.Stretched(rect.Transform, "Caption", 4, 4, 1, 0), caption, fontSize, ink ?? EditorPalette.Ink, UiAlignment.MiddleCenter);
         return (b, img, t);
     }
 
     /// <summary>A one-line text box.</summary>
     public static EditorTextField Field(UiRect rect, EditorFocus focus, Func<string> read, Func<string, string?> commit, Action<string> complain)
     {
-        UiImage box = SampleUi.Shape(rect, EditorPalette.Field, 8f);
+        UiImage box = UiParts.Shape(rect, EditorPalette.Field, 8f);
         box.raycastTarget = true;
         box.outlineColor = EditorPalette.FieldEdge;
         box.outlineWidth = 1.5f;
-        TextLabel value = Label(SampleUi.Stretched(rect.Transform, "Value", 10, 8, 0, 0), "", FontSize);
+        TextLabel value = Label(UiParts.Stretched(rect.Transform, "Value", 10, 8, 0, 0), "", FontSize);
         return rect.SceneObject.AddComponent<EditorTextField>(f =>
         {
             f.valueTXT = value;
@@ -66,17 +65,17 @@ public static class EditorUi
     /// <summary>A caption with a box before it that is filled while the switch is on; returns the fill to show the state.</summary>
     public static UiImage Switch(UiRect rect, string caption, Action onClick)
     {
-        UiImage hit = SampleUi.Shape(rect, Color.Clear);
+        UiImage hit = UiParts.Shape(rect, Color.Clear);
         hit.raycastTarget = true;
         UiButton b = rect.SceneObject.AddComponent<UiButton>();
         b.OnClick.AddListener(onClick);
         float side = rect.SizeDelta.y * 0.7f;
-        UiRect box = SampleUi.Element(rect.Transform, "Box", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(side, side));
-        UiImage frame = SampleUi.Shape(box, EditorPalette.Field, 6f);
+        UiRect box = UiParts.Element(rect.Transform, "Box", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(side, side));
+        UiImage frame = UiParts.Shape(box, EditorPalette.Field, 6f);
         frame.outlineColor = EditorPalette.FieldEdge;
         frame.outlineWidth = 1.5f;
-        UiImage fill = SampleUi.Shape(SampleUi.Stretched(box.Transform, "Fill", 5, 5, 5, 5), EditorPalette.Accent, 3f);
-        Label(SampleUi.Stretched(rect.Transform, "Caption", side + 8, 0, 0, 0), caption, FontSize - 2);
+        UiImage fill = UiParts.Shape(UiParts.Stretched(box.Transform, "Fill", 5, 5, 5, 5), EditorPalette.Accent, 3f);
+        Label(UiParts.Stretched(rect.Transform, "Caption", side + 8, 0, 0, 0), caption, FontSize - 2);
         return fill;
     }
 }

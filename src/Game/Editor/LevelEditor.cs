@@ -31,6 +31,15 @@ public sealed class LevelEditor : Component
 
     protected override void Start() => Sync();
 
+    /// <summary>Leaving the editor (the window closed, Ctrl+C) keeps unsaved edits in a copy of their own.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            EditorRecovery.Leave(Engine, session);
+        }
+    }
+
     protected override void Update()
     {
         InputState input = Engine.Input;

@@ -1,5 +1,4 @@
 using Gulpa.Game.Backdrop;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 
@@ -15,12 +14,7 @@ public static class LevelEditorScene
         // A play-test left with the settings popup open would leave the game clock stopped.
         engine.Clock.TimeScale = 1f;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera cam = cameraObject.AddComponent<Camera>(c =>
-        {
-            c.orthographic = true;
-            c.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
-        });
+        Camera cam = SceneParts.OrthographicCamera(background: new Color(0.55f, 0.75f, 0.95f));
         LevelBackdrop.Build(engine, 1);
         var world = new SceneObject("Editor World");
         var pieces = new SceneObject("Level", world.Transform);
@@ -34,7 +28,7 @@ public static class LevelEditorScene
             c.sortingOrder = 10;
         });
         var markerRoot = new SceneObject("Problem Labels", root.Transform);
-        SampleUi.Stretched(markerRoot.Transform, "Area");
+        UiParts.Stretched(markerRoot.Transform, "Area");
         var focus = new EditorFocus();
         EditorDialog dialog = EditorDialog.Build(root.Transform, focus);
         var commands = new EditorCommands(engine, session, dialog);
@@ -56,9 +50,12 @@ public static class LevelEditorScene
         });
         if (session.Status.Length == 0)
         {
-            session.Say(session.Document.Path != null
-                ? $"Editing {session.Document.Path}"
-                : "A new level: pick a tool on the left and click to place; P plays it");
+            string kept = EditorRecovery.PathFor(EditorRecovery.DataFolderOf(engine), session.Document);
+            session.Say(File.Exists(kept)
+                ? $"Unsaved edits from an earlier session are kept in {kept} (Ctrl+O opens it)"
+                : session.Document.Path != null
+                    ? $"Editing {session.Document.Path}"
+                    : "A new level: pick a tool on the left and click to place; P plays it");
         }
     }
 

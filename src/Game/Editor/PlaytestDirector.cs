@@ -35,6 +35,14 @@ public sealed class PlaytestDirector : Component
         ProgressManager.OnGameCompleted.AddListener(Won);
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            EditorRecovery.Leave(Engine, session);
+        }
+    }
+
     protected override void Start()
     {
         if (Engine.FindObjectOfType<Rope>() is { } rope)

@@ -1,5 +1,4 @@
 using Gulpa.Game.Levels;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Editor;
@@ -23,9 +22,9 @@ public static class PlaytestScene
             c.matchWidthOrHeight = 0.5f;
             c.sortingOrder = 800;
         });
-        UiRect banner = SampleUi.Element(root.Transform, "Banner", new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 14), new Vec2(440, 40));
-        SampleUi.Shape(banner, new Color(0.2f, 0.12f, 0.3f, 0.72f), 20);
-        EditorUi.Label(SampleUi.Stretched(banner.Transform, "Text"), "Play-test  ·  Esc: back to the editor", 20, Color.White, UiAlignment.MiddleCenter);
+        UiRect banner = UiParts.Element(root.Transform, "Banner", new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 14), new Vec2(440, 40));
+        UiParts.Shape(banner, new Color(0.2f, 0.12f, 0.3f, 0.72f), 20);
+        EditorUi.Label(UiParts.Stretched(banner.Transform, "Text"), "Play-test  ·  Esc: back to the editor", 20, Color.White, UiAlignment.MiddleCenter);
         EditorDialog dialog = EditorDialog.Build(root.Transform, new EditorFocus());
         root.AddComponent<PlaytestDirector>(d =>
         {

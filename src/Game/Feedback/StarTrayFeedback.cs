@@ -2,6 +2,7 @@ using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Feedback;
 
@@ -246,15 +247,14 @@ public sealed class StarTrayFeedback : Component
         var flyers = new UiRect[slots.Length];
         for (int i = 0; i < flyers.Length; i++)
         {
-            SceneObject f = HudParts.Element($"Flying Star {i}", canvas.Transform, Vec2.Zero, Vec2.Zero,
-                new Vec2(StarRowLayout.SlotSize, StarRowLayout.SlotSize), new Vec2(0.5f, 0.5f));
+            SceneObject f = Anchored(canvas.Transform, $"Flying Star {i}", Vec2.Zero, Vec2.Zero, new Vec2(StarRowLayout.SlotSize, StarRowLayout.SlotSize), new Vec2(0.5f, 0.5f)).SceneObject;
             HudParts.Shape(f, LevelPalette.StarGold, UiShape.Star, outlineWidth: 0, shadow: true);
             flyers[i] = UiRect.On(f);
         }
-        SceneObject pill = HudParts.Element("Pull Score", canvas.Transform, Vec2.Zero, Vec2.Zero, new Vec2(170, 84), new Vec2(0.5f, 0.5f));
+        SceneObject pill = Anchored(canvas.Transform, "Pull Score", Vec2.Zero, Vec2.Zero, new Vec2(170, 84), new Vec2(0.5f, 0.5f)).SceneObject;
         HudParts.Shape(pill, HudStyle.Cream, cornerRadius: 42, outlineWidth: 5, shadow: true);
         CanvasGroup group = pill.AddComponent<CanvasGroup>(g => g.blocksRaycasts = false);
-        TextLabel label = HudParts.Label(HudParts.Stretched("Score Text", pill.Transform), "0/0", 52, HudStyle.Ink);
+        TextLabel label = Label(Stretched(pill.Transform, "Score Text"), "0/0", 52, HudStyle.Ink, wrap: false);
         return canvas.SceneObject.AddComponent<StarTrayFeedback>(t =>
         {
             t.canvas = canvas;

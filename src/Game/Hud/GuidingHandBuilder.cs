@@ -1,5 +1,6 @@
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Hud;
 
@@ -45,12 +46,12 @@ internal static class GuidingHandBuilder
     /// <summary>Builds the glove under the hand's root, whose pivot is the point it touches.</summary>
     public static void Build(Transform hand)
     {
-        SceneObject glove = Element("Glove", hand, Centre, Vec2.Zero, Vec2.Zero, Centre);
+        SceneObject glove = Anchored(hand, "Glove", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
         UiRect.On(glove).LocalRotation = Quat.Euler(0, 0, Lean);
 
-        SceneObject shadow = Element("Shadow", glove.Transform, Centre, ShadowOffset, Vec2.Zero, Centre);
-        SceneObject outline = Element("Outline", glove.Transform, Centre, Vec2.Zero, Vec2.Zero, Centre);
-        SceneObject fill = Element("Fill", glove.Transform, Centre, Vec2.Zero, Vec2.Zero, Centre);
+        SceneObject shadow = Anchored(glove.Transform, "Shadow", Centre, ShadowOffset, Vec2.Zero, Centre).SceneObject;
+        SceneObject outline = Anchored(glove.Transform, "Outline", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
+        SceneObject fill = Anchored(glove.Transform, "Fill", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
         float outlineWidth = OutlineWidth / Scale;
         var grow = new Vec2(2 * outlineWidth, 2 * outlineWidth);
         foreach (Piece p in Pieces)
@@ -72,7 +73,7 @@ internal static class GuidingHandBuilder
 
     private static void Part(SceneObject layer, string name, Vec2 at, Vec2 size, float radius, float rotation, Color color)
     {
-        SceneObject o = Element(name, layer.Transform, Centre, at * Scale, size * Scale, Centre);
+        SceneObject o = Anchored(layer.Transform, name, Centre, at * Scale, size * Scale, Centre).SceneObject;
         radius *= Scale;
         if (rotation != 0)
         {

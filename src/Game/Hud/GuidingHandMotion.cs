@@ -1,12 +1,14 @@
+using Gulpa.Game.Solver;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Hud;
 
 /// <summary>
-/// Keeps the guiding hand's fingertip on the creature's mouth and moves it up and back, the
-/// gesture of a drag; the press ring stays on the mouth and ripples out as the finger leaves it.
-/// Without a rope or a main camera the hand stays where it is anchored.
+/// Shows the player the drag. Where the solver has a way for the level, the fingertip presses the
+/// mouth, traces the way round the pegs to its end and rests there a moment, then starts again;
+/// otherwise it stays on the mouth and moves up and back. The press ring stays on the mouth and
+/// ripples out as the finger leaves it. Without a rope or a main camera the hand stays where it is anchored.
 /// </summary>
 public sealed class GuidingHandMotion : Component
 {
@@ -25,13 +27,32 @@ public sealed class GuidingHandMotion : Component
     /// <summary>Diameter of the press ring while pressed, canvas units; it grows by half as it fades.</summary>
     public float pressRingSize = 84f;
 
+    /// <summary>Speed of the fingertip along the solver's way, world units per second.</summary>
+    public float traceSpeed = 4.5f;
+
+    /// <summary>Seconds the fingertip holds the press on the mouth before it sets off.</summary>
+    public float pressSeconds = 0.45f;
+
+    /// <summary>Seconds it rests at the end of the way before the next round.</summary>
+    public float restSeconds = 0.8f;
+
     private Transform? mouth;
     private Canvas? canvas;
     private AnimatedPanel? panel;
     private UiRect? rect;
+    private SolverWay? solverWay;
+    private IReadOnlyList<Vec2d>? way;
+    private float[] distances = [];
+    private bool asked;
+    private bool wasShown;
+    private float shownAt;
+
+    /// <summary>Whether the hand traces the solver's way (known once it has first shown).</summary>
+    public bool TracesWay => way != null;
 
     protected override void Start()
     {
+        solverWay = Engine.FindObjectOfType<SolverWay>();
         mouth = LevelManager.Instance?.GetRope()?.ropeStartPoint;
         canvas = GetComponentInParent<Canvas>();
         panel = GetComponent<AnimatedPanel>();
@@ -40,29 +61,99 @@ public sealed class GuidingHandMotion : Component
 
     protected override void LateUpdate()
     {
-        if (mouth == null || rect == null || canvas == null || (panel != null && panel.Progress <= 0))
+        if (panel != null && panel.Progress <= 0)
         {
+            wasShown = false;
             return;
         }
         Camera? cam = Camera.Main(Engine);
-        if (cam == null)
+        if (mouth == null || rect == null || canvas == null || cam == null)
         {
             return;
         }
-        Vec3 screen = cam.WorldToScreenPoint(mouth.Position);
+        if (!wasShown)
+        {
+            // Each showing starts a new round from the press.
+            wasShown = true;
+            shownAt = Time.Time;
+            AskForWay();
+        }
+        Vec3 mouthScreen = cam.WorldToScreenPoint(mouth.Position);
+        float scale = canvas.ScaleFactor;
+        if (way != null)
+        {
+            Trace(cam, mouthScreen, scale);
+            return;
+        }
         float phase = bobPeriod > 0 ? Time.Time % bobPeriod / bobPeriod : 0;
         float lift = bobDistance * 0.5f * (1 - MathF.Cos(phase * MathF.Tau));
-        float scale = canvas.ScaleFactor;
-        rect.Position = new Vec3(screen.x + restOffset.x * scale, screen.y + (restOffset.y + lift) * scale, 0);
-        if (pressRing != null)
+        rect.Position = new Vec3(mouthScreen.x + restOffset.x * scale, mouthScreen.y + (restOffset.y + lift) * scale, 0);
+        float away = bobDistance > 0 ? Math.Clamp(lift / bobDistance, 0f, 1f) : 0;
+        PlaceRing(new Vec2(-restOffset.x, -restOffset.y - lift), away);
+    }
+
+    /// <summary>One round: press on the mouth, along the way at an even pace, rest at its end.</summary>
+    private void Trace(Camera cam, Vec3 mouthScreen, float scale)
+    {
+        float total = distances[^1];
+        float travel = traceSpeed > 0 ? total / traceSpeed : 0;
+        float t = (Time.Time - shownAt) % (pressSeconds + travel + restSeconds);
+        float along = t <= pressSeconds ? 0 : Math.Min(total, (t - pressSeconds) * traceSpeed);
+        Vec3 tip = cam.WorldToScreenPoint((Vec3)PointAlong(along));
+        rect!.Position = new Vec3(tip.x + restOffset.x * scale, tip.y + restOffset.y * scale, 0);
+        // The ring stays on the mouth, fading over the first stretch of the way.
+        Vec2 toMouth = new((mouthScreen.x - tip.x) / scale - restOffset.x, (mouthScreen.y - tip.y) / scale - restOffset.y);
+        PlaceRing(toMouth, Math.Clamp(along / 1.5f, 0f, 1f));
+    }
+
+    private void PlaceRing(Vec2 anchored, float away)
+    {
+        if (pressRing == null)
         {
-            float away = bobDistance > 0 ? Math.Clamp(lift / bobDistance, 0f, 1f) : 0;
-            UiRect ring = pressRing.UiRect;
-            ring.AnchoredPosition = new Vec2(-restOffset.x, -restOffset.y - lift);
-            float size = pressRingSize * (1 + 0.5f * away);
-            ring.SizeDelta = new Vec2(size, size);
-            Color c = pressRing.outlineColor;
-            pressRing.outlineColor = new Color(c.r, c.g, c.b, HudStyle.HandRing.a * (1 - away) * (1 - away));
+            return;
         }
+        UiRect ring = pressRing.UiRect;
+        ring.AnchoredPosition = anchored;
+        float size = pressRingSize * (1 + 0.5f * away);
+        ring.SizeDelta = new Vec2(size, size);
+        Color c = pressRing.outlineColor;
+        pressRing.outlineColor = new Color(c.r, c.g, c.b, HudStyle.HandRing.a * (1 - away) * (1 - away));
+    }
+
+    /// <summary>The solver is asked once, when the hand first shows: a level whose hand never shows pays nothing.</summary>
+    private void AskForWay()
+    {
+        if (asked)
+        {
+            return;
+        }
+        asked = true;
+        if (solverWay?.Way is not { Count: >= 2 } w)
+        {
+            return;
+        }
+        way = w;
+        distances = new float[w.Count];
+        for (int i = 1; i < w.Count; i++)
+        {
+            distances[i] = distances[i - 1] + (float)Vec2d.Distance(w[i - 1], w[i]);
+        }
+    }
+
+    private Vec2d PointAlong(float along)
+    {
+        IReadOnlyList<Vec2d> w = way!;
+        int i = Array.BinarySearch(distances, along);
+        if (i >= 0)
+        {
+            return w[i];
+        }
+        i = ~i;
+        if (i >= w.Count)
+        {
+            return w[^1];
+        }
+        float span = distances[i] - distances[i - 1];
+        return Vec2d.Lerp(w[i - 1], w[i], span > 0 ? (along - distances[i - 1]) / span : 0);
     }
 }

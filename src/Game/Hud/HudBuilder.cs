@@ -2,6 +2,7 @@ using Gulpa.Game.Levels;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.Typing;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Hud;
 
@@ -80,20 +81,20 @@ public static class HudBuilder
 
     private static (LevelTitle, TextLabel) BuildTitle(Transform parent)
     {
-        SceneObject pill = Element("Level Title", parent, TopCentre, new Vec2(0, -HudStyle.EdgeMargin), HudStyle.TitleSize);
+        SceneObject pill = Anchored(parent, "Level Title", TopCentre, new Vec2(0, -HudStyle.EdgeMargin), HudStyle.TitleSize).SceneObject;
         Shape(pill, HudStyle.Cream, cornerRadius: 48, outlineWidth: 5, shadow: true);
-        SceneObject text = Stretched("Title Text", pill.Transform);
-        TextLabel label = Label(text, LevelTitle.Prefix, 56, HudStyle.Ink);
+        SceneObject text = Stretched(pill.Transform, "Title Text").SceneObject;
+        TextLabel label = Label(UiRect.On(text), LevelTitle.Prefix, 56, HudStyle.Ink, wrap: false);
         return (text.AddComponent<LevelTitle>(), label);
     }
 
     private static (TongueBar, UiSlider, UiImage) BuildTongueBar(Transform parent)
     {
-        SceneObject track = Element("Tongue Bar", parent, TopCentre, new Vec2(30, -168), new Vec2(600, 60));
+        SceneObject track = Anchored(parent, "Tongue Bar", TopCentre, new Vec2(30, -168), new Vec2(600, 60)).SceneObject;
         UiImage trackImage = Shape(track, HudStyle.Track, cornerRadius: 30, outlineWidth: 5, shadow: true);
 
-        SceneObject area = Stretched("Fill Area", track.Transform, 10);
-        SceneObject fillObject = Stretched("Fill", area.Transform);
+        SceneObject area = Stretched(track.Transform, "Fill Area", 10, 10, 10, 10).SceneObject;
+        SceneObject fillObject = Stretched(area.Transform, "Fill").SceneObject;
         // The fill is the tongue that is left, pink under its resting white tint: leaving the
         // maximum length blends the tint back to pure white.
         UiImage fill = Shape(fillObject, Color.White, cornerRadius: 20);
@@ -122,13 +123,13 @@ public static class HudBuilder
     private static (HintsManager, TextLabel, AnimatedPanelGroup) BuildHintPanel(Transform parent, Canvas canvas)
     {
         // Small and see-through, and moved off the items, so it never hides what the hint is about.
-        SceneObject card = Element("Hint Panel", parent, TopCentre, new Vec2(0, HintTop), new Vec2(660, 116));
+        SceneObject card = Anchored(parent, "Hint Panel", TopCentre, new Vec2(0, HintTop), new Vec2(660, 116)).SceneObject;
         AnimatedPanel panel = Panel(card, PanelAnimation.Fade | PanelAnimation.Scale | PanelAnimation.Slide);
         panel.slideOffset = new Vec2(0, 60);
         Shape(card, HudStyle.HintCard, cornerRadius: 40, outlineWidth: 4, shadow: true);
-        SceneObject text = Stretched("Hint Text", card.Transform);
+        SceneObject text = Stretched(card.Transform, "Hint Text").SceneObject;
         UiRect.On(text).Stretch(30, 30, 12, 12);
-        TextLabel label = Label(text, "", 38, HudStyle.Ink);
+        TextLabel label = Label(UiRect.On(text), "", 38, HudStyle.Ink, wrap: false);
         card.AddComponent<HintLineFit>(f =>
         {
             f.label = label;
@@ -154,9 +155,9 @@ public static class HudBuilder
     private static AnimatedPanelGroup BuildGuidingHand(Transform parent)
     {
         // The root is a point: the fingertip, which the motion keeps on the creature's mouth.
-        SceneObject hand = Element("Guiding Hand", parent, BottomCentre, new Vec2(0, 360), Vec2.Zero, new Vec2(0.5f, 0.5f));
+        SceneObject hand = Anchored(parent, "Guiding Hand", BottomCentre, new Vec2(0, 360), Vec2.Zero, new Vec2(0.5f, 0.5f)).SceneObject;
         AnimatedPanel panel = Panel(hand, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.15f);
-        SceneObject ring = Element("Press Ring", hand.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(84, 84), new Vec2(0.5f, 0.5f));
+        SceneObject ring = Anchored(hand.Transform, "Press Ring", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(84, 84), new Vec2(0.5f, 0.5f)).SceneObject;
         UiImage ringImage = Shape(ring, Color.Clear, UiShape.Ellipse, outlineWidth: 7);
         ringImage.outlineColor = HudStyle.HandRing;
         GuidingHandBuilder.Build(hand.Transform);
@@ -166,20 +167,20 @@ public static class HudBuilder
 
     private static (LevelSkipper, AnimatedPanel, UiButton, TextLabel) BuildSkipButton(Transform parent)
     {
-        SceneObject button = Element("Skip Button", parent, BottomRight, new Vec2(-HudStyle.EdgeMargin, HudStyle.EdgeMargin), new Vec2(176, 176));
+        SceneObject button = Anchored(parent, "Skip Button", BottomRight, new Vec2(-HudStyle.EdgeMargin, HudStyle.EdgeMargin), new Vec2(176, 176)).SceneObject;
         AnimatedPanel panel = Panel(button, PanelAnimation.Fade | PanelAnimation.Scale);
         UiImage face = Shape(button, HudStyle.SkipGreen, UiShape.Ellipse, outlineWidth: 8, shadow: true, raycastTarget: true);
         UiButton press = button.AddComponent<UiButton>(b => b.targetGraphic = face);
 
-        SceneObject arrows = Element("Skip Arrows", button.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 18), new Vec2(150, 70));
-        Label(arrows, ">>", 64, Color.White);
-        SceneObject caption = Element("Skip Caption", button.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, -36), new Vec2(150, 50));
-        Label(caption, "SKIP", 38, Color.White);
+        SceneObject arrows = Anchored(button.Transform, "Skip Arrows", new Vec2(0.5f, 0.5f), new Vec2(0, 18), new Vec2(150, 70)).SceneObject;
+        Label(UiRect.On(arrows), ">>", 64, Color.White, wrap: false);
+        SceneObject caption = Anchored(button.Transform, "Skip Caption", new Vec2(0.5f, 0.5f), new Vec2(0, -36), new Vec2(150, 50)).SceneObject;
+        Label(UiRect.On(caption), "SKIP", 38, Color.White, wrap: false);
 
-        SceneObject badge = Element("Skip Counter", button.Transform, new Vec2(1, 1), new Vec2(8, 8), new Vec2(72, 72), new Vec2(0.75f, 0.75f));
+        SceneObject badge = Anchored(button.Transform, "Skip Counter", new Vec2(1, 1), new Vec2(8, 8), new Vec2(72, 72), new Vec2(0.75f, 0.75f)).SceneObject;
         Shape(badge, HudStyle.BadgeRed, UiShape.Ellipse, outlineWidth: 5, shadow: true);
-        SceneObject count = Stretched("Counter Text", badge.Transform);
-        TextLabel counter = Label(count, "0", 40, Color.White);
+        SceneObject count = Stretched(badge.Transform, "Counter Text").SceneObject;
+        TextLabel counter = Label(UiRect.On(count), "0", 40, Color.White, wrap: false);
 
         LevelSkipper skipper = new SceneObject("Level Skipper", parent).AddComponent<LevelSkipper>(s =>
         {

@@ -1,6 +1,7 @@
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Hud;
 
@@ -18,12 +19,12 @@ public static class TongueIcon
     {
         var centre = new Vec2(0.5f, 0.5f);
         float u = diameter / 96f;
-        SceneObject badge = Element("Tongue Icon", parent, anchor, position, new Vec2(diameter, diameter), centre);
+        SceneObject badge = Anchored(parent, "Tongue Icon", anchor, position, new Vec2(diameter, diameter), centre).SceneObject;
         Shape(badge, HudStyle.Cream, UiShape.Ellipse, outlineWidth: 6 * u, shadow: true);
-        Shape(Element("Mouth", badge.Transform, centre, new Vec2(0, 13 * u), new Vec2(62, 30) * u, centre), Lips, UiShape.Ellipse);
-        Shape(Element("Tongue", badge.Transform, centre, new Vec2(0, -7 * u), new Vec2(36, 48) * u, centre), HudStyle.Tongue, cornerRadius: 18 * u);
-        Shape(Element("Crease", badge.Transform, centre, new Vec2(0, -10 * u), new Vec2(5, 22) * u, centre), Crease, cornerRadius: 2.5f * u);
-        Shape(Element("Shine", badge.Transform, centre, new Vec2(-9 * u, -2 * u), new Vec2(8, 12) * u, centre), new Color(1, 1, 1, 0.55f), UiShape.Ellipse);
+        Shape(Anchored(badge.Transform, "Mouth", centre, new Vec2(0, 13 * u), new Vec2(62, 30) * u, centre).SceneObject, Lips, UiShape.Ellipse);
+        Shape(Anchored(badge.Transform, "Tongue", centre, new Vec2(0, -7 * u), new Vec2(36, 48) * u, centre).SceneObject, HudStyle.Tongue, cornerRadius: 18 * u);
+        Shape(Anchored(badge.Transform, "Crease", centre, new Vec2(0, -10 * u), new Vec2(5, 22) * u, centre).SceneObject, Crease, cornerRadius: 2.5f * u);
+        Shape(Anchored(badge.Transform, "Shine", centre, new Vec2(-9 * u, -2 * u), new Vec2(8, 12) * u, centre).SceneObject, new Color(1, 1, 1, 0.55f), UiShape.Ellipse);
         return badge;
     }
 

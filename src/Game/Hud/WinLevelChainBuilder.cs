@@ -1,6 +1,7 @@
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CellChain;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Hud;
 
@@ -21,18 +22,18 @@ public static class WinLevelChainBuilder
     public static WinLevelChain Build(SceneObject slot)
     {
         ArgumentNullException.ThrowIfNull(slot);
-        SceneObject row = Element("Level Chain", slot.Transform, Centre, new Vec2(0, -RowDrop), RowSize, Centre);
+        SceneObject row = Anchored(slot.Transform, "Level Chain", Centre, new Vec2(0, -RowDrop), RowSize, Centre).SceneObject;
         row.AddComponent<UiRowLayout>(l => l.childAlignment = UiAlignment.MiddleCenter);
         var faces = new UiImage[WinLevelChain.LevelsPerGroup];
         var numbers = new TextLabel[WinLevelChain.LevelsPerGroup];
         for (int i = 0; i < faces.Length; i++)
         {
-            SceneObject cell = Element($"Level Cell {i}", row.Transform, Centre, Vec2.Zero, new Vec2(RowSize.x / faces.Length, RowSize.y), Centre);
+            SceneObject cell = Anchored(row.Transform, $"Level Cell {i}", Centre, Vec2.Zero, new Vec2(RowSize.x / faces.Length, RowSize.y), Centre).SceneObject;
             cell.AddComponent<UiLayoutElement>();
             cell.AddComponent<ChainCell>();
-            SceneObject face = Stretched("Face", cell.Transform, FaceInset);
+            SceneObject face = Stretched(cell.Transform, "Face", FaceInset, FaceInset, FaceInset, FaceInset).SceneObject;
             faces[i] = Shape(face, HudStyle.Cream, cornerRadius: 22, outlineWidth: 4, shadow: true);
-            numbers[i] = Label(Stretched("Number", face.Transform), "", 40, HudStyle.Ink);
+            numbers[i] = Label(Stretched(face.Transform, "Number"), "", 40, HudStyle.Ink, wrap: false);
         }
         HighlighterCellChain chain = row.AddComponent<HighlighterCellChain>(c =>
         {

@@ -6,6 +6,7 @@ using Gulpa.Platform.Audio;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CellChain;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Hud;
 
@@ -46,7 +47,7 @@ public static class WinStarsBuilder
         {
             float along = mid > 0 ? (i - mid) / mid : 0;
             var at = new Vec2((i - mid) * pitch, RowLift - ArcDrop * along * along);
-            SceneObject place = Element($"Star Place {i}", slot.Transform, Centre, at, new Vec2(size, size), Centre);
+            SceneObject place = Anchored(slot.Transform, $"Star Place {i}", Centre, at, new Vec2(size, size), Centre).SceneObject;
             Shape(place, EmptyPlace, UiShape.Star);
             golds[i] = GoldStar("Earned Star", place.Transform, size);
             UiRect.On(golds[i]).Stretch();
@@ -74,12 +75,12 @@ public static class WinStarsBuilder
     /// <summary>A gold star with a white rim and a shine, filling a square of that size.</summary>
     private static SceneObject GoldStar(string name, Transform parent, float size)
     {
-        SceneObject star = Element(name, parent, Centre, Vec2.Zero, new Vec2(size, size), Centre);
+        SceneObject star = Anchored(parent, name, Centre, Vec2.Zero, new Vec2(size, size), Centre).SceneObject;
         // A white star behind the gold one stands for the outline a star shape does not draw.
         Shape(star, Rim, UiShape.Star, shadow: true);
-        SceneObject gold = Stretched("Gold", star.Transform, size * 0.07f);
+        SceneObject gold = Stretched(star.Transform, "Gold", size * 0.07f, size * 0.07f, size * 0.07f, size * 0.07f).SceneObject;
         Shape(gold, LevelPalette.StarGold, UiShape.Star);
-        SceneObject shine = Element("Shine", gold.Transform, Centre, new Vec2(-size * 0.1f, size * 0.08f), new Vec2(size * 0.14f, size * 0.14f), Centre);
+        SceneObject shine = Anchored(gold.Transform, "Shine", Centre, new Vec2(-size * 0.1f, size * 0.08f), new Vec2(size * 0.14f, size * 0.14f), Centre).SceneObject;
         Shape(shine, new Color(1, 1, 1, 0.7f), UiShape.Ellipse);
         return star;
     }

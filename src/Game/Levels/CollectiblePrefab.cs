@@ -7,6 +7,7 @@ using Gulpa.Platform.Animation;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using static Gulpa.Platform.Rendering.SceneParts;
 
 namespace Gulpa.Game.Levels;
 
@@ -143,16 +144,4 @@ public static class CollectiblePrefab
 
     private static SFXClip Sound(Engine engine, string path, float volume) =>
         new(engine.Resources.Load<SoundClip>(path), new FloatRange(volume, volume), new FloatRange(1f, 1f));
-
-    private static SpriteRenderer Sprite(Transform parent, string name, SpriteShape shape, float diameter, Color color, int order)
-    {
-        var o = new SceneObject(name, parent);
-        return o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = shape;
-            r.color = color;
-            r.size = new Vec2(diameter, diameter);
-            r.sortingOrder = order;
-        });
-    }
 }

@@ -4,6 +4,7 @@ using Gulpa.Game.Creature;
 using Gulpa.Game.Economy;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Solver;
 using Gulpa.Game.Tutorials;
 using Gulpa.Game.Wardrobe;
 using Gulpa.Kit.Audio;
@@ -83,10 +84,7 @@ public static class LevelSceneBuilder
             v.coveringType = level.View.Covering;
             v.pivot = level.View.Pivot;
         });
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vec3(level.View.Center.x, level.View.Center.y, -CameraDistance);
-        camera.AddComponent<Camera>(c => c.orthographic = true);
-        camera.AddComponent<CamFitter>(f => f.initialView = authored);
+        SceneParts.OrthographicCamera(level.View.Center, distance: CameraDistance).SceneObject.AddComponent<CamFitter>(f => f.initialView = authored);
 
         var rules = new SceneObject("Level Manager");
         ParticleBurst confetti = Confetti(rules.Transform, level.View);
@@ -96,6 +94,7 @@ public static class LevelSceneBuilder
             m.maxTongueLength = level.MaxTongueLength;
             m.confettiPS = confetti;
         });
+        rules.AddComponent<SolverWay>(w => w.level = level);
 
         var pegs = new SceneObject("Pegs");
         for (int i = 0; i < level.Pegs.Count; i++)

@@ -4,6 +4,7 @@ using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using static Gulpa.Platform.Rendering.SceneParts;
 
 namespace Gulpa.Game.Levels;
 
@@ -78,17 +79,5 @@ public static class RetractorPrefab
             }
         });
         return o;
-    }
-
-    private static SpriteRenderer Sprite(Transform parent, string name, SpriteShape shape, float diameter, Color color, int order)
-    {
-        var o = new SceneObject(name, parent);
-        return o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = shape;
-            r.color = color;
-            r.size = new Vec2(diameter, diameter);
-            r.sortingOrder = order;
-        });
     }
 }

@@ -6,6 +6,7 @@ using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Levels;
 
@@ -32,8 +33,7 @@ public static class StarSlotsBuilder
         });
         MainCanvas(root);
         // The tray's and slots' sizes are set by the layout, which fits them beside the title.
-        SceneObject tray = Element("Star Tray", HudSafeArea.Of(canvas), new Vec2(0, 1),
-            new Vec2(HudStyle.EdgeMargin, -HudStyle.EdgeMargin), new Vec2(0, HudStyle.TitleSize.y));
+        SceneObject tray = Anchored(HudSafeArea.Of(canvas), "Star Tray", new Vec2(0, 1), new Vec2(HudStyle.EdgeMargin, -HudStyle.EdgeMargin), new Vec2(0, HudStyle.TitleSize.y)).SceneObject;
         if (slots > 0)
         {
             Shape(tray, TrayColor, cornerRadius: HudStyle.TitleSize.y * 0.5f, outlineWidth: 5, shadow: true);
@@ -42,10 +42,9 @@ public static class StarSlotsBuilder
         var slotRects = new UiRect[starSlots.Length];
         for (int i = 0; i < starSlots.Length; i++)
         {
-            SceneObject slot = Element($"Star Slot {i}", tray.Transform, new Vec2(0, 0.5f), Vec2.Zero,
-                new Vec2(StarRowLayout.SlotSize, StarRowLayout.SlotSize), new Vec2(0.5f, 0.5f));
+            SceneObject slot = Anchored(tray.Transform, $"Star Slot {i}", new Vec2(0, 0.5f), Vec2.Zero, new Vec2(StarRowLayout.SlotSize, StarRowLayout.SlotSize), new Vec2(0.5f, 0.5f)).SceneObject;
             Shape(slot, EmptySlot, UiShape.Star);
-            SceneObject full = Stretched("Full", slot.Transform, -2);
+            SceneObject full = Stretched(slot.Transform, "Full", -2, -2, -2, -2).SceneObject;
             AnimatedPanel panel = Panel(full, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.2f);
             Shape(full, LevelPalette.StarGold, UiShape.Star, shadow: true);
             starSlots[i] = slot.AddComponent<StarSlot>(s => s.fullUIE = panel);

@@ -108,7 +108,8 @@ public sealed record PlayOptions
         return o;
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>The value after a flag (moves i onto it); shared by the verbs' option readers.</summary>
+    internal static string Value(IReadOnlyList<string> args, ref int i)
     {
         string flag = args[i];
         if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
@@ -152,10 +153,10 @@ public sealed record PlayOptions
         return full;
     }
 
-    private static string ReportTarget(string flag, string value) => value == "-" ? value : OutputFile(flag, value);
+    internal static string ReportTarget(string flag, string value) => value == "-" ? value : OutputFile(flag, value);
 
     /// <summary>A new file, or a regular file to replace: never a folder, a link, a device or a FIFO (writing into one blocks or does harm).</summary>
-    private static string OutputFile(string flag, string value)
+    internal static string OutputFile(string flag, string value)
     {
         string full = Path.GetFullPath(value);
         FileKind kind = FileKinds.Of(full);

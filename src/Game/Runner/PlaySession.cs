@@ -98,6 +98,16 @@ public sealed class PlaySession : IDisposable
         return new PreparedPlay(() => Boot(options, configure, script, levelFile, builtIn, startScene));
     }
 
+    /// <summary>
+    /// A headless run of a level and a script held in memory (a tool's own, such as the solver's
+    /// check of a plan); options.LevelFile only names the level in messages.
+    /// </summary>
+    public static PlaySession Open(PlayOptions options, LevelFile level, PointerScript script)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Boot(options with { LevelFile = options.LevelFile ?? level.Name, ScriptPath = null }, null, script, level, null, null);
+    }
+
     private static PlaySession Boot(PlayOptions options, Action<Engine>? configure, PointerScript? script, LevelFile? levelFile, IBuiltInScene? builtIn,
         string? startScene)
     {

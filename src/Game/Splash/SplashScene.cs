@@ -6,6 +6,7 @@ using Gulpa.Platform.UI;
 using Gulpa.Services.Analytics;
 using Gulpa.Services.Sdk;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Splash;
 
@@ -54,7 +55,7 @@ public sealed class SplashScene
     public void Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c => c.backgroundColor = FieldBottom);
+        SceneParts.OrthographicCamera(background: FieldBottom);
 
         var root = new SceneObject("Splash Canvas");
         root.AddComponent<Canvas>(c =>
@@ -66,7 +67,7 @@ public sealed class SplashScene
         CanvasGroup fade = root.AddComponent<CanvasGroup>();
         root.AddComponent<SplashFade>(f => f.group = fade);
         // Wider than the reference layout so a landscape window is covered too.
-        UiImage sky = Shape(Element("Background", root.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(4000, 2000)), Color.White);
+        UiImage sky = Shape(Anchored(root.Transform, "Background", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(4000, 2000)).SceneObject, Color.White);
         sky.picture = BackdropPictures.Gradient(new BackdropPalette("Splash", 0, 0, SkyTop, FieldBottom, Blobs));
 
         Picture soft = BackdropPictures.SoftDisc();
@@ -76,22 +77,21 @@ public sealed class SplashScene
         Soft(root, "Glow", soft, new Vec2(0.5f, 0.62f), 1500, Glow);
 
         // The creature stands to the left of its name; the pair is centred and fits a portrait screen.
-        SceneObject brand = Element("Brand", root.Transform, new Vec2(0.5f, 0.62f), Vec2.Zero, new Vec2(980, 400), new Vec2(0.5f, 0.5f));
+        SceneObject brand = Anchored(root.Transform, "Brand", new Vec2(0.5f, 0.62f), Vec2.Zero, new Vec2(980, 400), new Vec2(0.5f, 0.5f)).SceneObject;
         FlatCreatureMotion mascot = FlatCreature.Build(brand.Transform, new Vec2(0f, 0.5f), new Vec2(150, 10), 360);
         mascot.hopEvery = 1.3f;
-        SceneObject title = Element("Title", brand.Transform, new Vec2(1f, 0.5f), new Vec2(0, 0), new Vec2(660, 360), new Vec2(1f, 0.5f));
+        SceneObject title = Anchored(brand.Transform, "Title", new Vec2(1f, 0.5f), new Vec2(0, 0), new Vec2(660, 360), new Vec2(1f, 0.5f)).SceneObject;
         SplashTitle.Build(title.Transform, Title, 230, TitleColor, TitleRim, 14, TitleShadow, new Vec2(0, -18));
 
-        SceneObject ring = Element("Spinner", root.Transform, new Vec2(0.5f, 0.3f), Vec2.Zero,
-            new Vec2(2 * SpinnerRadius + DotSize, 2 * SpinnerRadius + DotSize), new Vec2(0.5f, 0.5f));
-        Shape(Stretched("Track", ring.Transform, -22), SpinnerTrack, UiShape.Ellipse);
+        SceneObject ring = Anchored(root.Transform, "Spinner", new Vec2(0.5f, 0.3f), Vec2.Zero, new Vec2(2 * SpinnerRadius + DotSize, 2 * SpinnerRadius + DotSize), new Vec2(0.5f, 0.5f)).SceneObject;
+        Shape(Stretched(ring.Transform, "Track", -22, -22, -22, -22).SceneObject, SpinnerTrack, UiShape.Ellipse);
         var dots = new UiImage[SpinnerDots];
         for (int i = 0; i < SpinnerDots; i++)
         {
             // Clockwise from the top, in canvas units from the ring's centre.
             float angle = MathF.PI / 2 - i * 2 * MathF.PI / SpinnerDots;
             var at = new Vec2(SpinnerRadius * MathF.Cos(angle), SpinnerRadius * MathF.Sin(angle));
-            SceneObject dot = Element($"Dot {i}", ring.Transform, new Vec2(0.5f, 0.5f), at, new Vec2(DotSize, DotSize), new Vec2(0.5f, 0.5f));
+            SceneObject dot = Anchored(ring.Transform, $"Dot {i}", new Vec2(0.5f, 0.5f), at, new Vec2(DotSize, DotSize), new Vec2(0.5f, 0.5f)).SceneObject;
             dots[i] = Shape(dot, DotColor, UiShape.Ellipse);
         }
         ring.AddComponent<SplashSpinner>(s => s.dots = dots);
@@ -116,7 +116,7 @@ public sealed class SplashScene
 
     private static void Soft(SceneObject root, string name, Picture disc, Vec2 anchor, float diameter, Color tint)
     {
-        UiImage image = Shape(Element(name, root.Transform, anchor, Vec2.Zero, new Vec2(diameter, diameter), new Vec2(0.5f, 0.5f)), tint);
+        UiImage image = Shape(Anchored(root.Transform, name, anchor, Vec2.Zero, new Vec2(diameter, diameter), new Vec2(0.5f, 0.5f)).SceneObject, tint);
         image.picture = disc;
     }
 }

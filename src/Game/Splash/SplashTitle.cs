@@ -1,5 +1,6 @@
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Splash;
 
@@ -46,9 +47,9 @@ public static class SplashTitle
 
     private static TextLabel Copy(Transform parent, string name, string text, float fontSize, Color color, Vec2 offset)
     {
-        SceneObject o = Stretched(name, parent);
+        SceneObject o = Stretched(parent, name).SceneObject;
         UiRect.On(o).AnchoredPosition = offset;
-        TextLabel label = Label(o, text, fontSize, color);
+        TextLabel label = Label(UiRect.On(o), text, fontSize, color, wrap: false);
         label.wrap = false;
         return label;
     }

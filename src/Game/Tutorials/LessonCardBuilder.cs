@@ -1,6 +1,7 @@
 using Gulpa.Game.Hud;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Tutorials;
 
@@ -30,25 +31,25 @@ internal static class LessonCardBuilder
 
     public static LessonCard Build(Transform parent, LevelLesson lesson)
     {
-        SceneObject root = Stretched($"{lesson} Card", parent);
+        SceneObject root = Stretched(parent, $"{lesson} Card").SceneObject;
         AnimatedPanel panel = Panel(root, PanelAnimation.Fade | PanelAnimation.Scale, 0.3f, 0.2f);
         panel.hiddenScale = 0.8f;
         // Clear but hit, so a tap anywhere on the screen lands on the card.
         UiImage catcher = Shape(root, Color.Clear, raycastTarget: true);
         UiButton tap = root.AddComponent<UiButton>(b => b.targetGraphic = catcher);
 
-        SceneObject card = Element("Card", root.Transform, Centre, new Vec2(0, 40), CardSize, Centre);
+        SceneObject card = Anchored(root.Transform, "Card", Centre, new Vec2(0, 40), CardSize, Centre).SceneObject;
         Shape(card, HudStyle.Cream, cornerRadius: 56, outlineWidth: 6, shadow: true);
 
-        SceneObject picture = Element("Picture", card.Transform, TopCentre, new Vec2(0, -40), new Vec2(720, 420));
+        SceneObject picture = Anchored(card.Transform, "Picture", TopCentre, new Vec2(0, -40), new Vec2(720, 420)).SceneObject;
         Shape(picture, PictureGround, cornerRadius: 40);
-        SceneObject art = Element("Art", picture.Transform, Centre, Vec2.Zero, Vec2.Zero, Centre);
+        SceneObject art = Anchored(picture.Transform, "Art", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
         LessonPictures.Draw(art.Transform, lesson);
 
-        SceneObject line = Element("Line", card.Transform, BottomCentre, new Vec2(0, 96), new Vec2(720, 150));
-        TextLabel text = Label(line, LineOf(lesson), 46, HudStyle.Ink, wrap: true);
-        SceneObject caption = Element("Tap Caption", card.Transform, BottomCentre, new Vec2(0, 30), new Vec2(600, 56));
-        Label(caption, TapCaption, 32, HudStyle.Ink.WithAlpha(0.55f));
+        SceneObject line = Anchored(card.Transform, "Line", BottomCentre, new Vec2(0, 96), new Vec2(720, 150)).SceneObject;
+        TextLabel text = Label(UiRect.On(line), LineOf(lesson), 46, HudStyle.Ink, wrap: true);
+        SceneObject caption = Anchored(card.Transform, "Tap Caption", BottomCentre, new Vec2(0, 30), new Vec2(600, 56)).SceneObject;
+        Label(UiRect.On(caption), TapCaption, 32, HudStyle.Ink.WithAlpha(0.55f), wrap: false);
         return new LessonCard(lesson, root, panel, tap, text);
     }
 }

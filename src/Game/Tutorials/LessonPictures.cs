@@ -2,6 +2,7 @@ using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Tutorials;
 
@@ -41,8 +42,8 @@ internal static class LessonPictures
     {
         SceneObject star = Bubble(parent, "Star Bubble", new Vec2(-190, 0));
         Piece(star.Transform, "Star", Vec2.Zero, new Vec2(124, 124), LevelPalette.StarGold, UiShape.Star);
-        SceneObject equals = Element("Equals", parent, Centre, Vec2.Zero, new Vec2(120, 120));
-        Label(equals, "=", 110, Ink);
+        SceneObject equals = Anchored(parent, "Equals", Centre, Vec2.Zero, new Vec2(120, 120)).SceneObject;
+        Label(UiRect.On(equals), "=", 110, Ink, wrap: false);
         SceneObject berry = Bubble(parent, "Berry Bubble", new Vec2(190, 0));
         UiImage body = Piece(berry.Transform, "Berry", new Vec2(0, -6), new Vec2(118, 118), LevelPalette.FoodRed, UiShape.Ellipse);
         body.outlineWidth = 5;
@@ -61,15 +62,15 @@ internal static class LessonPictures
         fill.picture = TongueIcon.FillPicture();
         fill.shadowColor = HudStyle.Shadow;
         TongueIcon.Build(parent, Centre, new Vec2(-240, 0), 124);
-        SceneObject mark = Element("Warning Mark", parent, Centre, new Vec2(40, 120), new Vec2(200, 90));
-        Label(mark, "!", 90, HudStyle.Warning);
+        SceneObject mark = Anchored(parent, "Warning Mark", Centre, new Vec2(40, 120), new Vec2(200, 90)).SceneObject;
+        Label(UiRect.On(mark), "!", 90, HudStyle.Warning, wrap: false);
     }
 
     /// <summary>The spiky mine with a tongue snapping off it.</summary>
     private static void Retractor(Transform parent)
     {
         var mineAt = new Vec2(110, 0);
-        SceneObject mine = Element("Mine", parent, Centre, mineAt, Vec2.Zero, Centre);
+        SceneObject mine = Anchored(parent, "Mine", Centre, mineAt, Vec2.Zero, Centre).SceneObject;
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.Tau / 10;
@@ -80,8 +81,8 @@ internal static class LessonPictures
         UiImage ring = Piece(mine.Transform, "Warning Ring", Vec2.Zero, new Vec2(112, 112), Color.Clear, UiShape.Ellipse);
         ring.outlineWidth = 16;
         ring.outlineColor = LevelPalette.Warning;
-        SceneObject mark = Element("Warning Mark", mine.Transform, Centre, new Vec2(0, 2), new Vec2(80, 80));
-        Label(mark, "!", 60, LevelPalette.Warning);
+        SceneObject mark = Anchored(mine.Transform, "Warning Mark", Centre, new Vec2(0, 2), new Vec2(80, 80)).SceneObject;
+        Label(UiRect.On(mark), "!", 60, LevelPalette.Warning, wrap: false);
 
         Piece(parent, "Tongue", new Vec2(-190, -10), new Vec2(200, 40), LevelPalette.Tongue, radius: 20, rotation: 8);
         for (int i = 0; i < 3; i++)
@@ -119,7 +120,7 @@ internal static class LessonPictures
     private static UiImage Piece(Transform parent, string name, Vec2 at, Vec2 size, Color color,
         UiShape shape = UiShape.RoundedRectangle, float radius = 0, float rotation = 0)
     {
-        SceneObject o = Element(name, parent, Centre, at, size, Centre);
+        SceneObject o = Anchored(parent, name, Centre, at, size, Centre).SceneObject;
         if (rotation != 0)
         {
             UiRect.On(o).LocalRotation = Quat.Euler(0, 0, rotation);

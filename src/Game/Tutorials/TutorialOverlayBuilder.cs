@@ -4,6 +4,7 @@ using Gulpa.Kit.Motion;
 using Gulpa.Platform.Animation;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Tutorials;
 
@@ -46,14 +47,14 @@ public static class TutorialOverlayBuilder
     public static TutorialOverlay Build(Transform parent, int order)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        SceneObject root = Stretched("Tutorial Overlay", parent);
+        SceneObject root = Stretched(parent, "Tutorial Overlay").SceneObject;
 
-        SceneObject dim = Stretched("Highlight Dim", root.Transform);
+        SceneObject dim = Stretched(root.Transform, "Highlight Dim").SceneObject;
         Shape(dim, DimColor);
         AnimatedPanel dimPanel = Panel(dim, PanelAnimation.Fade, 0.25f, 0.2f);
         UiDrawingLayer dimLayer = dim.AddComponent<UiDrawingLayer>(l => l.sortingOrder = order);
 
-        SceneObject cards = Stretched("Lesson Cards", root.Transform);
+        SceneObject cards = Stretched(root.Transform, "Lesson Cards").SceneObject;
 
         UiRect[] places =
         [
@@ -61,13 +62,13 @@ public static class TutorialOverlayBuilder
             Place("Guide Place Middle", root.Transform, Centre, Vec2.Zero),
             Place("Guide Place Bottom", root.Transform, BottomCentre, new Vec2(0, 600)),
         ];
-        SceneObject box = Element("Guide Box", root.Transform, Centre, Vec2.Zero, BoxSize, Centre);
+        SceneObject box = Anchored(root.Transform, "Guide Box", Centre, Vec2.Zero, BoxSize, Centre).SceneObject;
         AnimatedPanel boxPanel = Panel(box, PanelAnimation.Fade | PanelAnimation.Scale, 0.3f, 0.2f);
         Shape(box, HudStyle.Cream, cornerRadius: 48, outlineWidth: 5, shadow: true);
         box.AddComponent<UiDrawingLayer>(l => l.sortingOrder = order + 2);
-        SceneObject text = Stretched("Guide Text", box.Transform);
+        SceneObject text = Stretched(box.Transform, "Guide Text").SceneObject;
         UiRect.On(text).Stretch(36, 36, 14, 14);
-        TextLabel label = Label(text, "", 42, HudStyle.Ink, wrap: true);
+        TextLabel label = Label(UiRect.On(text), "", 42, HudStyle.Ink, wrap: true);
         GuideBox guide = box.AddComponent<GuideBox>(g =>
         {
             g.boxUIE = boxPanel;
@@ -76,12 +77,12 @@ public static class TutorialOverlayBuilder
         });
 
         // The hand's root is a point, the fingertip; the pose turns it, the tap presses it.
-        SceneObject hand = Element("Pointing Hand", root.Transform, Centre, Vec2.Zero, Vec2.Zero, Centre);
+        SceneObject hand = Anchored(root.Transform, "Pointing Hand", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
         AnimatedPanel handPanel = Panel(hand, PanelAnimation.Fade | PanelAnimation.Scale, 0.25f, 0.15f);
         UiDrawingLayer handLayer = hand.AddComponent<UiDrawingLayer>(l => l.sortingOrder = order + 2);
-        SceneObject pose = Element("Pose", hand.Transform, Centre, Vec2.Zero, Vec2.Zero, Centre);
+        SceneObject pose = Anchored(hand.Transform, "Pose", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
         pose.AddComponent<PointingHandPose>();
-        SceneObject tap = Element("Tap", pose.Transform, Centre, Vec2.Zero, Vec2.Zero, Centre);
+        SceneObject tap = Anchored(pose.Transform, "Tap", Centre, Vec2.Zero, Vec2.Zero, Centre).SceneObject;
         tap.AddComponent<ScaleToScaleMotion>(m =>
         {
             m.scaleA = Vec3.One;
@@ -112,5 +113,5 @@ public static class TutorialOverlayBuilder
     }
 
     private static UiRect Place(string name, Transform parent, Vec2 anchor, Vec2 position) =>
-        UiRect.On(Element(name, parent, anchor, position, Vec2.Zero, Centre));
+        Anchored(parent, name, anchor, position, Vec2.Zero, Centre);
 }

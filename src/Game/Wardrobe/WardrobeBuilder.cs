@@ -11,6 +11,7 @@ using Gulpa.Services.Settings;
 using Gulpa.Utilities.PagedScroll;
 using Gulpa.Utilities.Tabs;
 using static Gulpa.Game.Hud.HudParts;
+using static Gulpa.Platform.UI.UiParts;
 
 namespace Gulpa.Game.Wardrobe;
 
@@ -61,8 +62,7 @@ public static class WardrobeBuilder
 
         // Beside the gear in the top-right corner, the same size, kept clear of notches like it.
         Vec2 gearCorner = SettingsPopupBuilder.GearMargin;
-        SceneObject hanger = Element("WardrobeHanger", HudSafeArea.Of(canvas), Vec2.One,
-            new Vec2(-(gearCorner.x + SettingsPopupBuilder.GearSize.x + 20f), -gearCorner.y), SettingsPopupBuilder.GearSize);
+        SceneObject hanger = Anchored(HudSafeArea.Of(canvas), "WardrobeHanger", Vec2.One, new Vec2(-(gearCorner.x + SettingsPopupBuilder.GearSize.x + 20f), -gearCorner.y), SettingsPopupBuilder.GearSize).SceneObject;
         hanger.AddComponent<UiImage>(i =>
         {
             i.picture = pictures.Hanger;
@@ -75,26 +75,26 @@ public static class WardrobeBuilder
         root.AddComponent<UiDrawingLayer>(l => l.sortingOrder = canvas.sortingOrder + SortingOffset);
         root.AddComponent<UiPointerReceiver>();
 
-        SceneObject dimmer = Stretched("Dimmer", root.Transform);
+        SceneObject dimmer = Stretched(root.Transform, "Dimmer").SceneObject;
         // Light, so the creature shows its new skin through it; it still takes the pointer.
         Shape(dimmer, new Color(0.08f, 0.04f, 0.1f, 0.32f), raycastTarget: true);
         AnimatedPanel dimPanel = Panel(dimmer, PanelAnimation.Fade, 0.2f, 0.15f);
 
         Vec2 size = PanelSize;
         // Above the middle, leaving the creature at the bottom of the screen uncovered.
-        SceneObject panel = Element("Panel", root.Transform, Middle, new Vec2(0, 140), size, Middle);
+        SceneObject panel = Anchored(root.Transform, "Panel", Middle, new Vec2(0, 140), size, Middle).SceneObject;
         Shape(panel, PanelFace, cornerRadius: 64, outlineWidth: 10, shadow: true, raycastTarget: true).outlineColor = Brown;
         AnimatedPanel boxPanel = Panel(panel, PanelAnimation.Fade | PanelAnimation.Scale, 0.3f, 0.18f);
         boxPanel.hiddenScale = 0.7f;
 
-        SceneObject header = Element("Header", panel.Transform, Top, Vec2.Zero, new Vec2(560, 136), Middle);
+        SceneObject header = Anchored(panel.Transform, "Header", Top, Vec2.Zero, new Vec2(560, 136), Middle).SceneObject;
         Shape(header, Ribbon, cornerRadius: 68, outlineWidth: 8, shadow: true).outlineColor = Brown;
-        TextLabel titleLabel = Label(Stretched("Title", header.Transform), "Wardrobe", 76, Color.White);
+        TextLabel titleLabel = Label(Stretched(header.Transform, "Title"), "Wardrobe", 76, Color.White, wrap: false);
         titleLabel.wrap = false;
         titleLabel.outlineWidth = 5;
         titleLabel.outlineColor = Brown;
 
-        SceneObject close = Element("Close", panel.Transform, Vec2.One, new Vec2(-26, -26), new Vec2(112, 112), Middle);
+        SceneObject close = Anchored(panel.Transform, "Close", Vec2.One, new Vec2(-26, -26), new Vec2(112, 112), Middle).SceneObject;
         close.AddComponent<UiImage>(i =>
         {
             i.picture = SettingsIcons.For(engine).Close;
@@ -144,7 +144,7 @@ public static class WardrobeBuilder
     private static WardrobeTab BuildTab(Transform panel, string title, int side, List<CreatureSkinDesign> skins, Picture coin)
     {
         var tab = new WardrobeTab { title = title };
-        SceneObject pill = Element(title + " Tab", panel, Top, new Vec2(side * 172, TabsY), new Vec2(320, 92), Middle);
+        SceneObject pill = Anchored(panel, title + " Tab", Top, new Vec2(side * 172, TabsY), new Vec2(320, 92), Middle).SceneObject;
         tab.buttonIMG = Shape(pill, WardrobeCard.Face, cornerRadius: 46, outlineWidth: 5, shadow: true, raycastTarget: true);
         tab.buttonIMG.outlineColor = Color.White;
         tab.button = pill.AddComponent<TabButton>(b =>
@@ -153,11 +153,11 @@ public static class WardrobeBuilder
             // The open tab cannot be pressed; it is told apart by its colours, not greyed out.
             b.disabledColor = Color.White;
         });
-        tab.buttonTXT = Label(Stretched("Text", pill.Transform), title, 46, HudStyle.Ink);
+        tab.buttonTXT = Label(Stretched(pill.Transform, "Text"), title, 46, HudStyle.Ink, wrap: false);
         tab.buttonTXT.wrap = false;
 
         int pages = Math.Max(1, (skins.Count + CardsPerPage - 1) / CardsPerPage);
-        SceneObject view = Element(title + " Pages", panel, Top, new Vec2(0, -ViewTop - ViewSize.y * 0.5f), ViewSize, Middle);
+        SceneObject view = Anchored(panel, title + " Pages", Top, new Vec2(0, -ViewTop - ViewSize.y * 0.5f), ViewSize, Middle).SceneObject;
         view.AddComponent<UiRectMask>();
         AnimatedPanel shown = Panel(view, PanelAnimation.Fade, 0.18f, 0.12f);
         shown.ignoreTimeScale = true;
@@ -192,7 +192,7 @@ public static class WardrobeBuilder
         float footerY = -ViewTop - ViewSize.y - FooterSpace * 0.5f;
         for (int p = 0; p < pages; p++)
         {
-            SceneObject dot = Element($"{title} Page {p}", panel, Top, new Vec2((p - (pages - 1) * 0.5f) * 44, footerY), new Vec2(26, 26), Middle);
+            SceneObject dot = Anchored(panel, $"{title} Page {p}", Top, new Vec2((p - (pages - 1) * 0.5f) * 44, footerY), new Vec2(26, 26), Middle).SceneObject;
             tab.dots.Add(Shape(dot, WardrobeCard.Face, UiShape.Ellipse, outlineWidth: 3));
         }
         if (pages > 1)
@@ -205,18 +205,18 @@ public static class WardrobeBuilder
 
     private static void Arrow(Transform panel, string name, string glyph, int side, float y, Action turn)
     {
-        SceneObject arrow = Element(name, panel, Top, new Vec2(side * 190, y), new Vec2(92, 80), Middle);
+        SceneObject arrow = Anchored(panel, name, Top, new Vec2(side * 190, y), new Vec2(92, 80), Middle).SceneObject;
         UiImage face = Shape(arrow, Ribbon, cornerRadius: 40, outlineWidth: 4, shadow: true, raycastTarget: true);
         face.outlineColor = Color.White;
         UiButton button = arrow.AddComponent<UiButton>(b => b.targetGraphic = face);
-        TextLabel label = Label(Stretched("Glyph", arrow.Transform), glyph, 56, Color.White);
+        TextLabel label = Label(Stretched(arrow.Transform, "Glyph"), glyph, 56, Color.White, wrap: false);
         label.wrap = false;
         button.OnClick.AddPersistentListener(turn);
     }
 
     private static WardrobeCard Card(Transform content, CreatureSkinDesign skin, Vec2 at, Picture coin)
     {
-        SceneObject card = Element("Card " + skin.Name, content, new Vec2(0f, 0.5f), at, CardSize, Middle);
+        SceneObject card = Anchored(content, "Card " + skin.Name, new Vec2(0f, 0.5f), at, CardSize, Middle).SceneObject;
         UiImage frame = Shape(card, WardrobeCard.Face, cornerRadius: 40, outlineWidth: 4, shadow: true, raycastTarget: true);
         frame.outlineColor = WardrobeCard.PlainRim;
         UiButton button = card.AddComponent<UiButton>(b =>
@@ -226,27 +226,27 @@ public static class WardrobeBuilder
             b.pressedColor = new Color(0.88f, 0.88f, 0.88f);
         });
 
-        SceneObject portrait = Element("Portrait", card.Transform, Top, new Vec2(0, -10), new Vec2(190, 190), Top);
+        SceneObject portrait = Anchored(card.Transform, "Portrait", Top, new Vec2(0, -10), new Vec2(190, 190), Top).SceneObject;
         UiImage portraitImage = portrait.AddComponent<UiImage>(i => i.raycastTarget = false);
-        SceneObject name = Element("Name", card.Transform, new Vec2(0.5f, 0f), new Vec2(0, 88), new Vec2(CardSize.x - 20, 50), new Vec2(0.5f, 0f));
-        Label(name, skin.Name, 40, HudStyle.Ink).wrap = false;
+        SceneObject name = Anchored(card.Transform, "Name", new Vec2(0.5f, 0f), new Vec2(0, 88), new Vec2(CardSize.x - 20, 50), new Vec2(0.5f, 0f)).SceneObject;
+        Label(UiRect.On(name), skin.Name, 40, HudStyle.Ink, wrap: false).wrap = false;
 
-        SceneObject priceRow = Element("Price", card.Transform, new Vec2(0.5f, 0f), new Vec2(0, 18), new Vec2(200, 64), new Vec2(0.5f, 0f));
-        SceneObject priceCoin = Element("Coin", priceRow.Transform, new Vec2(0f, 0.5f), new Vec2(24, 0), new Vec2(58, 58), Middle);
+        SceneObject priceRow = Anchored(card.Transform, "Price", new Vec2(0.5f, 0f), new Vec2(0, 18), new Vec2(200, 64), new Vec2(0.5f, 0f)).SceneObject;
+        SceneObject priceCoin = Anchored(priceRow.Transform, "Coin", new Vec2(0f, 0.5f), new Vec2(24, 0), new Vec2(58, 58), Middle).SceneObject;
         priceCoin.AddComponent<UiImage>(i =>
         {
             i.picture = coin;
             i.raycastTarget = false;
         });
-        SceneObject priceText = Stretched("Amount", priceRow.Transform);
+        SceneObject priceText = Stretched(priceRow.Transform, "Amount").SceneObject;
         UiRect.On(priceText).Stretch(60, 0, 0, 0);
-        TextLabel priceLabel = Label(priceText, skin.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, WardrobeCard.Affordable);
+        TextLabel priceLabel = Label(UiRect.On(priceText), skin.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, WardrobeCard.Affordable, wrap: false);
         priceLabel.wrap = false;
 
-        SceneObject pill = Element("State", card.Transform, new Vec2(0.5f, 0f), new Vec2(0, 20), new Vec2(176, 62), new Vec2(0.5f, 0f));
+        SceneObject pill = Anchored(card.Transform, "State", new Vec2(0.5f, 0f), new Vec2(0, 20), new Vec2(176, 62), new Vec2(0.5f, 0f)).SceneObject;
         UiImage pillImage = Shape(pill, WardrobeCard.WearGreen, cornerRadius: 31, outlineWidth: 4);
         pillImage.outlineColor = Color.White;
-        TextLabel stateLabel = Label(Stretched("Text", pill.Transform), "Wear", 38, Color.White);
+        TextLabel stateLabel = Label(Stretched(pill.Transform, "Text"), "Wear", 38, Color.White, wrap: false);
         stateLabel.wrap = false;
         stateLabel.outlineWidth = 3;
         stateLabel.outlineColor = new Color(0, 0, 0, 0.25f);

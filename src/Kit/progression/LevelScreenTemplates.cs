@@ -82,7 +82,7 @@ public static class LevelScreenTemplates
         dimmer.AddComponent<UiImage>(i => i.color = new Color(0.08f, 0.02f, 0.08f, 0.55f));
 
         // The card pops in, overshooting a little, just after the screen starts to dim.
-        SceneObject card = Element("Card", content, Vec2.Zero, new Vec2(760, CardHeight));
+        SceneObject card = UiParts.Centered(content.Transform, "Card", Vec2.Zero, new Vec2(760, CardHeight)).SceneObject;
         AnimatedPanel pop = card.AddComponent<AnimatedPanel>(p =>
         {
             p.animation = PanelAnimation.Fade | PanelAnimation.Scale;
@@ -102,7 +102,7 @@ public static class LevelScreenTemplates
         });
 
         // A bold ribbon across the card's top edge, a little wider than the card.
-        SceneObject ribbon = Element("Header", card, new Vec2(0, CardHeight * 0.5f - 30), new Vec2(820, 136));
+        SceneObject ribbon = UiParts.Centered(card.Transform, "Header", new Vec2(0, CardHeight * 0.5f - 30), new Vec2(820, 136)).SceneObject;
         ribbon.AddComponent<UiImage>(i =>
         {
             i.color = header;
@@ -122,11 +122,11 @@ public static class LevelScreenTemplates
         return (root, card, group);
     }
 
-    private static SceneObject Slot(SceneObject card) => Element("Content", card, new Vec2(0, 40), ContentSize);
+    private static SceneObject Slot(SceneObject card) => UiParts.Centered(card.Transform, "Content", new Vec2(0, 40), ContentSize).SceneObject;
 
     private static UiButton Button(SceneObject card, string text, Vec2 position, Color color, Color textColor)
     {
-        SceneObject o = Element(text, card, position, new Vec2(280, 120));
+        SceneObject o = UiParts.Centered(card.Transform, text, position, new Vec2(280, 120)).SceneObject;
         o.AddComponent<UiImage>(i =>
         {
             i.color = color;
@@ -141,28 +141,12 @@ public static class LevelScreenTemplates
         return button;
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vec2 position, Vec2 size)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        UiRect r = UiRect.On(o);
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
     private static void Label(SceneObject parent, string text, Vec2 position, float fontSize, Color color, Color? outline = null)
     {
-        SceneObject o = Element(text + " Label", parent, position, new Vec2(700, fontSize * 1.5f));
-        o.AddComponent<TextLabel>(l =>
+        TextLabel l = UiParts.Label(UiParts.Centered(parent.Transform, text + " Label", position, new Vec2(700, fontSize * 1.5f)), text, fontSize, color);
+        if (outline is { } c)
         {
-            l.Text = text;
-            l.fontSize = fontSize;
-            l.color = color;
-            if (outline is { } c)
-            {
-                l.outlineWidth = 4;
-                l.outlineColor = new Color(c.r, c.g, c.b, 1f);
-            }
-        });
+            l.WithOutline(new Color(c.r, c.g, c.b, 1f), 4);
+        }
     }
 }

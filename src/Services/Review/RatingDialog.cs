@@ -157,7 +157,7 @@ public sealed class RatingDialog : Component, IRatingDialog
         UiRect.On(dimmer).Stretch();
         dimmer.AddComponent<UiImage>(i => i.color = new Color(0.05f, 0.03f, 0.08f, 0.6f));
 
-        SceneObject card = Box("Card", content, Vec2.Zero, new Vec2(840, 600));
+        SceneObject card = UiParts.Centered(content.Transform, "Card", Vec2.Zero, new Vec2(840, 600)).SceneObject;
         card.AddComponent<UiImage>(i =>
         {
             i.color = new Color(1f, 0.97f, 0.9f);
@@ -174,7 +174,7 @@ public sealed class RatingDialog : Component, IRatingDialog
         var starImages = new UiImage[Stars];
         for (int i = 0; i < Stars; i++)
         {
-            SceneObject star = Box("Star " + (i + 1), card, new Vec2(-280 + 140 * i, -25), new Vec2(124, 124));
+            SceneObject star = UiParts.Centered(card.Transform, "Star " + (i + 1), new Vec2(-280 + 140 * i, -25), new Vec2(124, 124)).SceneObject;
             starImages[i] = star.AddComponent<UiImage>(img =>
             {
                 img.shape = UiShape.Star;
@@ -185,7 +185,7 @@ public sealed class RatingDialog : Component, IRatingDialog
             stars[i] = star.AddComponent<UiButton>(b => b.highlightedColor = new Color(1f, 1f, 1f));
         }
 
-        SceneObject notNow = Box("NotNow", card, new Vec2(0, -200), new Vec2(340, 90));
+        SceneObject notNow = UiParts.Centered(card.Transform, "NotNow", new Vec2(0, -200), new Vec2(340, 90)).SceneObject;
         TextLabel notNowText = notNow.AddComponent<TextLabel>(l =>
         {
             l.Text = "Not now";
@@ -211,23 +211,8 @@ public sealed class RatingDialog : Component, IRatingDialog
         });
     }
 
-    private static SceneObject Box(string name, SceneObject parent, Vec2 position, Vec2 size)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        UiRect r = UiRect.On(o);
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
     private static void Label(SceneObject parent, string text, Vec2 position, float fontSize, Color color)
     {
-        SceneObject o = Box(text, parent, position, new Vec2(780, fontSize * 1.5f));
-        o.AddComponent<TextLabel>(l =>
-        {
-            l.Text = text;
-            l.fontSize = fontSize;
-            l.color = color;
-        });
+        UiParts.Label(UiParts.Centered(parent.Transform, text, position, new Vec2(780, fontSize * 1.5f)), text, fontSize, color);
     }
 }

@@ -32,7 +32,7 @@ public static class SettingsPopupBuilder
         SettingsIcons icons = SettingsIcons.For(engine);
         SceneObject parent = canvas.SceneObject;
 
-        SceneObject gear = Element("SettingsGear", gearParent?.SceneObject ?? parent, Vec2.Zero, GearSize);
+        SceneObject gear = UiParts.Centered((gearParent?.SceneObject ?? parent).Transform, "SettingsGear", Vec2.Zero, GearSize).SceneObject;
         UiRect gearRect = UiRect.On(gear);
         gearRect.AnchorMin = gearRect.AnchorMax = gearRect.Pivot = Vec2.One;
         gearRect.AnchoredPosition = -GearMargin;
@@ -59,7 +59,7 @@ public static class SettingsPopupBuilder
             p.hideDuration = 0.15f;
         });
 
-        SceneObject panel = Element("Panel", root, Vec2.Zero, PanelSize);
+        SceneObject panel = UiParts.Centered(root.Transform, "Panel", Vec2.Zero, PanelSize).SceneObject;
         panel.AddComponent<UiImage>(i =>
         {
             i.color = Cream;
@@ -77,7 +77,7 @@ public static class SettingsPopupBuilder
             p.hiddenScale = 0.7f;
         });
 
-        SceneObject header = Element("Header", panel, new Vec2(0, PanelSize.y / 2), new Vec2(540, 136));
+        SceneObject header = UiParts.Centered(panel.Transform, "Header", new Vec2(0, PanelSize.y / 2), new Vec2(540, 136)).SceneObject;
         header.AddComponent<UiImage>(i =>
         {
             i.color = Ribbon;
@@ -88,7 +88,7 @@ public static class SettingsPopupBuilder
         });
         Label(header, "Title", "Settings", Vec2.Zero, new Vec2(500, 110), 76, Color.White, UiAlignment.MiddleCenter, outline: 5);
 
-        SceneObject close = Element("Close", panel, new Vec2(PanelSize.x / 2 - 24, PanelSize.y / 2 - 24), new Vec2(124, 124));
+        SceneObject close = UiParts.Centered(panel.Transform, "Close", new Vec2(PanelSize.x / 2 - 24, PanelSize.y / 2 - 24), new Vec2(124, 124)).SceneObject;
         close.AddComponent<UiImage>(i =>
         {
             i.picture = icons.Close;
@@ -131,7 +131,7 @@ public static class SettingsPopupBuilder
     /// <summary>A switch row: the whole row is the button, its icon shows the switch's state.</summary>
     private static (UiButton Button, UiImage Icon) Row(SceneObject panel, string name, string text, float y, Picture icon)
     {
-        SceneObject row = Element(name, panel, new Vec2(0, y), new Vec2(680, 164));
+        SceneObject row = UiParts.Centered(panel.Transform, name, new Vec2(0, y), new Vec2(680, 164)).SceneObject;
         row.AddComponent<UiImage>(i =>
         {
             i.color = RowColor;
@@ -139,7 +139,7 @@ public static class SettingsPopupBuilder
         });
         UiButton button = row.AddComponent<UiButton>();
         Label(row, "Label", text, new Vec2(-90, 0), new Vec2(440, 100), 54, Brown, UiAlignment.MiddleLeft, outline: 0);
-        SceneObject iconObject = Element("Icon", row, new Vec2(240, 0), new Vec2(132, 132));
+        SceneObject iconObject = UiParts.Centered(row.Transform, "Icon", new Vec2(240, 0), new Vec2(132, 132)).SceneObject;
         UiImage image = iconObject.AddComponent<UiImage>(i =>
         {
             i.picture = icon;
@@ -149,27 +149,8 @@ public static class SettingsPopupBuilder
         return (button, image);
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vec2 position, Vec2 size)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        UiRect r = UiRect.On(o);
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
     private static void Label(SceneObject parent, string name, string text, Vec2 position, Vec2 size, float fontSize, Color color, UiAlignment alignment, float outline)
     {
-        SceneObject o = Element(name, parent, position, size);
-        o.AddComponent<TextLabel>(l =>
-        {
-            l.Text = text;
-            l.fontSize = fontSize;
-            l.color = color;
-            l.alignment = alignment;
-            l.wrap = false;
-            l.outlineWidth = outline;
-            l.outlineColor = Brown;
-        });
+        UiParts.Label(UiParts.Centered(parent.Transform, name, position, size), text, fontSize, color, alignment, wrap: false).WithOutline(Brown, outline);
     }
 }

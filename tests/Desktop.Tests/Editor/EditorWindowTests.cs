@@ -27,24 +27,12 @@ public sealed class EditorWindowTests : IDisposable
         }
     }
 
-    private static string RepositoryFile(string relative)
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Gulpa.slnx")))
-            {
-                return Path.Combine(d.FullName, relative);
-            }
-        }
-        throw new InvalidOperationException("Gulpa.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     [SkippableFact]
     public void The_editor_shows_the_level_in_its_view_with_the_selection_and_a_warning_ringed()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs window tests under xvfb-run");
         string level = Path.Combine(dir, "level-09.json");
-        File.Copy(RepositoryFile("src/Game/Levels/level-09.json"), level);
+        File.Copy(SourceTree.File("src/Game/Levels/level-09.json"), level);
         // A star placed right of the view (a warning), then peg 2 selected.
         string script = Path.Combine(dir, "script.json");
         File.WriteAllText(script, """

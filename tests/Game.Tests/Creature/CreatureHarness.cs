@@ -2,6 +2,7 @@ using Gulpa.Game.Creature;
 using Gulpa.Kit.Audio;
 using Gulpa.Platform.Animation;
 using Gulpa.Platform.Audio;
+using Gulpa.Game.Showcase;
 
 namespace Gulpa.Game.Tests.Creature;
 

@@ -1,4 +1,5 @@
 using Gulpa.Game.Creature;
+using Gulpa.Game.Showcase;
 
 namespace Gulpa.Game.Tests.Creature;
 

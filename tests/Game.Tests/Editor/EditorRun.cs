@@ -10,14 +10,15 @@ internal static class EditorRun
 {
     public sealed record Result(EditorSession Session, JsonObject Report, string ActiveScene, EditorDialog? Dialog);
 
-    public static Result Run(LevelDocument document, string script, TempFolder temp)
+    /// <param name="leave">End as a closed window does: the game is paused for good before it shuts down.</param>
+    public static Result Run(LevelDocument document, string script, TempFolder temp, string? dataDirectory = null, bool leave = false)
     {
         string id = Guid.NewGuid().ToString("N");
         var play = new PlayOptions
         {
             Headless = true,
             ScriptPath = temp.File($"script-{id}.json", script),
-            DataDirectory = temp.File($"data-{id}"),
+            DataDirectory = dataDirectory ?? temp.File($"data-{id}"),
             WindowWidth = EditOptions.DefaultWindowWidth,
             WindowHeight = EditOptions.DefaultWindowHeight,
         };
@@ -26,6 +27,10 @@ internal static class EditorRun
         while (!session.IsFinished)
         {
             session.RunFrame(session.DeltaTime);
+        }
+        if (leave)
+        {
+            session.Engine.SetPaused(true);
         }
         EditorSession editor = EditorSession.Of(session.Engine)!;
         EditorDialog? dialog = session.Engine.FindObjectOfType<LevelEditor>()?.dialog;

@@ -14,18 +14,6 @@ public sealed class LevelEditorSceneTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private static string RepositoryFile(string relative)
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Gulpa.slnx")))
-            {
-                return Path.Combine(d.FullName, relative);
-            }
-        }
-        throw new InvalidOperationException("Gulpa.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void A_level_built_from_nothing_is_saved_valid_with_the_drag_that_won_its_play_test_and_that_drag_wins_it_again()
     {
@@ -75,7 +63,7 @@ public sealed class LevelEditorSceneTests : IDisposable
     [Fact]
     public void An_edited_shipped_level_saved_under_a_new_name_differs_only_where_it_was_edited()
     {
-        string shipped = RepositoryFile("src/Game/Levels/level-07.json");
+        string shipped = SourceTree.File("src/Game/Levels/level-07.json");
         string before = File.ReadAllText(shipped);
         string copy = temp.File("switchback-2.json");
         string script = $$"""
@@ -143,6 +131,22 @@ public sealed class LevelEditorSceneTests : IDisposable
         Assert.Single(run.Session.Document.Level.Pegs);
         Assert.Contains(run.Report["log"]!.AsArray(), l => ((string?)l)!.StartsWith("Editor - Not saved to " + path, StringComparison.Ordinal));
         Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void Unsaved_edits_left_behind_are_kept_in_a_copy_that_the_next_session_points_to_and_a_save_clears()
+    {
+        string path = Saved(LevelDocumentTests.Fixture);
+        string before = File.ReadAllText(path);
+        string data = temp.File("editor-data");
+        EditorRun.Run(LevelDocument.Open(path), """{"steps": [{"wait": 3}, {"down": [1, 1]}, {"moveTo": [2, 1], "frames": 8}, {"up": true}]}""", temp, data, leave: true);
+        string copy = EditorRecovery.PathFor(data, LevelDocument.Open(path));
+        Assert.Equal(new Vec2(2, 1), LevelFileReader.Load(copy).Pegs[0].Position);
+        Assert.Equal(before, File.ReadAllText(path));
+
+        EditorRun.Result next = EditorRun.Run(LevelDocument.Open(path), """{"steps": [{"wait": 3}, {"key": "Right"}, {"key": "Ctrl+S"}, {"wait": 2}]}""", temp, data);
+        Assert.Contains(next.Report["log"]!.AsArray(), l => ((string?)l)!.Contains($"are kept in {copy} (Ctrl+O opens it)", StringComparison.Ordinal));
+        Assert.False(File.Exists(copy));
     }
 
     private string Saved(LevelFile level) => temp.File($"{Guid.NewGuid():N}.json", LevelFileWriter.Write(level));

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Gulpa.Game.Demo;
+using Gulpa.Game.Showcase.Demo;
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Storage;

@@ -83,7 +83,7 @@ public sealed class PointerRecordingTests : IDisposable
     [Fact]
     public void A_recorded_run_replayed_ends_the_same_with_the_same_items_grabbed()
     {
-        string level = Path.Combine(LevelSetTestsRoot(), "src", "Game", "Levels", "level-07.json");
+        string level = SourceTree.File("src/Game/Levels/level-07.json");
         string recorded = temp.File("recorded.json");
         JsonObject first = Run(level, LevelSetTests.SolutionOf(level), recorded);
         JsonObject second = Run(level, recorded, null);
@@ -109,18 +109,6 @@ public sealed class PointerRecordingTests : IDisposable
         }
         session.WriteRecording();
         return session.BuildReport();
-    }
-
-    private static string LevelSetTestsRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Gulpa.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        throw new InvalidOperationException("Gulpa.slnx not found");
     }
 
     private static Vec2 Round(Vec2 p) => new(MathF.Round(p.x, 4), MathF.Round(p.y, 4));

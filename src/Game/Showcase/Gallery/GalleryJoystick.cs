@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.PointerWidgets;
 
@@ -10,12 +9,12 @@ public static class GalleryJoystick
     public static Joystick Add(GalleryPage page, Color stickColor, Action<Joystick>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(page);
-        UiRect baseRect = SampleUi.Anchored(page.Content.Transform, "Joystick", SampleUi.Center, Vec2.Zero, new Vec2(270, 270));
-        UiImage ring = SampleUi.Shape(baseRect, new Color(1, 1, 1, 0.4f), 0, UiShape.Ellipse);
+        UiRect baseRect = UiParts.Anchored(page.Content.Transform, "Joystick", UiParts.Center, Vec2.Zero, new Vec2(270, 270));
+        UiImage ring = UiParts.Shape(baseRect, new Color(1, 1, 1, 0.4f), 0, UiShape.Ellipse);
         ring.outlineWidth = 8;
         ring.outlineColor = new Color(0.23f, 0.16f, 0.3f, 0.6f);
-        UiRect stick = SampleUi.Anchored(baseRect.Transform, "Stick", SampleUi.Center, Vec2.Zero, new Vec2(135, 135));
-        SampleUi.Shape(stick, stickColor, 0, UiShape.Ellipse).WithShadow(new Color(0, 0, 0, 0.2f), 8);
+        UiRect stick = UiParts.Anchored(baseRect.Transform, "Stick", UiParts.Center, Vec2.Zero, new Vec2(135, 135));
+        UiParts.Shape(stick, stickColor, 0, UiShape.Ellipse).WithShadow(new Color(0, 0, 0, 0.2f), 8);
         // The driver sits beside the joystick: it hides the joystick's own object while closed.
         return new SceneObject("Joystick Driver", page.Content.Transform).AddComponent<Joystick>(j =>
         {

@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Showcase.Gallery;
@@ -36,9 +35,9 @@ public sealed class GalleryPage
     /// <summary>Adds a button to the bottom strip that calls <paramref name="onClick"/> when clicked.</summary>
     public UiButton AddButton(string caption, Action onClick, float width = 240)
     {
-        UiRect r = SampleUi.Anchored(Buttons.Transform, caption, SampleUi.Center, Vec2.Zero, new Vec2(width, 110));
+        UiRect r = UiParts.Anchored(Buttons.Transform, caption, UiParts.Center, Vec2.Zero, new Vec2(width, 110));
         r.SceneObject.AddComponent<UiLayoutElement>().preferredWidth = width;
-        UiButton b = SampleUi.Button(r, caption, ButtonFace, ButtonEdge, 40);
+        UiButton b = UiParts.Button(r, caption, ButtonFace, ButtonEdge, 40);
         b.OnClick.AddListener(onClick);
         return b;
     }
@@ -46,7 +45,7 @@ public sealed class GalleryPage
     /// <summary>A caption line in the content area, anchored at <paramref name="anchor"/> of it.</summary>
     public TextLabel AddCaption(string text, Vec2 anchor, Vec2 position, float size = 40)
     {
-        UiRect r = SampleUi.Anchored(Content.Transform, "Caption " + text, anchor, position, new Vec2(900, size * 1.6f));
-        return SampleUi.Label(r, text, size, Ink);
+        UiRect r = UiParts.Anchored(Content.Transform, "Caption " + text, anchor, position, new Vec2(900, size * 1.6f));
+        return UiParts.Label(r, text, size, Ink);
     }
 }

@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 
@@ -14,14 +13,7 @@ internal static class KitGalleryBuilder
 
     public static void Build(Engine engine, string? openPage)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>(c =>
-        {
-            c.orthographic = true;
-            c.orthographicSize = 8f;
-            c.backgroundColor = Paper;
-        });
+        SceneParts.OrthographicCamera(size: 8f, background: Paper);
 
         // Not a main canvas: the canvas-fade page fades canvases of its own, never the gallery's buttons.
         var root = new SceneObject("Gallery Canvas");
@@ -30,17 +22,17 @@ internal static class KitGalleryBuilder
         canvas.matchWidthOrHeight = 0.5f;
         Transform c = root.Transform;
 
-        UiRect header = SampleUi.Element(c, "Header", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, 170));
-        SampleUi.Shape(header, Header);
-        TextLabel title = SampleUi.Label(SampleUi.Stretched(header.Transform, "Title", 200, 200, 0, 0), KitGalleryScene.SceneName, 64, Color.White);
-        UiRect backRect = SampleUi.Anchored(header.Transform, "Menu Button", new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(170, 110));
-        UiButton back = SampleUi.Button(backRect, "Menu", MenuFace, MenuEdge, 40);
+        UiRect header = UiParts.Element(c, "Header", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, 170));
+        UiParts.Shape(header, Header);
+        TextLabel title = UiParts.Label(UiParts.Stretched(header.Transform, "Title", 200, 200, 0, 0), KitGalleryScene.SceneName, 64, Color.White);
+        UiRect backRect = UiParts.Anchored(header.Transform, "Menu Button", new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(170, 110));
+        UiButton back = UiParts.Button(backRect, "Menu", MenuFace, MenuEdge, 40);
 
         // The menu scrolls (drag or wheel) once the pages outgrow the screen.
-        UiRect menu = SampleUi.Stretched(c, "Menu", 90, 90, 60, 200);
+        UiRect menu = UiParts.Stretched(c, "Menu", 90, 90, 60, 200);
         menu.SceneObject.AddComponent<UiRectMask>();
-        SampleUi.Shape(menu, Color.Clear).raycastTarget = true;
-        UiRect items = SampleUi.Element(menu.Transform, "Menu Items", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), new Vec2(0, -30), Vec2.Zero);
+        UiParts.Shape(menu, Color.Clear).raycastTarget = true;
+        UiRect items = UiParts.Element(menu.Transform, "Menu Items", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), new Vec2(0, -30), Vec2.Zero);
         menu.SceneObject.AddComponent<UiScrollView>(v =>
         {
             v.content = items;
@@ -52,8 +44,8 @@ internal static class KitGalleryBuilder
         column.childForceExpandWidth = true;
         column.controlChildHeight = false;
 
-        UiRect pageArea = SampleUi.Stretched(c, "Page", 0, 0, 0, 170);
-        UiRect buttons = SampleUi.Element(pageArea.Transform, "Buttons", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(0, 30), new Vec2(-40, 120));
+        UiRect pageArea = UiParts.Stretched(c, "Page", 0, 0, 0, 170);
+        UiRect buttons = UiParts.Element(pageArea.Transform, "Buttons", Vec2.Zero, new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(0, 30), new Vec2(-40, 120));
         UiRowLayout row = buttons.SceneObject.AddComponent<UiRowLayout>();
         row.spacing = 20;
         row.childAlignment = UiAlignment.MiddleCenter;
@@ -72,9 +64,9 @@ internal static class KitGalleryBuilder
         items.SizeDelta = new Vec2(0, pages.Count * (120 + column.spacing) + 30);
         foreach (IKitGalleryPage page in pages)
         {
-            UiRect item = SampleUi.Anchored(items.Transform, page.Title, SampleUi.Center, Vec2.Zero, new Vec2(0, 120));
+            UiRect item = UiParts.Anchored(items.Transform, page.Title, UiParts.Center, Vec2.Zero, new Vec2(0, 120));
             item.SceneObject.AddComponent<UiLayoutElement>().preferredHeight = 120;
-            UiButton b = SampleUi.Button(item, page.Title, GalleryPage.ButtonFace, GalleryPage.ButtonEdge, 48);
+            UiButton b = UiParts.Button(item, page.Title, GalleryPage.ButtonFace, GalleryPage.ButtonEdge, 48);
             director.AddPage(page, b);
         }
         director.Open(openPage);

@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Showcase.Gallery;
@@ -43,7 +42,7 @@ public sealed class KitGalleryDirector : Component
         {
             return;
         }
-        openContent = SampleUi.Stretched(pageArea.Transform, "Content", 0, 0, 170, 0);
+        openContent = UiParts.Stretched(pageArea.Transform, "Content", 0, 0, 170, 0);
         openWorld = new SceneObject("Page World");
         page.Build(new GalleryPage(Engine, openContent, buttons, openWorld));
     }

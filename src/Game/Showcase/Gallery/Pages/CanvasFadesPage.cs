@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CanvasFades;
 
@@ -35,9 +34,9 @@ public sealed class CanvasFadesPage : IKitGalleryPage
 
         MainCanvas(page, "Top Bar Canvas", Bar, BarEdge, new Vec2(0, 1), new Vec2(0.5f, 1), new Vec2(0, -270), new Vec2(-80, 150), "Top bar");
         MainCanvas(page, "Side Panel Canvas", Side, SideEdge, new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(40, 60), new Vec2(320, 560), "Side panel");
-        UiRect stays = SampleUi.Anchored(page.Content.Transform, "Untagged", new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(560, 160));
-        SampleUi.Shape(stays, Color.White, 36).WithShadow(GalleryPage.ButtonEdge, 8);
-        SampleUi.Label(SampleUi.Stretched(stays.Transform, "Caption"), "Not tagged: stays", 44, GalleryPage.Ink);
+        UiRect stays = UiParts.Anchored(page.Content.Transform, "Untagged", new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(560, 160));
+        UiParts.Shape(stays, Color.White, 36).WithShadow(GalleryPage.ButtonEdge, 8);
+        UiParts.Label(UiParts.Stretched(stays.Transform, "Caption"), "Not tagged: stays", 44, GalleryPage.Ink);
         // Built after the scene's load, so the page collects its canvases itself.
         manager.CollectMainCanvases();
 
@@ -76,9 +75,9 @@ public sealed class CanvasFadesPage : IKitGalleryPage
         });
         root.AddComponent<CanvasGroup>();
         UiRect panel = anchor.x == 0 && anchor.y == 1
-            ? SampleUi.Element(root.Transform, "Panel", anchor, new Vec2(1, 1), pivot, position, size)
-            : SampleUi.Element(root.Transform, "Panel", anchor, anchor, pivot, position, size);
-        SampleUi.Shape(panel, face, 36).WithShadow(edge, 10);
-        SampleUi.Label(SampleUi.Stretched(panel.Transform, "Caption"), caption, 48, Color.White);
+            ? UiParts.Element(root.Transform, "Panel", anchor, new Vec2(1, 1), pivot, position, size)
+            : UiParts.Element(root.Transform, "Panel", anchor, anchor, pivot, position, size);
+        UiParts.Shape(panel, face, 36).WithShadow(edge, 10);
+        UiParts.Label(UiParts.Stretched(panel.Transform, "Caption"), caption, 48, Color.White);
     }
 }

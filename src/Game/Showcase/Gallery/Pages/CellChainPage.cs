@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CellChain;
 
@@ -47,7 +46,7 @@ public sealed class CellChainPage : IKitGalleryPage
 
     private static HighlighterCellChain Chain(GalleryPage page, string name, bool horizontal, int cells, Vec2 anchor, Vec2 position, Vec2 size, Action<HighlighterCellChain> configure)
     {
-        UiRect rect = SampleUi.Anchored(page.Content.Transform, name, anchor, position, size);
+        UiRect rect = UiParts.Anchored(page.Content.Transform, name, anchor, position, size);
         UiLayoutGroup layout = horizontal ? rect.SceneObject.AddComponent<UiRowLayout>() : rect.SceneObject.AddComponent<UiColumnLayout>();
         layout.childAlignment = UiAlignment.MiddleCenter;
         layout.padding = new UiPadding(10, 10, 10, 10);
@@ -55,11 +54,11 @@ public sealed class CellChainPage : IKitGalleryPage
         var faces = new List<UiImage>();
         for (int i = 0; i < cells; i++)
         {
-            UiRect cell = SampleUi.Anchored(rect.Transform, $"Cell {i}", SampleUi.Center, Vec2.Zero, new Vec2(100, 100));
+            UiRect cell = UiParts.Anchored(rect.Transform, $"Cell {i}", UiParts.Center, Vec2.Zero, new Vec2(100, 100));
             cell.SceneObject.AddComponent<UiLayoutElement>();
             ChainCell chainCell = cell.SceneObject.AddComponent<ChainCell>();
-            UiRect faceRect = SampleUi.Stretched(cell.Transform, "Face", 8, 8, 8, 8);
-            UiButton button = SampleUi.Button(faceRect, (i + 1).ToString(CultureInfo.InvariantCulture), Face, Edge, 48);
+            UiRect faceRect = UiParts.Stretched(cell.Transform, "Face", 8, 8, 8, 8);
+            UiButton button = UiParts.Button(faceRect, (i + 1).ToString(CultureInfo.InvariantCulture), Face, Edge, 48);
             UiImage face = faceRect.GetComponent<UiImage>()!;
             face.cornerRadius = 28;
             int index = i;

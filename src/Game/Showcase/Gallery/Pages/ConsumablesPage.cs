@@ -1,6 +1,5 @@
 using Gulpa.Casual.Consumables;
 using Gulpa.Game.Economy;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 using Gulpa.Services.Settings;
@@ -36,7 +35,7 @@ public sealed class ConsumablesPage : IKitGalleryPage
 
         ConsumableBar coinBar = Bar(page, "Coins Bar", coin, new Vec2(-230, -170));
         ConsumableBar gemBar = Bar(page, "Gems Bar", gem, new Vec2(230, -170));
-        UiRect icons = SampleUi.Stretched(page.Content.Transform, "Flying Icons");
+        UiRect icons = UiParts.Stretched(page.Content.Transform, "Flying Icons");
         AnimatedPanelGroup outOfUnits = OutOfUnitsPanel(page);
 
         ConsumablesManager.Consumable coins = Consumable(page.Engine, CoinsId, coinBar, icons, coin, 0f, capped: false);
@@ -64,7 +63,7 @@ public sealed class ConsumablesPage : IKitGalleryPage
             Bar = bar,
             DefaultIncreaseAnimationData = animation,
         };
-        UiRect unit = SampleUi.Anchored(icons.Transform, id + " Icon", SampleUi.Center, Vec2.Zero, new Vec2(84, 84));
+        UiRect unit = UiParts.Anchored(icons.Transform, id + " Icon", UiParts.Center, Vec2.Zero, new Vec2(84, 84));
         unit.SceneObject.AddComponent<UiImage>(i =>
         {
             i.picture = picture;
@@ -76,13 +75,13 @@ public sealed class ConsumablesPage : IKitGalleryPage
 
     private static ConsumableBar Bar(GalleryPage page, string name, Picture icon, Vec2 at)
     {
-        UiRect pill = SampleUi.Anchored(page.Content.Transform, name, new Vec2(0.5f, 1), at, new Vec2(320, 100));
-        UiImage face = SampleUi.Shape(pill, BarFace, 50).WithShadow(Shadow, 8);
+        UiRect pill = UiParts.Anchored(page.Content.Transform, name, new Vec2(0.5f, 1), at, new Vec2(320, 100));
+        UiImage face = UiParts.Shape(pill, BarFace, 50).WithShadow(Shadow, 8);
         face.outlineWidth = 5;
         face.outlineColor = Outline;
-        TextLabel amount = SampleUi.Label(SampleUi.Stretched(pill.Transform, "Amount", 80, 20, 0, 0), "0", 58, GalleryPage.Ink);
+        TextLabel amount = UiParts.Label(UiParts.Stretched(pill.Transform, "Amount", 80, 20, 0, 0), "0", 58, GalleryPage.Ink);
         amount.wrap = false;
-        UiRect iconRect = SampleUi.Element(pill.Transform, "Icon", new Vec2(0, 0.5f), new Vec2(0, 0.5f), SampleUi.Center, new Vec2(10, 0), new Vec2(120, 120));
+        UiRect iconRect = UiParts.Element(pill.Transform, "Icon", new Vec2(0, 0.5f), new Vec2(0, 0.5f), UiParts.Center, new Vec2(10, 0), new Vec2(120, 120));
         iconRect.SceneObject.AddComponent<UiImage>(i =>
         {
             i.picture = icon;
@@ -97,12 +96,12 @@ public sealed class ConsumablesPage : IKitGalleryPage
 
     private static AnimatedPanelGroup OutOfUnitsPanel(GalleryPage page)
     {
-        UiRect card = SampleUi.Anchored(page.Content.Transform, "Out Of Units", SampleUi.Center, new Vec2(0, -120), new Vec2(640, 300));
-        UiImage face = SampleUi.Shape(card, BarFace, 44).WithShadow(Shadow, 10);
+        UiRect card = UiParts.Anchored(page.Content.Transform, "Out Of Units", UiParts.Center, new Vec2(0, -120), new Vec2(640, 300));
+        UiImage face = UiParts.Shape(card, BarFace, 44).WithShadow(Shadow, 10);
         face.outlineWidth = 6;
         face.outlineColor = Outline;
-        SampleUi.Label(SampleUi.Anchored(card.Transform, "Text", SampleUi.Center, new Vec2(0, 50), new Vec2(600, 80)), "Not enough!", 60, GalleryPage.Ink);
-        UiButton ok = SampleUi.Button(SampleUi.Anchored(card.Transform, "OK", SampleUi.Center, new Vec2(0, -70), new Vec2(220, 100)), "OK",
+        UiParts.Label(UiParts.Anchored(card.Transform, "Text", UiParts.Center, new Vec2(0, 50), new Vec2(600, 80)), "Not enough!", 60, GalleryPage.Ink);
+        UiButton ok = UiParts.Button(UiParts.Anchored(card.Transform, "OK", UiParts.Center, new Vec2(0, -70), new Vec2(220, 100)), "OK",
             GalleryPage.ButtonFace, GalleryPage.ButtonEdge, 44);
         AnimatedPanel panel = card.SceneObject.AddComponent<AnimatedPanel>(p =>
         {

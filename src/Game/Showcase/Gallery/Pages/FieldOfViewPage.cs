@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Gulpa.Game.Audio;
-using Gulpa.Game.Samples;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.Rendering;
@@ -77,12 +76,12 @@ public sealed class MotionToSoundPage : IKitGalleryPage
 
     private static UiImage Meter(GalleryPage page, string name, Vec2 at)
     {
-        UiRect box = SampleUi.Anchored(page.Content.Transform, name, new Vec2(0.5f, 0), at, new Vec2(380, 110));
-        SampleUi.Label(SampleUi.Anchored(box.Transform, "Label", new Vec2(0.5f, 1), new Vec2(0, -20), new Vec2(380, 50)), name, 36, GalleryPage.Ink);
-        UiRect track = SampleUi.Anchored(box.Transform, "Track", new Vec2(0.5f, 0), new Vec2(0, 14), new Vec2(360, 36));
-        SampleUi.Shape(track, Track, 18);
-        UiRect fill = SampleUi.Element(track.Transform, "Fill", Vec2.Zero, new Vec2(0, 1), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(0, 0));
-        return SampleUi.Shape(fill, Elastic, 18);
+        UiRect box = UiParts.Anchored(page.Content.Transform, name, new Vec2(0.5f, 0), at, new Vec2(380, 110));
+        UiParts.Label(UiParts.Anchored(box.Transform, "Label", new Vec2(0.5f, 1), new Vec2(0, -20), new Vec2(380, 50)), name, 36, GalleryPage.Ink);
+        UiRect track = UiParts.Anchored(box.Transform, "Track", new Vec2(0.5f, 0), new Vec2(0, 14), new Vec2(360, 36));
+        UiParts.Shape(track, Track, 18);
+        UiRect fill = UiParts.Element(track.Transform, "Fill", Vec2.Zero, new Vec2(0, 1), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(0, 0));
+        return UiParts.Shape(fill, Elastic, 18);
     }
 
     /// <summary>The knob: grabbed with the pointer (or pulled by a button), it feeds how far it is pulled to the motion reader.</summary>

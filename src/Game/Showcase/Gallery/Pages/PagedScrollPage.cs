@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.PagedScroll;
 using Gulpa.Utilities.Tabs;
@@ -30,20 +29,20 @@ public sealed class PagedScrollPage : IKitGalleryPage
     {
         page.AddCaption("PagedScrollRect settles on whole pages; TabGroup shows one tab", new Vec2(0.5f, 1), new Vec2(0, -30), 34);
 
-        UiRect view = SampleUi.Anchored(page.Content.Transform, "Pages View", SampleUi.Center, new Vec2(0, -60), new Vec2(ViewSize, ViewSize * 1.1f));
+        UiRect view = UiParts.Anchored(page.Content.Transform, "Pages View", UiParts.Center, new Vec2(0, -60), new Vec2(ViewSize, ViewSize * 1.1f));
         view.SceneObject.AddComponent<UiRectMask>();
-        SampleUi.Shape(view, new Color(1, 1, 1, 0.5f), 48);
-        UiRect content = SampleUi.Element(view.Transform, "Pages", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(ViewSize * Pages.Length, ViewSize * 1.1f));
+        UiParts.Shape(view, new Color(1, 1, 1, 0.5f), 48);
+        UiRect content = UiParts.Element(view.Transform, "Pages", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(ViewSize * Pages.Length, ViewSize * 1.1f));
         for (int i = 0; i < Pages.Length; i++)
         {
             (string name, uint colour, uint edge) = Pages[i];
-            UiRect card = SampleUi.Element(content.Transform, name, new Vec2(0, 0.5f), new Vec2(0, 0.5f), SampleUi.Center,
+            UiRect card = UiParts.Element(content.Transform, name, new Vec2(0, 0.5f), new Vec2(0, 0.5f), UiParts.Center,
                 new Vec2(ViewSize * (i + 0.5f), 0), new Vec2(ViewSize - 60, ViewSize * 1.1f - 60));
-            UiImage face = SampleUi.Shape(card, Color.FromHex(colour), 56).WithShadow(Color.FromHex(edge), 14);
+            UiImage face = UiParts.Shape(card, Color.FromHex(colour), 56).WithShadow(Color.FromHex(edge), 14);
             face.raycastTarget = true; // drags anywhere on a page move the pager
-            SampleUi.Label(SampleUi.Anchored(card.Transform, "Number", SampleUi.Center, new Vec2(0, 60), new Vec2(400, 300)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 240, Color.White)
+            UiParts.Label(UiParts.Anchored(card.Transform, "Number", UiParts.Center, new Vec2(0, 60), new Vec2(400, 300)), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 240, Color.White)
                 .outlineWidth = 6;
-            TextLabel title = SampleUi.Label(SampleUi.Anchored(card.Transform, "Name", SampleUi.Center, new Vec2(0, -170), new Vec2(600, 100)), name, 72, Color.White);
+            TextLabel title = UiParts.Label(UiParts.Anchored(card.Transform, "Name", UiParts.Center, new Vec2(0, -170), new Vec2(600, 100)), name, 72, Color.White);
             title.outlineWidth = 4;
             title.outlineColor = Color.FromHex(edge);
         }
@@ -70,15 +69,15 @@ public sealed class PagedScrollPage : IKitGalleryPage
 
     private static TabGroup BuildTabs(GalleryPage page)
     {
-        UiRect row = SampleUi.Anchored(page.Content.Transform, "Tabs", new Vec2(0.5f, 1), new Vec2(0, -110), new Vec2(ViewSize, 120));
+        UiRect row = UiParts.Anchored(page.Content.Transform, "Tabs", new Vec2(0.5f, 1), new Vec2(0, -110), new Vec2(ViewSize, 120));
         var tabs = new TabGroup.Tab[Pages.Length];
         float width = ViewSize / Pages.Length;
         for (int i = 0; i < Pages.Length; i++)
         {
             (string name, uint colour, uint edge) = Pages[i];
-            UiRect r = SampleUi.Element(row.Transform, "Tab " + name, new Vec2(0, 0.5f), new Vec2(0, 0.5f), SampleUi.Center,
+            UiRect r = UiParts.Element(row.Transform, "Tab " + name, new Vec2(0, 0.5f), new Vec2(0, 0.5f), UiParts.Center,
                 new Vec2(width * (i + 0.5f), 0), new Vec2(width - 16, 96));
-            UiImage face = SampleUi.Shape(r, Color.FromHex(colour), 30).WithShadow(Color.FromHex(edge), 8);
+            UiImage face = UiParts.Shape(r, Color.FromHex(colour), 30).WithShadow(Color.FromHex(edge), 8);
             face.raycastTarget = true;
             TabButton button = r.SceneObject.AddComponent<TabButton>(b =>
             {
@@ -87,9 +86,9 @@ public sealed class PagedScrollPage : IKitGalleryPage
                 b.highlightedColor = new Color(1, 1, 1, 0.8f);
                 b.disabledColor = Color.White;
             });
-            SampleUi.Label(SampleUi.Stretched(r.Transform, "Caption"), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Color.White).outlineWidth = 3;
-            UiRect mark = SampleUi.Anchored(r.Transform, "Open Mark", new Vec2(0.5f, 0), new Vec2(0, -26), new Vec2(width - 50, 12));
-            SampleUi.Shape(mark, GalleryPage.Ink, 6);
+            UiParts.Label(UiParts.Stretched(r.Transform, "Caption"), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Color.White).outlineWidth = 3;
+            UiRect mark = UiParts.Anchored(r.Transform, "Open Mark", new Vec2(0.5f, 0), new Vec2(0, -26), new Vec2(width - 50, 12));
+            UiParts.Shape(mark, GalleryPage.Ink, 6);
             AnimatedPanel panel = mark.SceneObject.AddComponent<AnimatedPanel>(p =>
             {
                 p.animation = PanelAnimation.Fade | PanelAnimation.Scale;

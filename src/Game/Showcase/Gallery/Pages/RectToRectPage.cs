@@ -1,4 +1,3 @@
-using Gulpa.Game.Samples;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CellChain;
@@ -29,10 +28,10 @@ public sealed class RectToRectPage : IKitGalleryPage
             Place(content, "B", new Vec2(0.56f, 0.5f), new Vec2(360, 200), new Vec2(0f, 0f), -12),
             Place(content, "C", new Vec2(0.4f, 0.25f), new Vec2(160, 320), new Vec2(1f, 1f), 20),
         ];
-        UiRect card = SampleUi.Anchored(content, "Card", new Vec2(0.25f, 0.72f), Vec2.Zero, new Vec2(240, 240));
-        card.Pivot = SampleUi.Center;
-        SampleUi.Shape(card, Card, 32).WithShadow(CardEdge, 10);
-        SampleUi.Label(SampleUi.Stretched(card.Transform, "Caption"), "Card", 48, Color.White);
+        UiRect card = UiParts.Anchored(content, "Card", new Vec2(0.25f, 0.72f), Vec2.Zero, new Vec2(240, 240));
+        card.Pivot = UiParts.Center;
+        UiParts.Shape(card, Card, 32).WithShadow(CardEdge, 10);
+        UiParts.Label(UiParts.Stretched(card.Transform, "Caption"), "Card", 48, Color.White);
         RectToRect mover = card.SceneObject.AddComponent<RectToRect>(r =>
         {
             r.rectsPlaces = places;
@@ -48,12 +47,12 @@ public sealed class RectToRectPage : IKitGalleryPage
 
     private static UiRect Place(Transform content, string name, Vec2 anchor, Vec2 size, Vec2 pivot, float turn)
     {
-        UiRect r = SampleUi.Element(content, "Placeholder " + name, anchor, anchor, pivot, Vec2.Zero, size);
-        UiImage img = SampleUi.Shape(r, new Color(1, 1, 1, 0.5f), 32);
+        UiRect r = UiParts.Element(content, "Placeholder " + name, anchor, anchor, pivot, Vec2.Zero, size);
+        UiImage img = UiParts.Shape(r, new Color(1, 1, 1, 0.5f), 32);
         img.outlineWidth = 6;
         img.outlineColor = Placeholder;
         r.LocalRotation = Quat.Euler(0, 0, turn);
-        SampleUi.Label(SampleUi.Stretched(r.Transform, "Name"), name, 56, Placeholder);
+        UiParts.Label(UiParts.Stretched(r.Transform, "Name"), name, 56, Placeholder);
         return r;
     }
 }

@@ -1,6 +1,5 @@
 using Gulpa.Casual.Highlighting;
 using Gulpa.Casual.Tutorials;
-using Gulpa.Game.Samples;
 using Gulpa.Game.Tutorials;
 using Gulpa.Platform.UI;
 
@@ -37,8 +36,8 @@ public sealed class TutorialsPage : IKitGalleryPage
         for (int i = 0; i < Samples.Length; i++)
         {
             (string caption, Color face, Color edge) = Samples[i];
-            UiRect r = SampleUi.Anchored(page.Content.Transform, caption, SampleUi.Center, new Vec2(0, 100 - i * 230), new Vec2(420, 140));
-            buttons[i] = SampleUi.Button(r, caption, face, edge, 56);
+            UiRect r = UiParts.Anchored(page.Content.Transform, caption, UiParts.Center, new Vec2(0, 100 - i * 230), new Vec2(420, 140));
+            buttons[i] = UiParts.Button(r, caption, face, edge, 56);
         }
         TutorialOverlayBuilder.Build(page.Content.Transform, OverlayOrder);
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gulpa.Game.Samples;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Motion;
 using Gulpa.Platform.UI;
@@ -70,16 +69,16 @@ public sealed class TweensPage : IKitGalleryPage
             for (int i = 0; i < Easings.Length; i++)
             {
                 float y = -100 - i * 64;
-                UiRect name = SampleUi.Anchored(content, "Easing " + Easings[i], new Vec2(0, 1), new Vec2(40, y), new Vec2(330, 56));
-                SampleUi.Label(name, Easings[i].ToString(), 32, GalleryPage.Ink, UiAlignment.MiddleRight);
-                UiRect lane = SampleUi.Anchored(content, "Lane " + Easings[i], new Vec2(0, 1), new Vec2(400, y - 22), new Vec2(LaneLength + DotSize, 12));
-                SampleUi.Shape(lane, Lane, 6);
-                UiRect dot = SampleUi.Element(lane.Transform, "Dot", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(DotSize, DotSize));
-                SampleUi.Shape(dot, Dot, 0, UiShape.Ellipse).WithShadow(GalleryPage.ButtonEdge, 4);
+                UiRect name = UiParts.Anchored(content, "Easing " + Easings[i], new Vec2(0, 1), new Vec2(40, y), new Vec2(330, 56));
+                UiParts.Label(name, Easings[i].ToString(), 32, GalleryPage.Ink, UiAlignment.MiddleRight);
+                UiRect lane = UiParts.Anchored(content, "Lane " + Easings[i], new Vec2(0, 1), new Vec2(400, y - 22), new Vec2(LaneLength + DotSize, 12));
+                UiParts.Shape(lane, Lane, 6);
+                UiRect dot = UiParts.Element(lane.Transform, "Dot", new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Zero, new Vec2(DotSize, DotSize));
+                UiParts.Shape(dot, Dot, 0, UiShape.Ellipse).WithShadow(GalleryPage.ButtonEdge, 4);
                 lanes.Add((dot, Easings[i]));
             }
 
-            UiRect tiles = SampleUi.Element(content, "Kinds", new Vec2(0, 0), new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(-60, 300));
+            UiRect tiles = UiParts.Element(content, "Kinds", new Vec2(0, 0), new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(-60, 300));
             UiRowLayout row = tiles.SceneObject.AddComponent<UiRowLayout>();
             row.spacing = 16;
             row.childForceExpandWidth = true;
@@ -89,14 +88,14 @@ public sealed class TweensPage : IKitGalleryPage
             moved = CentredPiece(TileWith(tiles, "Move"), new Vec2(60, 60));
             moved.AnchoredPosition = new Vec2(0, -50);
             UiRect floatTile = TileWith(tiles, "FloatChange");
-            counted = SampleUi.Element(floatTile.Transform, "Fill", new Vec2(0, 0), new Vec2(0, 0), Vec2.Zero, new Vec2(20, 20), new Vec2(0, 30));
-            SampleUi.Shape(counted, Piece, 8);
-            countLabel = SampleUi.Label(SampleUi.Anchored(floatTile.Transform, "Value", SampleUi.Center, new Vec2(0, 10), new Vec2(160, 70)), "0", 52, GalleryPage.Ink);
+            counted = UiParts.Element(floatTile.Transform, "Fill", new Vec2(0, 0), new Vec2(0, 0), Vec2.Zero, new Vec2(20, 20), new Vec2(0, 30));
+            UiParts.Shape(counted, Piece, 8);
+            countLabel = UiParts.Label(UiParts.Anchored(floatTile.Transform, "Value", UiParts.Center, new Vec2(0, 10), new Vec2(160, 70)), "0", 52, GalleryPage.Ink);
             UiRect rectTile = TileWith(tiles, "RTAdaptRect");
             morphTargets[0] = Outline(rectTile, "Target A", new Vec2(-40, -40), new Vec2(60, 60), 0);
             morphTargets[1] = Outline(rectTile, "Target B", new Vec2(30, 30), new Vec2(100, 70), 20);
-            morphing = SampleUi.Anchored(rectTile.Transform, "Morphing", SampleUi.Center, new Vec2(-40, -40), new Vec2(60, 60));
-            SampleUi.Shape(morphing, Piece, 10);
+            morphing = UiParts.Anchored(rectTile.Transform, "Morphing", UiParts.Center, new Vec2(-40, -40), new Vec2(60, 60));
+            UiParts.Shape(morphing, Piece, 10);
 
             status = page.AddCaption(Status(), new Vec2(0.5f, 0), new Vec2(0, 380), 34);
         }
@@ -169,24 +168,24 @@ public sealed class TweensPage : IKitGalleryPage
 
         private static UiRect TileWith(UiRect tiles, string kind)
         {
-            UiRect tile = SampleUi.Anchored(tiles.Transform, "Tile " + kind, SampleUi.Center, Vec2.Zero, new Vec2(180, 300));
+            UiRect tile = UiParts.Anchored(tiles.Transform, "Tile " + kind, UiParts.Center, Vec2.Zero, new Vec2(180, 300));
             tile.SceneObject.AddComponent<UiLayoutElement>().minWidth = 120;
-            SampleUi.Shape(tile, Tile, 24).WithShadow(Frame, 6);
-            SampleUi.Label(SampleUi.Anchored(tile.Transform, "Kind", new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(200, 44)), kind, 28, GalleryPage.Ink);
+            UiParts.Shape(tile, Tile, 24).WithShadow(Frame, 6);
+            UiParts.Label(UiParts.Anchored(tile.Transform, "Kind", new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(200, 44)), kind, 28, GalleryPage.Ink);
             return tile;
         }
 
         private static UiRect CentredPiece(UiRect tile, Vec2 size)
         {
-            UiRect piece = SampleUi.Anchored(tile.Transform, "Piece", SampleUi.Center, new Vec2(0, -20), size);
-            SampleUi.Shape(piece, Piece, 12);
+            UiRect piece = UiParts.Anchored(tile.Transform, "Piece", UiParts.Center, new Vec2(0, -20), size);
+            UiParts.Shape(piece, Piece, 12);
             return piece;
         }
 
         private static UiRect Outline(UiRect tile, string name, Vec2 at, Vec2 size, float turn)
         {
-            UiRect r = SampleUi.Anchored(tile.Transform, name, SampleUi.Center, at, size);
-            UiImage img = SampleUi.Shape(r, Color.Clear, 10);
+            UiRect r = UiParts.Anchored(tile.Transform, name, UiParts.Center, at, size);
+            UiImage img = UiParts.Shape(r, Color.Clear, 10);
             img.outlineWidth = 4;
             img.outlineColor = Frame;
             r.LocalRotation = Quat.Euler(0, 0, turn);

@@ -1,5 +1,4 @@
 using Gulpa.Game.Audio;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
@@ -26,13 +25,13 @@ public sealed class TypewriterPage : IKitGalleryPage
         page.AddCaption("Typewriter on a label and on world text", new Vec2(0.5f, 1), new Vec2(0, -30), 38);
 
         // The tail first, so the bubble covers its upper half: a corner poking out below.
-        UiRect tail = SampleUi.Anchored(page.Content.Transform, "Tail", new Vec2(0.5f, 1), new Vec2(-160, -520), new Vec2(90, 90));
+        UiRect tail = UiParts.Anchored(page.Content.Transform, "Tail", new Vec2(0.5f, 1), new Vec2(-160, -520), new Vec2(90, 90));
         tail.LocalRotation = Quat.Euler(0, 0, 45);
-        SampleUi.Shape(tail, Bubble, 14).WithShadow(BubbleEdge, 10);
-        UiRect bubble = SampleUi.Anchored(page.Content.Transform, "Bubble", new Vec2(0.5f, 1), new Vec2(0, -130), new Vec2(860, 420));
-        SampleUi.Shape(bubble, Bubble, 60).WithShadow(BubbleEdge, 14);
-        UiRect textRect = SampleUi.Stretched(bubble.Transform, "Text", 50, 50, 40, 40);
-        TextLabel label = SampleUi.Label(textRect, "", 50, GalleryPage.Ink, UiAlignment.UpperLeft);
+        UiParts.Shape(tail, Bubble, 14).WithShadow(BubbleEdge, 10);
+        UiRect bubble = UiParts.Anchored(page.Content.Transform, "Bubble", new Vec2(0.5f, 1), new Vec2(0, -130), new Vec2(860, 420));
+        UiParts.Shape(bubble, Bubble, 60).WithShadow(BubbleEdge, 14);
+        UiRect textRect = UiParts.Stretched(bubble.Transform, "Text", 50, 50, 40, 40);
+        TextLabel label = UiParts.Label(textRect, "", 50, GalleryPage.Ink, UiAlignment.UpperLeft);
         Typewriter bubbleWriter = textRect.SceneObject.AddComponent<Typewriter>(w =>
         {
             w.textToType = Caption;

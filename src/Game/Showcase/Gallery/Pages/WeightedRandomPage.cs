@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gulpa.Game.Samples;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.Helpers;
 
@@ -18,8 +17,8 @@ public sealed class WeightedRandomPage : IKitGalleryPage
     public void Build(GalleryPage page)
     {
         page.AddCaption("RandomWeighted.PickRandom(1, 6, table)", new Vec2(0.5f, 1), new Vec2(0, -30), 38);
-        UiRect chart = SampleUi.Anchored(page.Content.Transform, "Chart", SampleUi.Center, new Vec2(0, 40), new Vec2(900, 900));
-        SampleUi.Shape(chart, new Color(1, 1, 1, 0.7f), 40);
+        UiRect chart = UiParts.Anchored(page.Content.Transform, "Chart", UiParts.Center, new Vec2(0, 40), new Vec2(900, 900));
+        UiParts.Shape(chart, new Color(1, 1, 1, 0.7f), 40);
         TextLabel table = page.AddCaption("", new Vec2(0.5f, 1), new Vec2(0, -110), 34);
         TextLabel count = page.AddCaption("", new Vec2(0.5f, 0), new Vec2(0, 60), 34);
         Histogram h = chart.SceneObject.AddComponent<Histogram>(x =>
@@ -56,14 +55,14 @@ public sealed class WeightedRandomPage : IKitGalleryPage
             for (int i = 0; i < Faces; i++)
             {
                 float x = -400 + pitch * (i + 0.5f);
-                UiRect bar = SampleUi.Element(chart.Transform, "Bar " + (i + 1), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(x, 130), new Vec2(pitch - 26, 0));
-                SampleUi.Shape(bar, i % 2 == 0 ? GalleryPage.ButtonFace : Color.FromHex(0xFF8A5B), 14);
+                UiRect bar = UiParts.Element(chart.Transform, "Bar " + (i + 1), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(x, 130), new Vec2(pitch - 26, 0));
+                UiParts.Shape(bar, i % 2 == 0 ? GalleryPage.ButtonFace : Color.FromHex(0xFF8A5B), 14);
                 bars[i] = bar;
-                UiRect mark = SampleUi.Element(chart.Transform, "Weight " + (i + 1), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0.5f), new Vec2(x, 130), new Vec2(pitch - 6, 8));
-                SampleUi.Shape(mark, GalleryPage.Ink, 4);
+                UiRect mark = UiParts.Element(chart.Transform, "Weight " + (i + 1), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0.5f), new Vec2(x, 130), new Vec2(pitch - 6, 8));
+                UiParts.Shape(mark, GalleryPage.Ink, 4);
                 marks[i] = mark;
-                UiRect face = SampleUi.Anchored(chart.Transform, "Face " + (i + 1), new Vec2(0.5f, 0), new Vec2(x, 60), new Vec2(pitch, 80));
-                SampleUi.Label(face, (i + 1).ToString(CultureInfo.InvariantCulture), 56, GalleryPage.Ink);
+                UiRect face = UiParts.Anchored(chart.Transform, "Face " + (i + 1), new Vec2(0.5f, 0), new Vec2(x, 60), new Vec2(pitch, 80));
+                UiParts.Label(face, (i + 1).ToString(CultureInfo.InvariantCulture), 56, GalleryPage.Ink);
             }
         }
 

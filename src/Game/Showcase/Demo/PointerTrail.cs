@@ -1,6 +1,6 @@
 using Gulpa.Platform.Rendering;
 
-namespace Gulpa.Game.Demo;
+namespace Gulpa.Game.Showcase.Demo;
 
 /// <summary>
 /// Draws the pointer's recent path into the object's polyline while the primary button is held;

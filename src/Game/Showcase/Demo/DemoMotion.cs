@@ -1,4 +1,4 @@
-namespace Gulpa.Game.Demo;
+namespace Gulpa.Game.Showcase.Demo;
 
 /// <summary>
 /// Keeps an object moving around the place it had on Start: an orbit, a bob, a spin, a 3D

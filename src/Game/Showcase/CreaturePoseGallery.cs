@@ -1,7 +1,8 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
+using Gulpa.Game.Creature;
 
-namespace Gulpa.Game.Creature;
+namespace Gulpa.Game.Showcase;
 
 /// <summary>
 /// The creature's moves side by side, each held at a telling moment, for reviewing the look:
@@ -27,14 +28,7 @@ public sealed class CreaturePoseGallery : IBuiltInScene
 
     public void Build(Engine engine)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vec3(0f, 0f, -10f);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.orthographic = true;
-            c.orthographicSize = 5f;
-            c.backgroundColor = Color.FromHex(0xcdeefd);
-        });
+        SceneParts.OrthographicCamera(size: 5f, background: Color.FromHex(0xcdeefd));
         for (int i = 0; i < Poses.Length; i++)
         {
             var p = Poses[i];

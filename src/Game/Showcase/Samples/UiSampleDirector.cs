@@ -1,6 +1,6 @@
 using Gulpa.Platform.UI;
 
-namespace Gulpa.Game.Samples;
+namespace Gulpa.Game.Showcase.Samples;
 
 /// <summary>Pops the sample's dialog in on the first frame and wires its two buttons to hide and re-show it.</summary>
 public sealed class UiSampleDirector : Component

@@ -1,6 +1,6 @@
 using Gulpa.Platform.Rendering;
 
-namespace Gulpa.Game.Demo;
+namespace Gulpa.Game.Showcase.Demo;
 
 /// <summary>Shifts a pupil from its resting place toward the pointer, at most <see cref="reach"/> world units, easing there.</summary>
 public sealed class PupilFollower : Component

@@ -1,8 +1,9 @@
 using Gulpa.Game.Levels;
 using Gulpa.Utilities.CameraViews;
 using Gulpa.Game.Runner;
+using Gulpa.Game.Hud;
 
-namespace Gulpa.Game.Hud;
+namespace Gulpa.Game.Showcase;
 
 /// <summary>
 /// A small level with its HUD for looking at the HUD (`gulpa play --scene hud`): the initial hint

@@ -1,6 +1,6 @@
 using Gulpa.Platform.Rendering;
 
-namespace Gulpa.Game.Demo;
+namespace Gulpa.Game.Showcase.Demo;
 
 /// <summary>Every <see cref="interval"/> seconds moves its object to a random point of <see cref="area"/> and plays its burst in the next colour.</summary>
 public sealed class BurstTimer : Component

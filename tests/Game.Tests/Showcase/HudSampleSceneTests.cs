@@ -1,8 +1,8 @@
 using Gulpa.Game.Hud;
 using Gulpa.Game.Runner;
-using Gulpa.Game.Tests.Showcase;
+using Gulpa.Game.Showcase;
 
-namespace Gulpa.Game.Tests.Hud;
+namespace Gulpa.Game.Tests.Showcase;
 
 public class HudSampleSceneTests
 {

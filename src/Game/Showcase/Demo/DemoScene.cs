@@ -1,7 +1,7 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Rendering;
 
-namespace Gulpa.Game.Demo;
+namespace Gulpa.Game.Showcase.Demo;
 
 /// <summary>
 /// A showcase of what the host draws: shapes and solids on the move, bursts of particles, text,
@@ -23,14 +23,7 @@ public sealed class DemoScene : IBuiltInScene
 
     public void Build(Engine engine)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>(c =>
-        {
-            c.orthographic = true;
-            c.orthographicSize = 8f;
-            c.backgroundColor = Color.FromHex(0x231d45);
-        });
+        SceneParts.OrthographicCamera(size: 8f, background: Color.FromHex(0x231d45));
 
         BuildBackdrop();
         BuildTitle();
@@ -198,15 +191,8 @@ public sealed class DemoScene : IBuiltInScene
 
     private static SceneObject Sprite(string name, float x, float y, SpriteShape shape, Color color, float diameter, int order, Action<DemoMotion>? motion)
     {
-        var o = new SceneObject(name);
+        SceneObject o = SceneParts.Sprite(null, name, shape, diameter, color, order).SceneObject;
         o.Transform.Position = new Vec3(x, y, 0f);
-        o.AddComponent<SpriteRenderer>(r =>
-        {
-            r.shape = shape;
-            r.color = color;
-            r.size = new Vec2(diameter, diameter);
-            r.sortingOrder = order;
-        });
         if (motion != null)
         {
             o.AddComponent(motion);

@@ -2,7 +2,7 @@ using Gulpa.Game.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
 
-namespace Gulpa.Desktop.Tests.Audio;
+namespace Gulpa.Game.Tests.Audio;
 
 public class GameSoundsTests
 {

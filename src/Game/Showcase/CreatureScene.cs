@@ -1,8 +1,9 @@
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
+using Gulpa.Game.Creature;
 
-namespace Gulpa.Game.Creature;
+namespace Gulpa.Game.Showcase;
 
 /// <summary>
 /// The creature on a small stage with two pegs, for trying its moves by hand or by script: press
@@ -22,14 +23,7 @@ public sealed class CreatureScene : IBuiltInScene
 
     public void Build(Engine engine)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vec3(0f, 0f, -10f);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.orthographic = true;
-            c.orthographicSize = 5f;
-            c.backgroundColor = Sky;
-        });
+        SceneParts.OrthographicCamera(size: 5f, background: Sky);
         new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
         {
             m.requiredStars = 1;
