@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
+using Gulpa.Game.Creature;
 
 namespace Gulpa.Desktop.Tests;
 

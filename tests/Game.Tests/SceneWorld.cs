@@ -1,3 +1,4 @@
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Rendering;
 
 namespace Gulpa.Game.Tests;

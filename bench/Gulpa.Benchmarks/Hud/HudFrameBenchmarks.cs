@@ -56,7 +56,7 @@ public class HudFrameBenchmarks
 
         // Press on the mouth and drag past the peg, so the rope wraps and the bar follows it.
         Camera cam = Camera.Main(engine)!;
-        Gulpa.Game.Rope rope = engine.FindObjectOfType<Gulpa.Game.Rope>()!;
+        Gulpa.Game.Puzzle.Rope rope = engine.FindObjectOfType<Gulpa.Game.Puzzle.Rope>()!;
         PointAt(cam, rope.ropeStartPoint!.Position);
         engine.Input.QueueButton(0, true);
         Step(2);

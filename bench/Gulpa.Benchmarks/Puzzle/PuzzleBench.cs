@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Rendering;
 using Gulpa.Utilities.CameraViews;
 
@@ -28,7 +29,7 @@ internal sealed class PuzzleBench : IDisposable
         });
         Engine.Scenes.LoadScene("Level 1");
         Step(2);
-        Rope = Engine.FindObjectOfType<Game.Rope>()!;
+        Rope = Engine.FindObjectOfType<Game.Puzzle.Rope>()!;
         camera = Camera.Main(Engine)!;
         PointAt(Rope.ropeStartPoint!.Position);
         Engine.Input.QueueButton(0, true);
@@ -66,7 +67,7 @@ internal sealed class PuzzleBench : IDisposable
     private static readonly Vec2[] Path3 = [new(1.5f, -1.5f), new(-1.5f, -1.5f), new(-1.5f, 1.5f), new(1.5f, 1.5f), new(1.5f, 4.5f), new(-2.5f, 4.5f)];
 
     public Engine Engine { get; }
-    public Game.Rope Rope { get; }
+    public Game.Puzzle.Rope Rope { get; }
 
     /// <summary>One frame, the pointer nudged back or forth by 0.05 units.</summary>
     public void DragFrame()

@@ -1,5 +1,6 @@
 using Gulpa.Game;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Rendering;
 using Gulpa.Utilities.CameraViews;
 
@@ -39,7 +40,7 @@ internal sealed class RopeBench : IDisposable
         Engine.Scenes.LoadScene("Bench");
         Engine.Step(Frame);
         Engine.Step(Frame);
-        Rope = Engine.FindObjectOfType<Game.Rope>()!;
+        Rope = Engine.FindObjectOfType<Game.Puzzle.Rope>()!;
         camera = Camera.Main(Engine)!;
         PointAt(new Vec2(0, -6));
         Engine.Input.QueueButton(0, true);
@@ -52,7 +53,7 @@ internal sealed class RopeBench : IDisposable
     }
 
     public Engine Engine { get; }
-    public Game.Rope Rope { get; }
+    public Game.Puzzle.Rope Rope { get; }
 
     public int Wrapped => Rope.CirclesData.Count(c => c.Initialized);
 

@@ -40,7 +40,7 @@ public class RopeGeometryBenchmarks
             b = RopeBench.OnCircle(OrbitRadius, bearing + 0.01f);
         }
         // The relay's listener: the entry point of one geometry update per published point.
-        geometryUpdate = (Action<Vec3>)typeof(Game.Rope)
+        geometryUpdate = (Action<Vec3>)typeof(Game.Puzzle.Rope)
             .GetField("pointListener", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .GetValue(bench.Rope)!;
         bench.PointAt(a);

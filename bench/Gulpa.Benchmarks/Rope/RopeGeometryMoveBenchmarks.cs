@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Gulpa.Game;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Benchmarks.Rope;
 

@@ -76,7 +76,7 @@ public static class LevelLoadSoak
     /// <summary>Presses the mouth, swings through three random points, lets go and waits for the pull-back.</summary>
     private static bool Drag(Engine engine, Random random)
     {
-        Game.Rope? rope = engine.FindObjectOfType<Game.Rope>();
+        Game.Puzzle.Rope? rope = engine.FindObjectOfType<Game.Puzzle.Rope>();
         Camera? camera = Camera.Main(engine);
         if (rope?.ropeStartPoint == null || camera == null)
         {

@@ -1,5 +1,6 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Animation;

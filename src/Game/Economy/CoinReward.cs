@@ -1,4 +1,5 @@
 using Gulpa.Casual.Consumables;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
 

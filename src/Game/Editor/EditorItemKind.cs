@@ -1,3 +1,5 @@
+using Gulpa.Game.Puzzle;
+
 namespace Gulpa.Game.Editor;
 
 /// <summary>What an editor selection or a problem is about. Stored as 32-bit values.</summary>

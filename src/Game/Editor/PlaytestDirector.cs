@@ -1,3 +1,4 @@
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Runner;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.Input;

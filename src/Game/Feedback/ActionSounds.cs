@@ -1,10 +1,11 @@
+using CreatureComponent = global::Gulpa.Game.Creature.Gulpa;
 using Gulpa.Game.Audio;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.Scenes;
 using Gulpa.Platform.UI;
-using CreatureComponent = global::Gulpa.Game.Gulpa;
 
 namespace Gulpa.Game.Feedback;
 

@@ -1,4 +1,5 @@
 using Gulpa.Platform.Rendering;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Game.Feedback;
 

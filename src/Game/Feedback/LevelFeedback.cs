@@ -1,3 +1,4 @@
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;

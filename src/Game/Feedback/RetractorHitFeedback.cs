@@ -1,5 +1,6 @@
 using Gulpa.Game.Creature;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Rendering;
 
 namespace Gulpa.Game.Feedback;

@@ -1,5 +1,6 @@
 using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 using static Gulpa.Platform.UI.UiParts;

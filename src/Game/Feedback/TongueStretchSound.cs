@@ -1,4 +1,5 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
 using Gulpa.Utilities.MotionSound;

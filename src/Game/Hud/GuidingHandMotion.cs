@@ -1,3 +1,4 @@
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Solver;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Motion;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Gulpa.Game.Puzzle;
 using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Levels;

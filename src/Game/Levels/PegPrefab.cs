@@ -1,3 +1,4 @@
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
 

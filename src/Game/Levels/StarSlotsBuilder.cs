@@ -1,6 +1,7 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Audio;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Audio;
@@ -63,6 +64,15 @@ public static class StarSlotsBuilder
             t.starCollectedSFX = Sound(engine, GameSounds.ItemLit);
             t.starLostSFX = Sound(engine, GameSounds.ItemDarkened);
         });
+    }
+
+    /// <summary>The star tray of the level being built or played; null when it has none.</summary>
+    public static UiRect? TrayOf(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.FindObjectOfType<StarsTracker>()?.starSlots is [{ } first, ..] && first.Transform.Parent is { } tray
+            ? UiRect.On(tray.SceneObject)
+            : null;
     }
 
     private static SFXClip Sound(Engine engine, string path) =>

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Game.Runner;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Progression;
 
 namespace Gulpa.Game.Runner;

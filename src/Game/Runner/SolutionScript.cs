@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Solver;
 
 namespace Gulpa.Game.Runner;

@@ -1,7 +1,8 @@
+using Gulpa.Game.Creature;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Runner;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
-using Gulpa.Game.Creature;
 
 namespace Gulpa.Game.Showcase;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Game.Solver;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Game.Solver;
 

@@ -1,3 +1,5 @@
+using Gulpa.Game.Puzzle;
+
 namespace Gulpa.Game.Solver;
 
 /// <summary>

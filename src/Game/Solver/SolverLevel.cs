@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Game.Solver;
 

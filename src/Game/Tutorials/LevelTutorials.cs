@@ -1,5 +1,6 @@
 using Gulpa.Casual.Tutorials;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Storage;
 using Gulpa.Platform.UI;
 using static Gulpa.Game.Tutorials.TutorialConditions;

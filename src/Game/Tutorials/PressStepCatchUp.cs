@@ -1,5 +1,6 @@
 using System.Collections;
 using Gulpa.Casual.Tutorials;
+using Gulpa.Game.Puzzle;
 
 namespace Gulpa.Game.Tutorials;
 

@@ -1,4 +1,6 @@
 using Gulpa.Casual.Tutorials;
+using Gulpa.Game.Hints;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Tutorials;

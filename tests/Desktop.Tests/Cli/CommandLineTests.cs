@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Gulpa.Desktop.Audio;
 using Gulpa.Desktop.Cli;
+using Gulpa.Game.Creature;
 using Gulpa.Game.Editor;
 using Gulpa.Game.Runner;
 

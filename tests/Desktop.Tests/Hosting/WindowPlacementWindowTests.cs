@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Gulpa.Desktop.Hosting;
+using Gulpa.Game.Creature;
 
 namespace Gulpa.Desktop.Tests.Hosting;
 

@@ -16,7 +16,7 @@ internal sealed class CreatureHarness : SceneWorld
         Enter("Creature");
     }
 
-    public Gulpa Gulpa => Engine.FindObjectOfType<Gulpa>()!;
+    public global::Gulpa.Game.Creature.Gulpa Gulpa => Engine.FindObjectOfType<global::Gulpa.Game.Creature.Gulpa>()!;
     public Animator Animator => Gulpa.characterAnimator!;
     public Transform HeadJoint => Gulpa.headJoint!;
     public SceneObject RestingTongue => Gulpa.tongue!;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gulpa.Game.Creature;
 using Gulpa.Game.Runner;
 
 namespace Gulpa.Game.Tests.Creature;
@@ -43,6 +44,6 @@ public sealed class CreatureSceneRunTests : IDisposable
         {
             session.RunFrame(session.DeltaTime);
         }
-        Assert.Equal(7, session.Engine.FindObjectsOfType<Gulpa>().Count);
+        Assert.Equal(7, session.Engine.FindObjectsOfType<global::Gulpa.Game.Creature.Gulpa>().Count);
     }
 }

@@ -1,5 +1,6 @@
 using Gulpa.Game.Audio;
 using Gulpa.Game.Creature;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Rendering;
 using P = Gulpa.Game.Creature.CreatureAnimatorController;
 
@@ -90,7 +91,7 @@ public sealed class CreatureSignalTests
         Raise(h.Rope, "Returned");
         float returnedAt = h.Engine.Clock.Time;
 
-        while (h.Engine.Clock.Time < returnedAt + Gulpa.TongueReactivationDelay - 0.02f)
+        while (h.Engine.Clock.Time < returnedAt + global::Gulpa.Game.Creature.Gulpa.TongueReactivationDelay - 0.02f)
         {
             h.Step();
             Assert.False(h.RestingTongue.ActiveSelf, $"shown {h.Engine.Clock.Time - returnedAt:0.000} s after the return");
@@ -121,7 +122,7 @@ public sealed class CreatureSignalTests
         using CreatureHarness h = CreatureHarness.Start();
         Raise(h.Rope, "DragStarted");
         Raise(h.Rope, "ReachedMax");
-        h.StepSeconds(Gulpa.StrainBlendDuration + 0.05f);
+        h.StepSeconds(global::Gulpa.Game.Creature.Gulpa.StrainBlendDuration + 0.05f);
         Assert.Equal(1f, h.Animator.GetFloat(P.TongueMax));
 
         Raise(h.Rope, "LeftMax");
@@ -138,7 +139,7 @@ public sealed class CreatureSignalTests
             h.Step();
             float v = h.Animator.GetFloat(P.TongueMax);
             Assert.True(v >= last - 1e-6f, $"strain fell from {last} to {v} while blending up");
-            Assert.True(v - last <= (1f - midway) * (EngineFixture.Frame / Gulpa.StrainBlendDuration) + 1e-4f, $"strain jumped from {last} to {v}");
+            Assert.True(v - last <= (1f - midway) * (EngineFixture.Frame / global::Gulpa.Game.Creature.Gulpa.StrainBlendDuration) + 1e-4f, $"strain jumped from {last} to {v}");
             last = v;
         }
         Assert.Equal(1f, last);

@@ -78,7 +78,7 @@ public class BackdropLookTests
         Assert.True(c.y - pond.size.y / 2 < lo.y, "the pond stops short of the screen's bottom");
 
         Transform pad = ground.Transform.Find("Lily Pad")!;
-        Vec3 feet = stage.Engine.FindObjectOfType<global::Gulpa.Game.Gulpa>()!.Transform.Position - new Vec3(0, LevelGround.FeetDepth, 0);
+        Vec3 feet = stage.Engine.FindObjectOfType<global::Gulpa.Game.Creature.Gulpa>()!.Transform.Position - new Vec3(0, LevelGround.FeetDepth, 0);
         Assert.True(MathF.Abs(pad.Position.x - feet.x) < 0.01f && MathF.Abs(pad.Position.y - feet.y) < 0.2f, $"the pad at {pad.Position}, the feet at {feet}");
         // Under the feet, the pad shows on the screen: a player sees what the creature stands on.
         Assert.True(feet.y - 0.3f > lo.y, $"the feet at {feet.y} leave no room for the pad above the screen's bottom at {lo.y}");

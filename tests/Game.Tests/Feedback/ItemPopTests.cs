@@ -1,5 +1,6 @@
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Tests.Puzzle;
 
 namespace Gulpa.Game.Tests.Feedback;

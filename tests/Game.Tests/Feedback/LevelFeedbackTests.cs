@@ -2,9 +2,10 @@ using Gulpa.Game.Audio;
 using Gulpa.Game.Creature;
 using Gulpa.Game.Feedback;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
+using Gulpa.Kit.Progression;
 using Gulpa.Platform.Audio;
 using Gulpa.Platform.Rendering;
-using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
 using Gulpa.Utilities.CameraViews;
 

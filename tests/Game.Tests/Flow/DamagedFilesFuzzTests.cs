@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
+using Gulpa.Game.Creature;
 using Gulpa.Game.Levels;
 using Gulpa.Game.Runner;
 using Gulpa.Game.Splash;

@@ -1,3 +1,4 @@
+using Gulpa.Game.Hints;
 using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Tests.Hud;

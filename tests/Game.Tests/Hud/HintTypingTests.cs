@@ -1,4 +1,5 @@
 using Gulpa.Game.Audio;
+using Gulpa.Game.Hints;
 using Gulpa.Game.Hud;
 using Gulpa.Kit.Audio;
 using Gulpa.Platform.Audio;

@@ -1,3 +1,4 @@
+using Gulpa.Game.Hints;
 using Gulpa.Game.Levels;
 
 namespace Gulpa.Game.Tests.Hud;

@@ -1,4 +1,6 @@
+using Gulpa.Game.Hints;
 using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Tests.Feedback;
 using Gulpa.Platform.UI;
 

@@ -1,5 +1,7 @@
-using Gulpa.Game.Levels;
 using System.Globalization;
+using Gulpa.Game.Hud;
+using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Maths;
 using Gulpa.Platform.Storage;
 using Gulpa.Platform.UI;

@@ -1,3 +1,5 @@
+using Gulpa.Game.Puzzle;
+
 namespace Gulpa.Game.Tests.Hud;
 
 public class TongueBarTests

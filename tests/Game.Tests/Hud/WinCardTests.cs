@@ -1,5 +1,6 @@
 using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;

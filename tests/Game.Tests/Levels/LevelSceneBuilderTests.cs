@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using Gulpa.Platform.Maths;
 using Gulpa.Platform.Physics;
 using Gulpa.Platform.Rendering;
@@ -30,7 +31,7 @@ public class LevelSceneBuilderTests
         Assert.Equal(7.5f, rope.MaxRopeLength);
         // The creature's mouth: at the level's point at rest, a little off it while the idle pose plays.
         Assert.True(Vec3.Distance(new Vec3(1, -4, 0), rope.ropeStartPoint!.Position) < 0.1f, $"mouth at {rope.ropeStartPoint.Position}");
-        Assert.NotNull(rope.ropeStartPoint.SceneObject.GetComponentInParent<global::Gulpa.Game.Gulpa>());
+        Assert.NotNull(rope.ropeStartPoint.SceneObject.GetComponentInParent<global::Gulpa.Game.Creature.Gulpa>());
         Assert.Equal(GameLayers.Tongue, rope.ropeSelectionArea!.Layer);
         Assert.Equal(LevelSceneBuilder.SelectionRadius, rope.ropeSelectionArea.GetComponent<CircleCollider2D>()!.radius);
 

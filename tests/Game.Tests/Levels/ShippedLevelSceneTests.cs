@@ -1,3 +1,5 @@
+using Gulpa.Game.Hud;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Kit.Progression;
 using Gulpa.Platform.UI;
@@ -20,14 +22,14 @@ public sealed class ShippedLevelSceneTests : IDisposable
         w.Step();
 
         Assert.Equal("Level 1", engine.Scenes.ActiveScene.Name);
-        Assert.NotNull(engine.FindObjectOfType<global::Gulpa.Game.Gulpa>());
+        Assert.NotNull(engine.FindObjectOfType<global::Gulpa.Game.Creature.Gulpa>());
         Assert.NotNull(engine.FindObjectOfType<TongueBar>());
         Assert.NotNull(engine.FindObjectOfType<LevelWinScreen>());
     }
 
     [Theory]
     [InlineData(1, 3)]
-    [InlineData(12, 6)]
+    [InlineData(43, 8)]
     public void The_win_card_pops_in_and_the_levels_stars_land_inside_it(int level, int stars)
     {
         using var w = new EngineFixture(new EngineSetup { DataDirectory = temp.File("data") });

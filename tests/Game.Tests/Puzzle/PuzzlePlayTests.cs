@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Runner;
 
 namespace Gulpa.Game.Tests.Puzzle;

@@ -1,3 +1,4 @@
+using Gulpa.Game.Puzzle;
 using Gulpa.Kit.Core;
 using static Gulpa.Game.Tests.Puzzle.PuzzleHarness;
 

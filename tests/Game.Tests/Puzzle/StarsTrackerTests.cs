@@ -1,4 +1,5 @@
 using Gulpa.Game.Levels;
+using Gulpa.Game.Puzzle;
 using static Gulpa.Game.Tests.Puzzle.PuzzleHarness;
 
 namespace Gulpa.Game.Tests.Puzzle;

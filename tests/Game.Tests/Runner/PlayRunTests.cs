@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Gulpa.Game.Showcase.Demo;
+using Gulpa.Game.Puzzle;
 using Gulpa.Game.Runner;
+using Gulpa.Game.Showcase.Demo;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Storage;
 

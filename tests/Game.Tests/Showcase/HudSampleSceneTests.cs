@@ -1,3 +1,4 @@
+using Gulpa.Game.Hints;
 using Gulpa.Game.Hud;
 using Gulpa.Game.Runner;
 using Gulpa.Game.Showcase;

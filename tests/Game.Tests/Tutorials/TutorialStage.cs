@@ -1,4 +1,6 @@
 using Gulpa.Casual.Highlighting;
+using Gulpa.Game.Hints;
+using Gulpa.Game.Hud;
 using Gulpa.Game.Levels;
 using Gulpa.Game.Tutorials;
 using Gulpa.Kit.Progression;
