@@ -64,11 +64,11 @@ public sealed class LevelGround : Component
         });
     }
 
-    /// <summary>The pond's colour for a backdrop: its bottom colour, deeper and bluer.</summary>
+    /// <summary>The pond's colour for a backdrop: a clear aqua, tinged with the backdrop's bottom colour.</summary>
     public static Color Water(BackdropPalette palette)
     {
         ArgumentNullException.ThrowIfNull(palette);
-        return Color.Lerp(palette.Bottom, new Color(0.12f, 0.42f, 0.55f), 0.35f).WithAlpha(0.92f);
+        return Color.Lerp(new Color(0.3f, 0.66f, 0.8f), palette.Bottom, 0.3f).WithAlpha(0.92f);
     }
 
     protected override void Start() => Follow();

@@ -59,8 +59,9 @@ public static class LevelSceneBuilder
         SettingsPopupHandles settings = SettingsPopupBuilder.Build(engine, hud.Canvas, HudSafeArea.Of(hud.Canvas));
         LevelTutorials.Build(engine, hud, settings.GearButton,
             levels != null ? LevelTutorialPlan.For(levels, position) : LevelTutorialPlan.ForLone(level, position));
-        CoinHudBuilder.Build(engine, hud.Canvas);
-        WardrobeBuilder.Build(engine, hud.Canvas);
+        CoinHud coins = CoinHudBuilder.Build(engine, hud.Canvas);
+        WardrobeHandles wardrobe = WardrobeBuilder.Build(engine, hud.Canvas);
+        LevelFraming.Attach(engine, hud, HudObstacles.Of(hud, settings, coins, wardrobe, StarSlotsBuilder.TrayOf(engine)));
         LevelCanvasFades.Attach(engine);
         engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
             (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));

@@ -66,6 +66,15 @@ public static class StarSlotsBuilder
         });
     }
 
+    /// <summary>The star tray of the level being built or played; null when it has none.</summary>
+    public static UiRect? TrayOf(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.FindObjectOfType<StarsTracker>()?.starSlots is [{ } first, ..] && first.Transform.Parent is { } tray
+            ? UiRect.On(tray.SceneObject)
+            : null;
+    }
+
     private static SFXClip Sound(Engine engine, string path) =>
         new(engine.Resources.Load<SoundClip>(path), new FloatRange(1f, 1f), new FloatRange(1f, 1f));
 }

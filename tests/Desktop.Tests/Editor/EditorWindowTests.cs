@@ -31,12 +31,12 @@ public sealed class EditorWindowTests : IDisposable
     public void The_editor_shows_the_level_in_its_view_with_the_selection_and_a_warning_ringed()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs window tests under xvfb-run");
-        string level = Path.Combine(dir, "level-09.json");
-        File.Copy(SourceTree.File("src/Game/Levels/level-09.json"), level);
+        string level = Path.Combine(dir, "level-12.json");
+        File.Copy(SourceTree.File("src/Game/Levels/level-12.json"), level);
         // A star placed right of the view (a warning), then peg 2 selected.
         string script = Path.Combine(dir, "script.json");
         File.WriteAllText(script, """
-            {"steps": [{"wait": 5}, {"key": "3"}, {"down": [6, 2]}, {"up": true}, {"key": "1"}, {"down": [0, 4]}, {"up": true},
+            {"steps": [{"wait": 5}, {"key": "3"}, {"down": [6, 2]}, {"up": true}, {"key": "1"}, {"down": [0, 3]}, {"up": true},
                        {"moveTo": [1.2, 2.6], "frames": 5}, {"wait": 20}]}
             """);
         string png = Path.Combine(dir, "editor.png");
@@ -54,7 +54,7 @@ public sealed class EditorWindowTests : IDisposable
         (int inX, int outX, int y) = ((int)(CentreX - 4.5f * PixelsPerUnit) + 8, (int)(CentreX - 4.5f * PixelsPerUnit) - 8, 380);
         Assert.True(Brightness(shot, inX, y) > Brightness(shot, outX, y) + 25, $"inside {Brightness(shot, inX, y)}, outside {Brightness(shot, outX, y)}");
 
-        (int px, int py) = Screen(0, 4);
+        (int px, int py) = Screen(0, 3);
         Assert.True(Count(shot, px - 36, py - 36, px + 36, py + 36, (red, g, b) => Near(red, g, b, 122, 92, 214)) > 60, "no selection ring round peg 2");
         (int sx, int sy) = Screen(6, 2);
         Assert.True(Count(shot, sx - 30, sy - 30, sx + 30, sy + 30, (red, g, b) => red > 200 && g is > 110 and < 190 && b < 80) > 40, "no warning ring round the star outside the view");

@@ -59,8 +59,9 @@ public sealed class EconomyWindowTests : IDisposable
         PngReader.Picture shot = Shoot("wardrobe", ["--level", "3", "--script", script, "--frames", "130"], data);
 
         // The creature under the light dimmer: yellow-green "Spotted" where the classic skin is teal.
-        int spotted = Count(shot, 190, 760, 350, 950, (r, g, b) => g > r && r > b + 30);
-        int classic = Count(shot, 190, 760, 350, 950, (r, g, b) => b > r + 30 && g > r);
+        // Above its pond, whose water is teal too.
+        int spotted = Count(shot, 190, 760, 350, 885, (r, g, b) => g > r && r > b + 30);
+        int classic = Count(shot, 190, 760, 350, 885, (r, g, b) => b > r + 30 && g > r);
         Assert.True(spotted > 1500 && classic < 200, $"creature pixels: {spotted} spotted-green, {classic} classic-teal");
         // The panel's cream face fills the middle of the screen.
         int cream = Count(shot, 60, 200, 480, 700, (r, g, b) => r > 225 && g > 205 && b > 170 && b < 235);

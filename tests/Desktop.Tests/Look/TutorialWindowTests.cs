@@ -22,7 +22,7 @@ public sealed class TutorialWindowTests : IDisposable
     // lesson card at the middle, left of their texts.
     [SkippableTheory]
     [InlineData("1", 60, 60, 235, "the first-drag guide box")]
-    [InlineData("10", 90, 90, 600, "the food card")]
+    [InlineData("14", 90, 90, 600, "the food card")]
     public void A_new_players_tutorial_is_drawn_over_the_dimmed_level(string level, int frames, int x, int y, string what)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs window tests under xvfb-run");

@@ -63,7 +63,7 @@ public sealed class LevelEditorSceneTests : IDisposable
     [Fact]
     public void An_edited_shipped_level_saved_under_a_new_name_differs_only_where_it_was_edited()
     {
-        string shipped = SourceTree.File("src/Game/Levels/level-07.json");
+        string shipped = SourceTree.File("src/Game/Levels/level-10.json");
         string before = File.ReadAllText(shipped);
         string copy = temp.File("switchback-2.json");
         string script = $$"""

@@ -29,7 +29,7 @@ public sealed class ShippedLevelSceneTests : IDisposable
 
     [Theory]
     [InlineData(1, 3)]
-    [InlineData(12, 6)]
+    [InlineData(43, 8)]
     public void The_win_card_pops_in_and_the_levels_stars_land_inside_it(int level, int stars)
     {
         using var w = new EngineFixture(new EngineSetup { DataDirectory = temp.File("data") });
