@@ -7,19 +7,19 @@ public class LevelBackdropTests
 {
     [Theory]
     [InlineData(1, "Meadow")]
-    [InlineData(5, "Meadow")]
-    [InlineData(6, "Sky")]
+    [InlineData(8, "Meadow")]
     [InlineData(9, "Sky")]
-    [InlineData(10, "Peach")]
-    [InlineData(12, "Peach")]
-    [InlineData(13, "Lilac")]
-    [InlineData(15, "Lilac")]
-    [InlineData(16, "Dusk")]
-    [InlineData(19, "Dusk")]
-    [InlineData(20, "Teal night")]
-    [InlineData(24, "Teal night")]
-    [InlineData(25, "Meadow")] // the level number keeps growing once the sequence loops
-    [InlineData(54, "Sky")]
+    [InlineData(13, "Sky")]
+    [InlineData(14, "Peach")]
+    [InlineData(21, "Peach")]
+    [InlineData(22, "Lilac")]
+    [InlineData(27, "Lilac")]
+    [InlineData(28, "Dusk")]
+    [InlineData(35, "Dusk")]
+    [InlineData(36, "Teal night")]
+    [InlineData(43, "Teal night")]
+    [InlineData(44, "Meadow")] // the level number keeps growing once the sequence loops
+    [InlineData(52, "Sky")]
     public void Each_group_of_levels_has_its_palette(int level, string palette) =>
         Assert.Equal(palette, BackdropPalette.ForLevel(level).Name);
 
@@ -49,7 +49,7 @@ public class LevelBackdropTests
     [InlineData(300, 1000)]  // very tall
     public void The_gradient_covers_the_whole_visible_area_behind_everything(int width, int height)
     {
-        using FeedbackStage stage = FeedbackStage.Start("three-stars.json", 7, width, height);
+        using FeedbackStage stage = FeedbackStage.Start("three-stars.json", 9, width, height);
         stage.Steps(30);
 
         SpriteRenderer fill = stage.Backdrop.gradientRenderer!;

@@ -77,26 +77,54 @@ public sealed class LevelSetTests : IDisposable
         Assert.Equal(1, engine.Scenes.SceneCountInBuildSettings);
     }
 
+    private JsonObject Play(int level, string script)
+    {
+        var options = new PlayOptions { Headless = true, Level = level, ScriptPath = script, DataDirectory = temp.File("data") };
+        using PlaySession session = PlaySession.Open(options);
+        session.LoadScene();
+        while (!session.IsFinished)
+        {
+            session.RunFrame(session.DeltaTime);
+        }
+        return session.BuildReport();
+    }
+
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void The_solution_played_from_the_build_list_completes_the_level(int level)
     {
-        string file = Path.Combine(LevelsFolder, $"level-{level:00}.json");
-        var options = new PlayOptions { Headless = true, Level = level, ScriptPath = SolutionOf(file), DataDirectory = temp.File("data") };
-        JsonObject report;
-        using (PlaySession session = PlaySession.Open(options))
-        {
-            session.LoadScene();
-            while (!session.IsFinished)
-            {
-                session.RunFrame(session.DeltaTime);
-            }
-            report = session.BuildReport();
-        }
+        JsonObject report = Play(level, SolutionOf(Path.Combine(LevelsFolder, $"level-{level:00}.json")));
         Assert.Equal($"Level {level}", (string?)report["scene"]);
         LevelFile shipped = GameScenes.LoadLevel(GameScenes.LevelResourceNames()[level - 1]);
         Assert.True((string?)report["outcome"] == "completed",
             $"{shipped.Name}: outcome {report["outcome"]}, grabbed {report["grabbed"]} of {shipped.RequiredStars}, signals {report["signals"]!.ToJsonString()}");
         Assert.Equal(level + 1, (int)report["levelNumber"]!);
+    }
+
+    /// <summary>
+    /// Drags a player tries first on levels built round a trap, each played in the game: the wide
+    /// swings and loops touch thorns that a drag hugging the peg never reaches, the long way round
+    /// runs out of tongue, and wrapping the peg the natural way cannot reach the stars.
+    /// </summary>
+    public static TheoryData<string, string, string> WrongDrags() => new()
+    {
+        { "Two Roads", "level-19-long-way.json", "tongue" },
+        { "Sweeper", "level-24-wide-swing.json", "thorn" },
+        { "Other Side", "level-31-wrong-side.json", "stars" },
+        { "Whirlpool", "level-33-wide-loop.json", "thorn" },
+        { "Grand Finale", "level-43-wide-loop.json", "thorn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongDrags))]
+    public void The_tempting_wrong_drag_loses_the_level(string name, string script, string cause)
+    {
+        int level = int.Parse(script.AsSpan(6, 2), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(name, GameScenes.LoadLevel(GameScenes.LevelResourceNames()[level - 1]).Name);
+        JsonObject report = Play(level, Path.Combine(RepoRoot(), "tests", "Game.Tests", "Levels", "WrongDrags", script));
+        Assert.Equal("failed", (string?)report["outcome"]);
+        bool thorn = report["analytics"]!.AsArray().Any(a => ((string?)a)!.Contains("hitRetractor", StringComparison.Ordinal));
+        bool tongue = report["signals"]!.AsArray().Any(s => (string?)s!["name"] == "OnRopeReachedMaxLength");
+        Assert.Equal((cause == "thorn", cause == "tongue"), (thorn, tongue));
     }
 }

@@ -5,7 +5,6 @@ namespace Gulpa.Game.Tests.Puzzle;
 
 public class RopeGeometryTests
 {
-    private const double Tolerance = 1e-3;
     private static readonly Vec2d Mouth = new(0, -6);
 
     public sealed record Circle(double X, double Y, double Rim, double ArcRadius);
@@ -46,8 +45,8 @@ public class RopeGeometryTests
             CheckClear(coarse);
             CheckClear(fine);
             Assert.Equal(Describe(fine), Describe(coarse));
-            Assert.Equal(fine.Length, coarse.Length, Tolerance);
-            Assert.True(Vec2d.Distance(fine.EndPoint, coarse.EndPoint) < Tolerance, $"ends {fine.EndPoint} and {coarse.EndPoint}");
+            Assert.Equal(fine.Length, coarse.Length, Tolerance.World);
+            Assert.True(Vec2d.Distance(fine.EndPoint, coarse.EndPoint) < Tolerance.World, $"ends {fine.EndPoint} and {coarse.EndPoint}");
         }, iter: 400, threads: 1, print: d => d.ToString());
     }
 

@@ -7,8 +7,6 @@ namespace Gulpa.Game.Tests.Puzzle;
 
 public class RopePropertyTests
 {
-    private const float Tolerance = 1e-3f;
-
     public sealed record Waypoint(float X, float Y, int Frames);
 
     public sealed record Scenario(LevelPeg[] Pegs, Waypoint[] Path, float MaxLength, float AngleStep)
@@ -79,13 +77,13 @@ public class RopePropertyTests
             last = c;
             Vec3 centre = c.Collider.Transform.Position;
             float scaled = c.CircleRadius * c.Collider.Transform.LossyScale.x;
-            Assert.Equal(scaled, Vec3.Distance(centre, c.InPoint), Tolerance);
-            Assert.Equal(scaled, Vec3.Distance(centre, c.OutPoint), Tolerance);
+            Assert.Equal(scaled, Vec3.Distance(centre, c.InPoint), Tolerance.World);
+            Assert.Equal(scaled, Vec3.Distance(centre, c.OutPoint), Tolerance.World);
             Assert.Equal(c.InPoint, points[c.InPointIndexInLine]);
             Assert.Equal(c.OutPoint, points[c.OutPointIndexInLine]);
             for (int i = c.InPointIndexInLine + 1; i < c.OutPointIndexInLine; i++)
             {
-                Assert.Equal(c.CircleRadius, Vec3.Distance(centre, points[i]), Tolerance);
+                Assert.Equal(c.CircleRadius, Vec3.Distance(centre, points[i]), Tolerance.World);
             }
             AssertTangent(centre, c.InPoint, points[c.InPointIndexInLine - 1]);
         }
@@ -93,19 +91,19 @@ public class RopePropertyTests
         {
             if (!afterUnwrap)
             {
-                Assert.Equal(Vec2.Distance(h.Mouth, h.Pointer), rope.CurRopeLength, Tolerance * MathF.Max(1, rope.CurRopeLength));
+                Assert.Equal(Vec2.Distance(h.Mouth, h.Pointer), rope.CurRopeLength, Tolerance.World * MathF.Max(1, rope.CurRopeLength));
             }
         }
         else
         {
-            Assert.Equal(rope.CurRopeLength, rope.CurRopeStaticSegmentsLength + last.TiedRopeLength, Tolerance * MathF.Max(1, rope.CurRopeLength));
+            Assert.Equal(rope.CurRopeLength, rope.CurRopeStaticSegmentsLength + last.TiedRopeLength, Tolerance.World * MathF.Max(1, rope.CurRopeLength));
             if (!afterUnwrap)
             {
                 Vec3 end = points[last.OutPointIndexInLine + 1];
                 AssertTangent(last.Collider.Transform.Position, last.OutPoint, end);
                 // The free segment never outgrows what the cap leaves after the fixed part.
                 float remaining = MathF.Max(0, rope.MaxRopeLength - rope.CurRopeStaticSegmentsLength - last.RotatedRopeLength);
-                Assert.True(Vec3.Distance(end, last.OutPoint) <= remaining + Tolerance,
+                Assert.True(Vec3.Distance(end, last.OutPoint) <= remaining + Tolerance.World,
                     $"free segment {Vec3.Distance(end, last.OutPoint)} longer than the {remaining} left");
             }
         }
@@ -126,7 +124,7 @@ public class RopePropertyTests
             return;
         }
         float cos = Vec3.Dot((onRim - centre).Normalized, along.Normalized);
-        Assert.True(MathF.Abs(cos) < Tolerance, $"{other} → {onRim} is not tangent (cos {cos})");
+        Assert.True(MathF.Abs(cos) < Tolerance.Unitless, $"{other} → {onRim} is not tangent (cos {cos})");
     }
 
     /// <summary>Drops pegs that overlap an earlier one or the mouth's surroundings (authoring rules of a level).</summary>

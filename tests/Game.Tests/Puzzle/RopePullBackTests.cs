@@ -6,8 +6,6 @@ namespace Gulpa.Game.Tests.Puzzle;
 
 public class RopePullBackTests
 {
-    private const float Tolerance = 1e-3f;
-
     [Theory]
     // x of the one star, seconds until the return of a rope of length 10 at 0.1 s per unit
     [InlineData(0f, 1f)] // on the path: enough items touched
@@ -17,7 +15,7 @@ public class RopePullBackTests
         using var h = RopeHarness.Start(RopeHarness.Level(100) with { Collectibles = [Star(starX, 0)] });
         h.PressMouth();
         h.MoveTo(new Vec2(0, 4), 10);
-        Assert.Equal(10f, h.Rope.CurRopeLength, Tolerance);
+        Assert.Equal(10f, h.Rope.CurRopeLength, Tolerance.World);
         h.Signals.Clear();
         float released = h.Engine.Clock.Time + EngineFixture.Frame;
         h.Release();
@@ -35,7 +33,7 @@ public class RopePullBackTests
         h.Rope.pullBackCurve = Curve.Linear(0, 0, 1, 1);
         h.PressMouth();
         h.MoveTo(new Vec2(0, 4), 10);
-        Assert.Equal(10f, h.Rope.CurRopeLength, Tolerance); // uncapped; 5 units are drawn
+        Assert.Equal(10f, h.Rope.CurRopeLength, Tolerance.World); // uncapped; 5 units are drawn
         h.Release();
         // Half a second of the second it lasts covers the drawn half of the length.
         for (int i = 0; i < 33; i++)
@@ -46,7 +44,7 @@ public class RopePullBackTests
         // The tip stops where the last frame on the drawn path left it: less than one frame's travel
         // (10 units a second) short of the mouth.
         Vec3 tip = h.Rope.ropeLineRenderer!.GetPosition(h.Rope.ropeLineRenderer.PositionCount - 1);
-        Assert.InRange(Vec2.Distance(h.Mouth, tip), 0f, 10f * EngineFixture.Frame + Tolerance);
+        Assert.InRange(Vec2.Distance(h.Mouth, tip), 0f, 10f * EngineFixture.Frame + Tolerance.World);
         Assert.Equal(2, h.Rope.ropeLineRenderer.PositionCount);
         h.Steps(20);
         Assert.Equal(tip, h.Rope.ropeLineRenderer.GetPosition(h.Rope.ropeLineRenderer.PositionCount - 1));

@@ -10,8 +10,6 @@ namespace Gulpa.Game.Tests.Puzzle;
 
 public class RopeTests
 {
-    private const float Tolerance = 1e-3f;
-
     [Fact]
     public void A_drag_that_touches_no_peg_is_mouth_and_end_at_the_planar_distance()
     {
@@ -23,9 +21,9 @@ public class RopeTests
         h.Settle();
         Assert.Equal(2, h.Rope.RopePoints.Count);
         Assert.Empty(h.Rope.CirclesData);
-        AssertNear(h.Mouth, h.Rope.RopePoints[0]);
-        AssertNear(new Vec2(3, -2), h.Rope.RopePoints[1]);
-        Assert.Equal(5f, h.Rope.CurRopeLength, Tolerance);
+        Near.Equal(h.Mouth, h.Rope.RopePoints[0]);
+        Near.Equal(new Vec2(3, -2), h.Rope.RopePoints[1]);
+        Assert.Equal(5f, h.Rope.CurRopeLength, Tolerance.World);
         Assert.Equal(h.Rope.RopePoints, h.Rope.ropeLineRenderer!.Positions.ToArray());
     }
 
@@ -102,7 +100,7 @@ public class RopeTests
         Assert.Equal((int)MathF.Floor(wrap.WrapAmount / h.Rope.angleStep), arcPoints);
         Assert.True(arcPoints > 360);
         Assert.Equal(h.Rope.RopePoints.Count - 2, wrap.OutPointIndexInLine);
-        Assert.Equal(wrap.ArcLength, wrap.RotatedRopeLength, Tolerance);
+        Assert.Equal(wrap.ArcLength, wrap.RotatedRopeLength, Tolerance.World);
     }
 
     [Fact]
@@ -127,8 +125,8 @@ public class RopeTests
         CircleData second = h.Rope.CirclesData[1];
         CircleData last = h.Rope.CirclesData[2];
         float expectedStatic = Vec3.Distance(h.Rope.RopePoints[0], first.InPoint) + first.TiedRopeLength + second.TiedRopeLength;
-        Assert.Equal(expectedStatic, h.Rope.CurRopeStaticSegmentsLength, Tolerance);
-        Assert.Equal(h.Rope.CurRopeStaticSegmentsLength + last.TiedRopeLength, h.Rope.CurRopeLength, Tolerance);
+        Assert.Equal(expectedStatic, h.Rope.CurRopeStaticSegmentsLength, Tolerance.World);
+        Assert.Equal(h.Rope.CurRopeStaticSegmentsLength + last.TiedRopeLength, h.Rope.CurRopeLength, Tolerance.World);
         Assert.False(h.PegCollider(0).Enabled);
         Assert.True(h.PegCollider(1).Enabled);
 
@@ -150,10 +148,10 @@ public class RopeTests
         Assert.False(h.Rope.ReachedMaxLength);
         h.MoveTo(new Vec2(0, 0), 10);
         Assert.True(h.Rope.ReachedMaxLength);
-        AssertNear(new Vec2(0, -1), h.Rope.RopePoints[^1]);
+        Near.Equal(new Vec2(0, -1), h.Rope.RopePoints[^1]);
         Assert.True(h.Rope.CurRopeLength > 5.9f, "the length stays uncapped");
         h.MoveTo(new Vec2(3, 2), 10);
-        AssertNear(h.Mouth + (new Vec2(3, 2) - h.Mouth).Normalized * 5, h.Rope.RopePoints[^1]);
+        Near.Equal(h.Mouth + (new Vec2(3, 2) - h.Mouth).Normalized * 5, h.Rope.RopePoints[^1]);
         h.MoveTo(new Vec2(0, -1.05f), 10);
         Assert.True(h.Rope.ReachedMaxLength, "within the margin");
         h.MoveTo(new Vec2(0, -1.15f), 2);
@@ -181,8 +179,8 @@ public class RopeTests
         Vec3 end = h.Rope.RopePoints[^1];
         Vec2 toEnd = (Vec2)(end - wrap.OutPoint);
         Vec2 toPointer = h.Pointer - (Vec2)wrap.OutPoint;
-        Assert.Equal(12 - h.Rope.CurRopeStaticSegmentsLength - wrap.RotatedRopeLength, toEnd.Magnitude, Tolerance);
-        Assert.Equal(0, Vec2.Cross(toEnd.Normalized, toPointer.Normalized), Tolerance);
+        Assert.Equal(12 - h.Rope.CurRopeStaticSegmentsLength - wrap.RotatedRopeLength, toEnd.Magnitude, Tolerance.World);
+        Assert.Equal(0, Vec2.Cross(toEnd.Normalized, toPointer.Normalized), Tolerance.Unitless);
         Assert.True(Vec2.Dot(toEnd, toPointer) > 0);
         Assert.Equal(1, h.Signals.Count(s => s == "OnRopeReachedMaxLength"));
     }
@@ -210,13 +208,13 @@ public class RopeTests
         h.Orbit(Vec2.Zero, 4, -60, 120, 120);
         CircleData wrap = Assert.Single(h.Rope.CirclesData);
         Assert.Equal(0.5f, wrap.CircleRadius);
-        Assert.Equal(1f, wrap.InPoint.Magnitude, Tolerance);
-        Assert.Equal(1f, wrap.OutPoint.Magnitude, Tolerance);
+        Assert.Equal(1f, wrap.InPoint.Magnitude, Tolerance.World);
+        Assert.Equal(1f, wrap.OutPoint.Magnitude, Tolerance.World);
         for (int i = wrap.InPointIndexInLine + 1; i < wrap.OutPointIndexInLine; i++)
         {
-            Assert.Equal(0.5f, h.Rope.RopePoints[i].Magnitude, Tolerance);
+            Assert.Equal(0.5f, h.Rope.RopePoints[i].Magnitude, Tolerance.World);
         }
-        Assert.Equal(0.5f * MathF.Tau * wrap.WrapAmount / 360, wrap.RotatedRopeLength, Tolerance);
+        Assert.Equal(0.5f * MathF.Tau * wrap.WrapAmount / 360, wrap.RotatedRopeLength, Tolerance.World);
     }
 
     [Fact]
@@ -232,7 +230,7 @@ public class RopeTests
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.9f, 120), 1);
         Vec3[] before = h.Rope.RopePoints.ToArray();
         float length = h.Rope.CurRopeLength;
-        Assert.Equal(1f, Vec2.Distance(Vec2.Zero, h.Rope.RopePoints[^1]), Tolerance);
+        Assert.Equal(1f, Vec2.Distance(Vec2.Zero, h.Rope.RopePoints[^1]), Tolerance.World);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.5f, 120), 5);
         h.MoveTo(RopeHarness.OnCircle(Vec2.Zero, 0.5f, -100), 5);
         Assert.Equal(before, h.Rope.RopePoints);
@@ -307,7 +305,7 @@ public class RopeTests
         Assert.Empty(h.Rope.RopePoints);
         h.PressMouth();
         h.MoveTo(new Vec2(0, -3), 5);
-        Assert.Equal(3f, h.Rope.CurRopeLength, Tolerance);
+        Assert.Equal(3f, h.Rope.CurRopeLength, Tolerance.World);
     }
 
     [Theory]
@@ -333,9 +331,9 @@ public class RopeTests
         var fast = Swing(unitsPerSecond);
         Assert.True(slow.Clockwise);
         Assert.True(fast.Clockwise);
-        Assert.Equal(slow.Length, fast.Length, Tolerance);
+        Assert.Equal(slow.Length, fast.Length, Tolerance.World);
         Assert.Equal(slow.Points.Length, fast.Points.Length);
-        Assert.All(slow.Points.Zip(fast.Points), p => AssertNear(p.First, p.Second));
+        Assert.All(slow.Points.Zip(fast.Points), p => Near.Equal(p.First, p.Second));
     }
 
     [Theory]
@@ -354,7 +352,7 @@ public class RopeTests
         h.Steps(3);
         Assert.Empty(h.Rope.CirclesData);
         Assert.Equal(2, h.Rope.RopePoints.Count);
-        Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(-2, 3)), h.Rope.CurRopeLength, Tolerance);
+        Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(-2, 3)), h.Rope.CurRopeLength, Tolerance.World);
         Assert.True(h.PegCollider(0).Enabled);
     }
 
@@ -371,7 +369,7 @@ public class RopeTests
             tips.Add(h.Rope.RopePoints[^1]);
         }
         Assert.Empty(h.Rope.CirclesData);
-        Assert.All(tips, t => Assert.Equal(0.5f, Vec2.Distance(Vec2.Zero, t), Tolerance));
+        Assert.All(tips, t => Assert.Equal(0.5f, Vec2.Distance(Vec2.Zero, t), Tolerance.World));
         Assert.All(tips, t => Assert.Equal(tips[0], t));
     }
 
@@ -444,11 +442,6 @@ public class RopeTests
         Assert.Equal(before, h.Rope.RopePoints);
         Assert.Single(log.Entries, e => e.Message.Contains("not finite", StringComparison.Ordinal));
         h.MoveTo(new Vec2(2, -3), 5);
-        Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(2, -3)), h.Rope.CurRopeLength, Tolerance);
-    }
-
-    private static void AssertNear(Vec2 expected, Vec3 actual)
-    {
-        Assert.True(Vec2.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+        Assert.Equal(Vec2.Distance(h.Mouth, new Vec2(2, -3)), h.Rope.CurRopeLength, Tolerance.World);
     }
 }
