@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
 using Gulpa.Game.Creature;
 
@@ -117,6 +119,9 @@ public sealed class GulpaExecutableTests : IDisposable
         string log = File.ReadAllText(Path.Combine(temp, "data", "gulpa.log"));
         Assert.Matches(@"Startup: first frame shown \d+\.\d{3} s after launch", log);
         Assert.Matches(@"Startup: level scene fully visible \d+\.\d{3} s after launch", log);
+        double drawn = double.Parse(Regex.Match(log, @"level scene drawn (\d+\.\d{3}) s").Groups[1].Value, CultureInfo.InvariantCulture);
+        double visible = double.Parse(Regex.Match(log, @"fully visible (\d+\.\d{3}) s").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(drawn <= visible, $"drawn at {drawn} s, after it was fully visible at {visible} s");
         Assert.True(File.Exists(Path.Combine(temp, "data", "startup.jitprofile")), "no JIT profile for the next start");
     }
 

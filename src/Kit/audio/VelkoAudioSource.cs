@@ -25,6 +25,9 @@ public class VelkoAudioSource : Component
     private FrameTask? volumeFadingEnum;
     private FrameTask? playingDelayedEnum;
 
+    // The completion watcher's routine, reused by every play: a sound effect allocates its task only.
+    private CompletionWatch? watch;
+
     /// <summary>The id, when a non-looping sound has finished by itself.</summary>
     public IntSignal OnCompleted = new();
 
@@ -78,7 +81,9 @@ public class VelkoAudioSource : Component
         }
         if (!loop)
         {
-            waitingUntilFinishedEnum = StartTask(WaitingUntilFinished(clip, delay));
+            watch ??= new CompletionWatch(this);
+            watch.Restart(delay + (clip?.Length ?? 0f));
+            waitingUntilFinishedEnum = StartTask(watch, nameof(WaitingUntilFinished));
         }
     }
 
@@ -139,15 +144,55 @@ public class VelkoAudioSource : Component
         Emitter.Volume = final;
     }
 
-    private IEnumerator WaitingUntilFinished(SoundClip? clip, float delay)
+    /// <summary>The completion watcher's end: the clip is cleared and the id told.</summary>
+    private void WaitingUntilFinished()
     {
-        yield return Wait(delay + (clip?.Length ?? 0f));
-        while (Emitter.IsPlaying)
-        {
-            yield return null;
-        }
         Emitter.Clip = null;
         OnCompleted.Invoke(curAudioId);
+    }
+
+    /// <summary>
+    /// Waits the delay and the clip's length (polling the clock, so no wait object is made), then
+    /// each frame while the emitter still plays, then ends the watch.
+    /// </summary>
+    private sealed class CompletionWatch(VelkoAudioSource source) : IEnumerator
+    {
+        // The scheduler's own slack for float frame steps.
+        private const double Slack = 1e-6;
+
+        private double due;
+        private int step;
+
+        public object? Current => null;
+
+        public void Restart(float seconds)
+        {
+            due = source.Engine.Clock.TimeExact + seconds;
+            step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    // Like a seconds wait, even one of 0 s lasts until the next frame.
+                    step = 1;
+                    return true;
+                case 1 when source.Engine.Clock.TimeExact + Slack < due:
+                    return true;
+                case 1 when source.Emitter.IsPlaying:
+                    return true;
+                case 1:
+                    step = 2;
+                    source.WaitingUntilFinished();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart(0f);
     }
 
     private IEnumerator FadingOutStop(float duration)

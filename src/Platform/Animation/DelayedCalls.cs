@@ -37,37 +37,9 @@ public sealed class DelayedCalls : Component
     /// <summary>Cancels every pending call.</summary>
     public void CancelInvoke() => StopAllTasks();
 
-    public bool IsInvoking(string name)
-    {
-        if (Tasks == null)
-        {
-            return false;
-        }
-        for (int i = 0; i < Tasks.Count; i++)
-        {
-            if (Tasks[i].IsRunning && Tasks[i].Name == name)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool IsInvoking(string name) => RunningTasks > 0 && Engine.Tasks.AnyOwned(this, name);
 
-    public bool IsInvoking()
-    {
-        if (Tasks == null)
-        {
-            return false;
-        }
-        for (int i = 0; i < Tasks.Count; i++)
-        {
-            if (Tasks[i].IsRunning)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool IsInvoking() => RunningTasks > 0;
 
     // Polls the clock rather than yielding a seconds wait, so a call allocates no wait object.
     private IEnumerator CallLater(Action call, float dueTime)

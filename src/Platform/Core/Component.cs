@@ -60,7 +60,9 @@ public abstract class Component
     internal readonly int ExecutionOrder;
     internal readonly bool HasUpdate;
     internal readonly bool HasLateUpdate;
-    internal List<FrameTask>? Tasks;
+    // Tasks of this component still running; the scheduler keeps the tasks themselves, so a
+    // component that never starts one carries no list.
+    internal int RunningTasks;
 
     protected Component()
     {
@@ -104,28 +106,18 @@ public abstract class Component
     /// <summary>Stops every running task of this component started under that name.</summary>
     public void StopTask(string name)
     {
-        if (Tasks == null)
+        ArgumentNullException.ThrowIfNull(name);
+        if (RunningTasks > 0)
         {
-            return;
-        }
-        for (int i = 0; i < Tasks.Count; i++)
-        {
-            if (Tasks[i].Name == name)
-            {
-                Tasks[i].Stop();
-            }
+            Engine.Tasks.StopOwned(this, name);
         }
     }
 
     public void StopAllTasks()
     {
-        if (Tasks == null)
+        if (RunningTasks > 0)
         {
-            return;
-        }
-        for (int i = 0; i < Tasks.Count; i++)
-        {
-            Tasks[i].Stop();
+            Engine.Tasks.StopOwned(this, null);
         }
     }
 

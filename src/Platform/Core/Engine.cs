@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Gulpa.Platform.Input;
 using Gulpa.Platform.Logging;
 using Gulpa.Platform.Physics;
@@ -229,11 +230,14 @@ public sealed class Engine : IDisposable
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (Component c in Objects.All)
+        IReadOnlyList<Component> all = Objects.All;
+        bool exact = typeof(T).IsSealed;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            Component c = all[i];
+            if (IsOf<T>(c, exact) && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
             {
-                return t;
+                return Unsafe.As<T>(c);
             }
         }
         return null;
@@ -242,15 +246,24 @@ public sealed class Engine : IDisposable
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (Component c in Objects.All)
+        IReadOnlyList<Component> all = Objects.All;
+        bool exact = typeof(T).IsSealed;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (c is T t && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            Component c = all[i];
+            if (IsOf<T>(c, exact) && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
             {
-                list.Add(t);
+                list.Add(Unsafe.As<T>(c));
             }
         }
         return list;
     }
+
+    // A type test in shared generic code goes through the runtime's cast cache, one entry per
+    // component type met; over a whole scene that grows the cache (by kilobytes, in whatever frame
+    // first looks). A sealed type needs only the exact type compared.
+    private static bool IsOf<T>(Component c, bool exact) where T : class =>
+        exact ? c.GetType() == typeof(T) : c is T;
 
     private SceneObject? FindFirst(Func<SceneObject, bool> match)
     {

@@ -58,7 +58,15 @@ public sealed class FrameTask
         WaitObject = null;
         current = null;
         outer?.Clear();
+        Owner.RunningTasks--;
         scheduler.NoteEnded();
+    }
+
+    /// <summary>Ends a task that never began running (its owner was inactive); it was never counted.</summary>
+    internal void Abandon()
+    {
+        IsRunning = false;
+        current = null;
     }
 
     /// <summary>Runs steps until the next wait or the end.</summary>

@@ -42,7 +42,8 @@ public sealed class GameClock
     private double time;
     private double unscaledTime;
 
-    internal double TimeExact => time;
+    /// <summary>Game time in seconds as the engine sums it (double), for waits that poll the clock.</summary>
+    public double TimeExact => time;
     internal double UnscaledTimeExact => unscaledTime;
 
     internal void Advance(float unscaledSeconds)

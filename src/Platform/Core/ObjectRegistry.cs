@@ -71,9 +71,11 @@ public sealed class ObjectRegistry
         {
             return;
         }
-        var batch = buildPending.ToArray();
+        List<Component> batch = Rent();
+        batch.AddRange(buildPending);
         buildPending.Clear();
         AwakeAndEnable(batch);
+        Return(batch);
     }
 
     internal void ComponentAdded(Component c)
@@ -89,13 +91,25 @@ public sealed class ObjectRegistry
             buildPending.Add(c);
             return;
         }
-        AwakeAndEnable([c]);
+        List<Component> one = Rent();
+        one.Add(c);
+        AwakeAndEnable(one);
+        Return(one);
     }
 
-    private void AwakeAndEnable(Component[] batch)
+    // Lists are rented because an Awake may add components or activate objects, which need lists of their own.
+    private List<Component> Rent() => scratch.Count > 0 ? scratch.Pop() : new List<Component>();
+
+    private void Return(List<Component> list)
     {
-        // Stable sort by execution order keeps creation order among equals.
-        var ordered = batch.Select((c, i) => (c, i)).OrderBy(p => p.c.ExecutionOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
+        list.Clear();
+        scratch.Push(list);
+    }
+
+    private void AwakeAndEnable(List<Component> ordered)
+    {
+        // Stable, so creation order holds among equal execution orders.
+        SortByExecutionOrder(ordered);
         foreach (Component c in ordered)
         {
             if (!c.IsDestroyed && !c.Awoken && c.SceneObject.ActiveInHierarchy)
@@ -189,8 +203,7 @@ public sealed class ObjectRegistry
         }
         if (obj.ActiveInHierarchy)
         {
-            // Lists are rented because an Awake may activate further objects.
-            List<Component> woken = scratch.Count > 0 ? scratch.Pop() : new List<Component>();
+            List<Component> woken = Rent();
             CollectActive(obj, woken);
             SortByExecutionOrder(woken);
             foreach (Component c in woken)
@@ -209,8 +222,7 @@ public sealed class ObjectRegistry
                     startPending.Add(c);
                 }
             }
-            woken.Clear();
-            scratch.Push(woken);
+            Return(woken);
         }
         else
         {
@@ -218,9 +230,27 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Stable insertion sort: these lists are short and LINQ would allocate on every activation.</summary>
+    /// <summary>
+    /// Stable sort by execution order. Short lists (activations, single components) sort in place
+    /// without allocating; a scene's build batch, which may hold tens of thousands, sorts by key.
+    /// </summary>
     private static void SortByExecutionOrder(List<Component> list)
     {
+        if (list.Count > 32)
+        {
+            var keys = new long[list.Count];
+            Component[] items = list.ToArray();
+            for (int i = 0; i < items.Length; i++)
+            {
+                keys[i] = ((long)items[i].ExecutionOrder << 32) | (uint)i;
+            }
+            Array.Sort(keys, items);
+            for (int i = 0; i < items.Length; i++)
+            {
+                list[i] = items[i];
+            }
+            return;
+        }
         for (int i = 1; i < list.Count; i++)
         {
             Component c = list[i];

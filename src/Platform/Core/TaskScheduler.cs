@@ -9,7 +9,8 @@ public sealed class TaskScheduler
     // fixed-step run resumes a 1-second wait after exactly 50 frames, not 51.
     private const double WaitTolerance = 1e-6;
 
-    private readonly List<FrameTask> tasks = new();
+    // Sized for a busy scene's tasks, so starting one rarely grows the list during play.
+    private readonly List<FrameTask> tasks = new(128);
     private readonly Engine engine;
     private int serial;
     private bool anyEnded;
@@ -40,10 +41,10 @@ public sealed class TaskScheduler
         if (owner.IsDestroyed || owner.SceneObject is not { ActiveInHierarchy: true })
         {
             engine.Log.Error($"Task '{task.Name}' couldn't be started because '{owner.SceneObject?.Name}' is inactive or destroyed");
-            task.Stop();
+            task.Abandon();
             return task;
         }
-        (owner.Tasks ??= new List<FrameTask>(2)).Add(task);
+        owner.RunningTasks++;
         tasks.Add(task);
         task.Advance();
         return task;
@@ -151,6 +152,33 @@ public sealed class TaskScheduler
 
     internal void NoteEnded() => anyEnded = true;
 
+    /// <summary>Whether the owner has a running task started under name.</summary>
+    internal bool AnyOwned(Component owner, string name)
+    {
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            FrameTask t = tasks[i];
+            if (t.IsRunning && ReferenceEquals(t.Owner, owner) && t.Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Stops the owner's running tasks, or those started under name when one is given.</summary>
+    internal void StopOwned(Component owner, string? name)
+    {
+        for (int i = 0; i < tasks.Count && owner.RunningTasks > 0; i++)
+        {
+            FrameTask t = tasks[i];
+            if (t.IsRunning && ReferenceEquals(t.Owner, owner) && (name == null || t.Name == name))
+            {
+                t.Stop();
+            }
+        }
+    }
+
     /// <summary>Logs a step that threw (the task has ended); engines set to rethrow let it escape, as hooks do.</summary>
     internal void ReportException(FrameTask t, Exception e)
     {
@@ -168,14 +196,6 @@ public sealed class TaskScheduler
             return;
         }
         anyEnded = false;
-        for (int i = 0; i < tasks.Count; i++)
-        {
-            FrameTask t = tasks[i];
-            if (!t.IsRunning)
-            {
-                t.Owner.Tasks?.Remove(t);
-            }
-        }
         tasks.RemoveAll(static t => !t.IsRunning);
     }
 

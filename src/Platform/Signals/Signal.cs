@@ -5,22 +5,25 @@ public class Signal : SignalBase<Action>
 {
     public void Invoke()
     {
-        Entry[] snapshot = entries;
+        Entry[] snapshot = BeginRaise(out int n);
         bool skipped = false;
-        for (int i = 0; i < snapshot.Length; i++)
+        try
         {
-            if (IsDead(snapshot[i]))
+            for (int i = 0; i < n; i++)
             {
-                skipped = true;
-            }
-            else
-            {
-                snapshot[i].Listener();
+                if (IsDead(snapshot[i]))
+                {
+                    skipped = true;
+                }
+                else
+                {
+                    snapshot[i].Listener();
+                }
             }
         }
-        if (skipped)
+        finally
         {
-            DropDeadListeners();
+            EndRaise(skipped);
         }
     }
 }

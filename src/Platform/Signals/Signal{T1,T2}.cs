@@ -5,22 +5,25 @@ public class Signal<T1, T2> : SignalBase<Action<T1, T2>>
 {
     public void Invoke(T1 arg1, T2 arg2)
     {
-        Entry[] snapshot = entries;
+        Entry[] snapshot = BeginRaise(out int n);
         bool skipped = false;
-        for (int i = 0; i < snapshot.Length; i++)
+        try
         {
-            if (IsDead(snapshot[i]))
+            for (int i = 0; i < n; i++)
             {
-                skipped = true;
-            }
-            else
-            {
-                snapshot[i].Listener(arg1, arg2);
+                if (IsDead(snapshot[i]))
+                {
+                    skipped = true;
+                }
+                else
+                {
+                    snapshot[i].Listener(arg1, arg2);
+                }
             }
         }
-        if (skipped)
+        finally
         {
-            DropDeadListeners();
+            EndRaise(skipped);
         }
     }
 }

@@ -5,22 +5,25 @@ public class Signal<T> : SignalBase<Action<T>>
 {
     public void Invoke(T arg)
     {
-        Entry[] snapshot = entries;
+        Entry[] snapshot = BeginRaise(out int n);
         bool skipped = false;
-        for (int i = 0; i < snapshot.Length; i++)
+        try
         {
-            if (IsDead(snapshot[i]))
+            for (int i = 0; i < n; i++)
             {
-                skipped = true;
-            }
-            else
-            {
-                snapshot[i].Listener(arg);
+                if (IsDead(snapshot[i]))
+                {
+                    skipped = true;
+                }
+                else
+                {
+                    snapshot[i].Listener(arg);
+                }
             }
         }
-        if (skipped)
+        finally
         {
-            DropDeadListeners();
+            EndRaise(skipped);
         }
     }
 }

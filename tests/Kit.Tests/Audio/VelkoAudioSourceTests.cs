@@ -130,4 +130,29 @@ public class VelkoAudioSourceTests
         var done = Assert.Single(p.Events);
         Assert.Equal(("completed", 2), (done.Signal, done.Id));
     }
+
+    // A sound plays in the frame of every star, coin and pull, so it must stay cheap: one task,
+    // with no iterator or wait object of its own. The watcher is reused from play to play.
+    [Fact]
+    public void Playing_a_sound_again_allocates_only_its_task_and_still_completes()
+    {
+        using var t = AudioKitFixture.Boot(_ => { });
+        var (s, e, p) = Make(t);
+        SoundClip clip = AudioKitFixture.Clip(0.1f);
+        for (int i = 0; i < 5; i++)
+        {
+            s.Play(clip, i, false, 1f, 1f, 0f, 0f);
+            t.Wait(0.2f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Play(clip, 9, false, 1f, 1f, 0f, 0f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        t.Wait(0.2f);
+
+        Assert.InRange(allocated, 1, 128);
+        Assert.Equal(("completed", 9), (p.Events[^1].Signal, p.Events[^1].Id));
+        Assert.Equal(6, p.Events.Count(x => x.Signal == "completed"));
+        Assert.Null(e.Clip);
+    }
 }

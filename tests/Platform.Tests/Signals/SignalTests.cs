@@ -132,4 +132,36 @@ public class SignalTests
         signal.Invoke(3, 0.5f);
         Assert.Equal((3, 0.5f), got);
     }
+
+    // Hints, tutorials and tweens listen and stop listening as the game goes on; each change used
+    // to copy the whole list.
+    [Fact]
+    public void Listening_and_stopping_outside_a_raise_allocates_nothing_once_the_list_has_grown()
+    {
+        using var t = new EngineFixture();
+        var signal = new Signal<int>();
+        int heard = 0;
+        Listener[] listeners = Enumerable.Range(0, 40).Select(i => new SceneObject($"l{i}").AddComponent<Listener>()).ToArray();
+        Action<int>[] handlers = listeners.Select(l => (Action<int>)(n => heard += l.IsDestroyed ? 0 : 1)).ToArray();
+        foreach (Action<int> h in handlers)
+        {
+            signal.AddListener(h);
+        }
+        signal.RemoveListener(handlers[0]);
+        signal.AddListener(handlers[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Action<int> h = handlers[i % handlers.Length];
+            signal.RemoveListener(h);
+            signal.AddListener(h);
+            signal.Invoke(i);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, signal.ListenerCount);
+        Assert.Equal(100 * 40, heard);
+        Assert.Equal(0, allocated);
+    }
 }
