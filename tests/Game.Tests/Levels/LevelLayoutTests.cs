@@ -16,8 +16,11 @@ public class LevelLayoutTests
     /// <summary>A retractor's spikes reach this far past its collider.</summary>
     private const float SpikeReach = 1.3f;
 
-    /// <summary>The creature's body round its mouth, in its own frame (x across, y out of the mouth), world units.</summary>
-    private const float CreatureHalfWidth = 1.45f, CreatureBehind = 2.7f, CreatureAhead = 1.45f;
+    /// <summary>
+    /// The creature drawn as two discs in its own frame (y out of the mouth), world units: the head
+    /// with its eyes round the mouth, and the body behind it.
+    /// </summary>
+    private static readonly (Vec2 Centre, float Radius)[] CreatureDiscs = [(new Vec2(0, 0.1f), 1.3f), (new Vec2(0, -1.3f), 1.1f)];
 
     /// <summary>The HUD's pieces that stay on screen while the player drags.</summary>
     private static readonly string[] HudPieces = ["Star Tray", "Level Title", "Tongue Bar", "Tongue Icon", "SettingsGear", "WardrobeHanger", "Coin Bar", "Coin Icon"];
@@ -71,19 +74,22 @@ public class LevelLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static bool OnCreature(LevelCreature creature, Piece p)
+    private static IEnumerable<(Vec2 Centre, float Radius)> CreatureBody(LevelCreature creature)
     {
-        float a = -creature.Rotation * MathF.PI / 180f;
-        Vec2 d = p.Centre - creature.Position;
-        float x = d.x * MathF.Cos(a) - d.y * MathF.Sin(a), y = d.x * MathF.Sin(a) + d.y * MathF.Cos(a);
-        float qx = MathF.Max(MathF.Abs(x) - CreatureHalfWidth, 0), qy = MathF.Max(MathF.Max(-CreatureBehind - y, y - CreatureAhead), 0);
-        return MathF.Sqrt(qx * qx + qy * qy) < p.Radius + 0.05f;
+        float a = creature.Rotation * MathF.PI / 180f;
+        foreach ((Vec2 c, float r) in CreatureDiscs)
+        {
+            yield return (creature.Position + new Vec2(c.x * MathF.Cos(a) - c.y * MathF.Sin(a), c.x * MathF.Sin(a) + c.y * MathF.Cos(a)), r);
+        }
     }
+
+    private static bool OnCreature(LevelCreature creature, Piece p) =>
+        CreatureBody(creature).Any(d => Vec2.Distance(d.Centre, p.Centre) < d.Radius + p.Radius + 0.05f);
 
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
-    public void No_piece_hides_under_the_hud_in_a_portrait_or_a_landscape_window(int width, int height)
+    public void Neither_a_piece_nor_the_creature_hides_under_the_hud_in_a_portrait_or_a_landscape_window(int width, int height)
     {
         using var w = new EngineFixture(new EngineSetup { Width = width, Height = height });
         var faults = new List<string>();
@@ -103,6 +109,15 @@ public class LevelLayoutTests
                 if (hud.Any(rect => Touches(rect, c.x, c.y, r)))
                 {
                     faults.Add($"{Shipped[n - 1].Name}: {p.What} under the HUD");
+                }
+            }
+            foreach ((Vec2 centre, float radius) in CreatureBody(Shipped[n - 1].Creature))
+            {
+                Vec3 c = cam.WorldToScreenPoint(new Vec3(centre.x, centre.y, 0));
+                float r = Vec3.Distance(cam.WorldToScreenPoint(new Vec3(centre.x + radius, centre.y, 0)), c);
+                if (hud.Any(rect => Touches(rect, c.x, c.y, r)))
+                {
+                    faults.Add($"{Shipped[n - 1].Name}: the creature under the HUD");
                 }
             }
         }

@@ -13,22 +13,9 @@ public sealed class LevelSetTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    /// <summary>The source tree's folder that holds the Gulpa.slnx, found from the test's output folder.</summary>
-    private static string RepoRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Gulpa.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        throw new InvalidOperationException("Gulpa.slnx not found above " + AppContext.BaseDirectory);
-    }
+    private static string LevelsFolder => SourceTree.File("src/Game/Levels");
 
-    private static string LevelsFolder => Path.Combine(RepoRoot(), "src", "Game", "Levels");
-
-    internal static string SolutionOf(string levelFile) => Path.Combine(RepoRoot(), "src", "Game", "Solutions", Path.GetFileName(levelFile));
+    internal static string SolutionOf(string levelFile) => SourceTree.File("src/Game/Solutions/" + Path.GetFileName(levelFile));
 
     public static TheoryData<int> LevelNumbers()
     {
@@ -121,7 +108,7 @@ public sealed class LevelSetTests : IDisposable
     {
         int level = int.Parse(script.AsSpan(6, 2), System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(name, GameScenes.LoadLevel(GameScenes.LevelResourceNames()[level - 1]).Name);
-        JsonObject report = Play(level, Path.Combine(RepoRoot(), "tests", "Game.Tests", "Levels", "WrongDrags", script));
+        JsonObject report = Play(level, SourceTree.File("tests/Game.Tests/Levels/WrongDrags/" + script));
         Assert.Equal("failed", (string?)report["outcome"]);
         bool thorn = report["analytics"]!.AsArray().Any(a => ((string?)a)!.Contains("hitRetractor", StringComparison.Ordinal));
         bool tongue = report["signals"]!.AsArray().Any(s => (string?)s!["name"] == "OnRopeReachedMaxLength");
