@@ -12,7 +12,9 @@ internal static class SignalLookup
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new();
+    // Filled as tutorial steps first listen, during play: sized for the main thread alone (the
+    // default allocates a lock per core in that frame).
+    private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new(concurrencyLevel: 1, capacity: 31);
 
     /// <summary>The first live component whose type name is exactly name; null when there is none.</summary>
     public static Component? FindComponent(SceneObject obj, string name)

@@ -59,6 +59,11 @@ public sealed class Collectible : Component
     private FrameTask? returningEnum;
     private bool returning;
 
+    // The return's steps, made at Start: a failed pull returns every lit item in one frame.
+    private Vec3 returnFrom;
+    private CompactCouroutines.Execution? returnStep;
+    private Action? returnDone;
+
     public State CurState => curState;
 
     /// <summary>World position on the first frame: where a failed pull sends the item back.</summary>
@@ -71,6 +76,8 @@ public sealed class Collectible : Component
     {
         myCollider = GetComponent<Collider2D>();
         originalPos = Transform.Position;
+        returnStep = t => Transform.Position = returnFrom + (originalPos - returnFrom) * MotionEquations.GetEaseFloat(t, returningToOriginEasing);
+        returnDone = () => returning = false;
     }
 
     /// <summary>Applies the new state's look and plays its sound and signal; the state it already has changes nothing.</summary>
@@ -126,12 +133,11 @@ public sealed class Collectible : Component
         {
             StopTask(returningEnum);
         }
-        Vec3 startPos = Transform.Position;
+        returnFrom = Transform.Position;
         returning = true;
-        returningEnum = StartTask(CompactCouroutines.CompactCoroutine(0f, returningToOriginDuration,
-            t => Transform.Position = startPos + (originalPos - startPos) * MotionEquations.GetEaseFloat(t, returningToOriginEasing),
-            null,
-            () => returning = false));
+        returnStep ??= t => Transform.Position = returnFrom + (originalPos - returnFrom) * MotionEquations.GetEaseFloat(t, returningToOriginEasing);
+        returnDone ??= () => returning = false;
+        returningEnum = StartTask(CompactCouroutines.CompactCoroutine(0f, returningToOriginDuration, returnStep, null, returnDone));
         if (switchToNormalState)
         {
             ChangeState(State.Normal);

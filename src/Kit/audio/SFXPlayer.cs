@@ -195,7 +195,8 @@ public static class SFXPlayer
         settings = null;
         initialized = false;
         audioSourcePool = new VelkoAudioSourcePool();
-        playingClips = new Dictionary<int, VelkoAudioSource>();
+        // Sized for a busy moment's sounds, so the first pull-back does not grow it mid-frame.
+        playingClips = new Dictionary<int, VelkoAudioSource>(32);
         lastID = -1;
         isMuted = false;
         stopOrder.Clear();

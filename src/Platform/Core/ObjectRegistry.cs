@@ -10,6 +10,16 @@ namespace Gulpa.Platform.Core;
 /// </summary>
 public sealed class ObjectRegistry
 {
+    // Made with the type, when an engine boots: a lambda cached on first use would be allocated
+    // in the frame of the first destroy or the first component added during play.
+    private static readonly Action<Component> AwakeHook = static x => x.Awake();
+    private static readonly Action<Component> OnEnableHook = static x => x.OnEnable();
+    private static readonly Action<Component> OnDisableHook = static x => x.OnDisable();
+    private static readonly Action<Component> StartHook = static x => x.Start();
+    private static readonly Action<Component> OnDestroyHook = static x => x.OnDestroy();
+    private static readonly Predicate<Component> Destroyed = static c => c.IsDestroyed;
+    private static readonly Predicate<Renderer> DestroyedRenderer = static r => r.IsDestroyed;
+
     private readonly Engine engine;
     private readonly List<Component> all = new();
     private readonly List<Renderer> renderers = new();
@@ -115,7 +125,7 @@ public sealed class ObjectRegistry
             if (!c.IsDestroyed && !c.Awoken && c.SceneObject.ActiveInHierarchy)
             {
                 c.Awoken = true;
-                Call(c, static x => x.Awake(), "Awake");
+                Call(c, AwakeHook, "Awake");
             }
         }
         foreach (Component c in ordered)
@@ -133,7 +143,7 @@ public sealed class ObjectRegistry
         if (c.Awoken && !c.EnabledCalled && c.IsActiveAndEnabled)
         {
             c.EnabledCalled = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, OnEnableHook, "OnEnable");
         }
     }
 
@@ -142,7 +152,7 @@ public sealed class ObjectRegistry
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, OnDisableHook, "OnDisable");
         }
     }
 
@@ -211,7 +221,7 @@ public sealed class ObjectRegistry
                 if (!c.Awoken)
                 {
                     c.Awoken = true;
-                    Call(c, static x => x.Awake(), "Awake");
+                    Call(c, AwakeHook, "Awake");
                 }
             }
             foreach (Component c in woken)
@@ -342,7 +352,7 @@ public sealed class ObjectRegistry
             }
             if (!c.IsDestroyed)
             {
-                Call(c, static x => x.Start(), "Start");
+                Call(c, StartHook, "Start");
             }
         }
         startBatch.Clear();
@@ -472,10 +482,10 @@ public sealed class ObjectRegistry
         if (anyDestroyed)
         {
             anyDestroyed = false;
-            updateList.RemoveAll(static c => c.IsDestroyed);
-            lateUpdateList.RemoveAll(static c => c.IsDestroyed);
-            all.RemoveAll(static c => c.IsDestroyed);
-            renderers.RemoveAll(static c => c.IsDestroyed);
+            updateList.RemoveAll(Destroyed);
+            lateUpdateList.RemoveAll(Destroyed);
+            all.RemoveAll(Destroyed);
+            renderers.RemoveAll(DestroyedRenderer);
         }
     }
 
@@ -517,7 +527,7 @@ public sealed class ObjectRegistry
         TryDisable(c);
         if (c.Awoken)
         {
-            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            Call(c, OnDestroyHook, "OnDestroy");
         }
         c.IsDestroyed = true;
         anyDestroyed = true;

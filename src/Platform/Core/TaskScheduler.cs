@@ -199,7 +199,9 @@ public sealed class TaskScheduler
         tasks.RemoveAll(static t => !t.IsRunning);
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new();
+    // Filled during play (a routine type's first stop by name): sized for the main thread alone,
+    // where the default for this machine's cores would allocate a lock per core in that frame.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new(concurrencyLevel: 1, capacity: 31);
 
     /// <summary>
     /// The iterator method's name from the compiler's type name: "&lt;PullingBack&gt;d__12" for a

@@ -95,6 +95,13 @@ public sealed class PolylineRenderer : Renderer
         points.CopyTo(positions);
     }
 
+    /// <summary>Makes room for that many points now, so a line that grows during play (the tongue) does not grow its buffer mid-frame.</summary>
+    public void Reserve(int points)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(points);
+        EnsureCapacity(points);
+    }
+
     private void EnsureCapacity(int n)
     {
         if (n > positions.Length)

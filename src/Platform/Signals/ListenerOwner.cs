@@ -13,7 +13,9 @@ namespace Gulpa.Platform.Signals;
 internal static class ListenerOwner
 {
     private const int MaxClosureDepth = 4;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ClosureFields = new();
+    // Filled during play, as closures first listen: sized for the main thread alone (the default
+    // allocates a lock per core in the frame that first adds).
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ClosureFields = new(concurrencyLevel: 1, capacity: 63);
 
     public static object? Of(Delegate listener) => Find(listener.Target, 0);
 

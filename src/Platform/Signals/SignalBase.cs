@@ -59,7 +59,8 @@ public abstract class SignalBase<TDelegate> : ICloneableSignal where TDelegate :
         DropDeadListeners();
         if (raising > 0 || count == entries.Length)
         {
-            var grown = new Entry[Math.Max(4, raising > 0 ? count + 1 : count * 2)];
+            // Doubling from one: most signals only ever get a listener or two.
+            var grown = new Entry[raising > 0 ? count + 1 : Math.Max(1, count * 2)];
             Array.Copy(entries, grown, count);
             entries = grown;
         }

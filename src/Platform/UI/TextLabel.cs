@@ -31,7 +31,8 @@ public sealed class TextLabel : UiGraphic
     /// </summary>
     public int maxVisibleCharacters = -1;
 
-    private readonly List<TextLine> lines = new();
+    // Room for a card's few lines from the start, so a text shown during play lays out without growing it.
+    private readonly List<TextLine> lines = new(4);
     private string? laidOutText;
     private float laidOutSize = -1;
     private float laidOutWidth = -1;

@@ -32,6 +32,38 @@ public class PuzzleFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    // The pull-back's frames (the release, each grab, the return and the lit items flying home
+    // after a failed pull) are event frames; each must stay within a kilobyte once the game has
+    // played a pull, which the first pull here does.
+    [Fact]
+    public void Every_frame_of_a_failed_pull_back_allocates_at_most_a_kilobyte()
+    {
+        using var w = new LevelFileWorld(Fixtures.Path("three-stars.json"));
+        Rope rope = w.Rope;
+        long worst = 0;
+        int worstFrame = -1;
+        for (int pull = 0; pull < 2; pull++)
+        {
+            w.Press(w.Mouth);
+            w.MoveTo(new Vec2(0, 1), 40);
+            Assert.Equal(2, w.Engine.FindObjectsOfType<Collectible>().Count(c => c.CurState == Collectible.State.Highlighted));
+            w.Engine.Input.QueueButton(0, false);
+            for (int frame = 0; frame < 600 && (frame == 0 || !rope.Controllable); frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                w.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (pull == 1 && bytes > worst)
+                {
+                    (worst, worstFrame) = (bytes, frame);
+                }
+            }
+            Assert.True(rope.Controllable);
+            w.Steps(60);
+        }
+        Assert.True(worst <= 1024, $"frame {worstFrame} after the release allocated {worst} bytes");
+    }
+
     private static void Nudge(LevelFileWorld w, int frame)
     {
         w.PointAt(new Vec2(-2.5f, 4.5f + (frame % 2) * 0.05f));
