@@ -8,7 +8,11 @@ namespace Gulpa.Desktop.Tests;
 /// </summary>
 public static class GulpaProcess
 {
-    public static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(90);
+    /// <summary>
+    /// Only a hung child meets this: a window run of a few hundred frames has taken over a minute
+    /// on a machine busy with other builds, with software GL.
+    /// </summary>
+    public static readonly TimeSpan TimeOut = TimeSpan.FromMinutes(5);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 

@@ -11,6 +11,8 @@ internal sealed class PulseServer : IDisposable
 {
     public const string Sink = "gulpa_null";
 
+    private static readonly TimeSpan StartTimeOut = TimeSpan.FromSeconds(60);
+
     private readonly Process process;
     private readonly string dir;
 
@@ -65,7 +67,8 @@ internal sealed class PulseServer : IDisposable
         p.BeginOutputReadLine();
         var server = new PulseServer(p, dir);
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        // A busy machine can take many seconds to bring the server up.
+        while (watch.Elapsed < StartTimeOut)
         {
             if (p.HasExited)
             {
@@ -81,7 +84,7 @@ internal sealed class PulseServer : IDisposable
         server.Dispose();
         lock (errors)
         {
-            reason = "pulseaudio did not come up: " + string.Join(" | ", errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(3));
+            reason = $"pulseaudio did not come up within {StartTimeOut.TotalSeconds} s: " + string.Join(" | ", errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(3));
         }
         return null;
     }

@@ -23,6 +23,12 @@ public sealed class RecordedDragWindowTests : IDisposable
           "collectibles": [ { "position": [0, -3], "kind": "star" }, { "position": [0.2, 0], "kind": "star" }, { "position": [0, 3], "kind": "star" } ] }
         """;
 
+    /// <summary>Frames far beyond any run here: each window run is a fixed-step one, ended by closing its window.</summary>
+    private const string LongRun = "10000000";
+
+    /// <summary>How long the pull-back and the win may take after the release on a very slow machine.</summary>
+    private static readonly TimeSpan CompletionTimeOut = TimeSpan.FromSeconds(120);
+
     private readonly string dir = Path.Combine(Path.GetTempPath(), "gulpa-recorded-drag", Guid.NewGuid().ToString("N"));
 
     public RecordedDragWindowTests() => Directory.CreateDirectory(dir);
@@ -52,40 +58,48 @@ public sealed class RecordedDragWindowTests : IDisposable
         string level = Path.Combine(dir, "straight-up.json");
         File.WriteAllText(level, Level);
         var env = new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
-        Func<float, float, (int, int)> screen = Calibrate(level, env, finder!, pointer!);
+        Calibration hand = Calibrate(level, env, finder!, pointer!);
 
         string recording = Path.Combine(dir, "recorded.json");
         string windowReport = Path.Combine(dir, "window-report.json");
-        using GulpaProcess.Running game = GulpaProcess.Start(
-            ["play", "--level-file", level, "--record", recording, "--frames", "720", "--window", $"{Width}x{Height}",
-             "--data-dir", Path.Combine(dir, "window-data"), "--report", windowReport], dir, env);
-        WaitForWindow(finder!, game);
-
-        // Into the window, onto the mouth, then a slow hand up through the stars, a small swerve, release.
-        (int mx, int my) = screen(0, -6);
-        pointer!.MoveTo(mx - 40, my + 30);
-        Thread.Sleep(600);
-        pointer.MoveTo(mx, my);
-        Thread.Sleep(300);
-        pointer.Press();
-        Thread.Sleep(150);
-        for (int i = 1; i <= 50; i++)
+        string windowData = Path.Combine(dir, "window-data");
+        GulpaProcess.Result run;
+        using (GulpaProcess.Running game = GulpaProcess.Start(
+                   ["play", "--level-file", level, "--record", recording, "--frames", LongRun, "--window", $"{Width}x{Height}",
+                    "--data-dir", windowData, "--report", windowReport], dir, env))
         {
-            float t = i / 50f;
-            (int px, int py) = screen(0.25f * MathF.Sin(t * MathF.PI), -6 + 10 * t);
-            pointer.MoveTo(px, py);
-            Thread.Sleep(20);
-        }
-        Thread.Sleep(200);
-        pointer.Release();
+            nuint shown = finder!.WaitForShownWindow("Gulpa", game, GulpaProcess.TimeOut);
 
-        GulpaProcess.Result run = game.WaitForExit(GulpaProcess.TimeOut);
+            // Into the window, onto the mouth, then a slow hand up through the stars, a small swerve, release.
+            (int mx, int my) = hand.Screen(0, -6);
+            pointer!.MoveTo(mx - 40, my + 30);
+            hand.Pause(frames: 10, atLeastMilliseconds: 600);
+            pointer.MoveTo(mx, my);
+            hand.Pause(frames: 6, atLeastMilliseconds: 300);
+            pointer.Press();
+            hand.Pause(frames: 4, atLeastMilliseconds: 150);
+            for (int i = 1; i <= 50; i++)
+            {
+                float t = i / 50f;
+                (int px, int py) = hand.Screen(0.25f * MathF.Sin(t * MathF.PI), -6 + 10 * t);
+                pointer.MoveTo(px, py);
+                hand.Pause(frames: 1, atLeastMilliseconds: 20);
+            }
+            hand.Pause(frames: 4, atLeastMilliseconds: 200);
+            pointer.Release();
+
+            // The pull brings the stars home and the level is won; a drag that missed is reported below.
+            WaitForJournal(Path.Combine(windowData, "analytics.jsonl"), "\"levelComplete\"", game, CompletionTimeOut);
+            finder.Close(shown);
+            run = game.WaitForExit(GulpaProcess.TimeOut);
+        }
         Assert.True(run.ExitCode == 0, run.Stderr);
         JsonNode window = JsonNode.Parse(File.ReadAllText(windowReport))!;
         Assert.True((string?)window["outcome"] == "completed", $"window run: {window["outcome"]}, grabbed {window["grabbed"]}, recording {File.ReadAllText(recording)}");
 
+        string frames = ((int)window["frames"]!).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GulpaProcess.Result replay = GulpaProcess.Run(
-            ["play", "--headless", "--level-file", level, "--script", recording, "--frames", "720", "--window", $"{Width}x{Height}",
+            ["play", "--headless", "--level-file", level, "--script", recording, "--frames", frames, "--window", $"{Width}x{Height}",
              "--data-dir", Path.Combine(dir, "replay-data"), "--report", "-"], dir);
         Assert.True(replay.ExitCode == 0, replay.Stderr);
         JsonNode headless = JsonNode.Parse(replay.Stdout)!;
@@ -96,57 +110,90 @@ public sealed class RecordedDragWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Where a point of the plane is on the X screen, learnt as a player would: a first run records
-    /// the pointer held at two known pixels, and the recording says which world points those were
-    /// (the HUD decides how much of the window the level's view takes).
+    /// Where a point of the plane is on the X screen, learnt as a player would: a run records the
+    /// pointer held at two known pixels, and the recording says which world points those were (the
+    /// HUD decides how much of the window the level's view takes) and how many frames the game made
+    /// while it was held. A machine too busy to show a frame during a hold is given longer holds.
     /// </summary>
-    private Func<float, float, (int, int)> Calibrate(string level, Dictionary<string, string?> env, X11Display finder, XTestPointer pointer)
+    private Calibration Calibrate(string level, Dictionary<string, string?> env, X11Display finder, XTestPointer pointer)
     {
-        string recording = Path.Combine(dir, "calibration.json");
-        using GulpaProcess.Running game = GulpaProcess.Start(
-            ["play", "--level-file", level, "--record", recording, "--frames", "240", "--window", $"{Width}x{Height}",
-             "--data-dir", Path.Combine(dir, "calibration-data")], dir, env);
-        nuint window = WaitForWindow(finder, game);
-        (int left, int top) = pointer.Origin(window);
-        (int ax, int ay, int bx, int by) = (left + 100, top + 200, left + 440, top + 800);
-        pointer.MoveTo(ax, ay);
-        Thread.Sleep(700);
-        pointer.MoveTo(bx, by);
-        Thread.Sleep(700);
-        GulpaProcess.Result done = game.WaitForExit(GulpaProcess.TimeOut);
-        Assert.True(done.ExitCode == 0, done.Stderr);
-        // The pointer stood still at each pixel for many frames: the two longest waits follow them.
-        JsonArray steps = JsonNode.Parse(File.ReadAllText(recording))!["steps"]!.AsArray();
-        var held = new List<(float X, float Y, int Frames)>();
-        for (int i = 0; i + 1 < steps.Count; i++)
+        JsonArray steps = [];
+        for (int hold = 700; hold <= 5600; hold *= 2)
         {
-            if (steps[i]!["moveTo"] is JsonArray at && steps[i + 1]!["wait"] is JsonNode wait)
+            string recording = Path.Combine(dir, $"calibration-{hold}.json");
+            int ax, ay, bx, by;
+            using (GulpaProcess.Running game = GulpaProcess.Start(
+                       ["play", "--level-file", level, "--record", recording, "--frames", LongRun, "--window", $"{Width}x{Height}",
+                        "--data-dir", Path.Combine(dir, $"calibration-data-{hold}")], dir, env))
             {
-                held.Add(((float)at[0]!, (float)at[1]!, (int)wait));
+                nuint window = finder.WaitForShownWindow("Gulpa", game, GulpaProcess.TimeOut);
+                (int left, int top) = pointer.Origin(window);
+                (ax, ay, bx, by) = (left + 100, top + 200, left + 440, top + 800);
+                pointer.MoveTo(ax, ay);
+                Thread.Sleep(hold);
+                pointer.MoveTo(bx, by);
+                Thread.Sleep(hold);
+                finder.Close(window);
+                GulpaProcess.Result done = game.WaitForExit(GulpaProcess.TimeOut);
+                Assert.True(done.ExitCode == 0, done.Stderr);
+            }
+            // Each point the pointer went to, with the frames it stood there: the last two are the held pixels.
+            steps = JsonNode.Parse(File.ReadAllText(recording))!["steps"]!.AsArray();
+            var stood = new List<(float X, float Y, int Frames)>();
+            for (int i = 0; i < steps.Count; i++)
+            {
+                if (steps[i]!["moveTo"] is JsonArray at)
+                {
+                    int waited = i + 1 < steps.Count && steps[i + 1]!["wait"] is JsonNode wait ? (int)wait : 0;
+                    stood.Add(((float)at[0]!, (float)at[1]!, 1 + waited));
+                }
+            }
+            if (stood.Count < 2)
+            {
+                continue;
+            }
+            (float X, float Y, int Frames) a = stood[^2], b = stood[^1];
+            float perX = (bx - ax) / (b.X - a.X);
+            float perY = (by - ay) / (b.Y - a.Y);
+            // Square pixels: the two points are the held ones only if both axes give the same scale.
+            if (float.IsFinite(perX) && float.IsFinite(perY) && perX > 0 && perY < 0 && MathF.Abs(perX / -perY - 1) < 0.02f)
+            {
+                (int x0, int y0, float x0World, float y0World) = (ax, ay, a.X, a.Y);
+                return new Calibration(
+                    (wx, wy) => (x0 + (int)MathF.Round((wx - x0World) * perX), y0 + (int)MathF.Round((wy - y0World) * perY)),
+                    (double)hold / a.Frames);
             }
         }
-        var stood = held.Where(h => h.Frames >= 10).TakeLast(2).ToArray();
-        Assert.True(stood.Length == 2, "the calibration run did not see the pointer hold still twice: " + steps.ToJsonString());
-        float perX = (bx - ax) / (stood[1].X - stood[0].X);
-        float perY = (by - ay) / (stood[1].Y - stood[0].Y);
-        return (wx, wy) => (ax + (int)MathF.Round((wx - stood[0].X) * perX), ay + (int)MathF.Round((wy - stood[0].Y) * perY));
+        throw new Xunit.Sdk.XunitException("the calibration runs did not see the pointer stand at two points, even held 5.6 s each: " + steps.ToJsonString());
     }
 
-    /// <summary>The game's window, once it stands and shows frames.</summary>
-    private static nuint WaitForWindow(X11Display finder, GulpaProcess.Running game)
+    /// <summary>Waits until the game's analytics journal holds that text; false when the game ended or the time ran out first.</summary>
+    private static bool WaitForJournal(string journal, string text, GulpaProcess.Running game, TimeSpan timeOut)
     {
-        DateTime until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        DateTime until = DateTime.UtcNow + timeOut;
         while (DateTime.UtcNow < until && !game.HasExited)
         {
-            nuint w = finder.FindWindow("Gulpa");
-            if (w != 0)
+            if (File.Exists(journal) && File.ReadAllText(journal).Contains(text, StringComparison.Ordinal))
             {
-                // The window opens hidden and is shown where it belongs; give it a moment to settle.
-                Thread.Sleep(1500);
-                return w;
+                return true;
             }
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the game's window did not appear");
+        return false;
+    }
+
+    /// <summary>
+    /// The hand's pixels for world points, and its pace: a pause lasts at least the time the game
+    /// took for that many frames during calibration (with room for the load to change), so the game
+    /// sees each stage of the drag on a slow machine as on a fast one.
+    /// </summary>
+    private sealed class Calibration(Func<float, float, (int X, int Y)> screen, double millisecondsPerFrame)
+    {
+        private const double Slack = 1.5;
+
+        public (int X, int Y) Screen(float x, float y) => screen(x, y);
+
+        public void Pause(int frames, int atLeastMilliseconds) =>
+            Thread.Sleep(Math.Max(atLeastMilliseconds, (int)Math.Ceiling(frames * millisecondsPerFrame * Slack)));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Gulpa.Desktop.Hosting;
 using Gulpa.Game.Creature;
@@ -37,11 +36,12 @@ public sealed class WindowPlacementWindowTests : IDisposable
 
     private GulpaProcess.Result Gulpa(PrivateXServer x, params string[] args)
     {
-        GulpaProcess.Result r = GulpaProcess.Run(["play", "--scene", "demo", "--data-dir", DataDir, .. args], temp,
-            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+        GulpaProcess.Result r = GulpaProcess.Run(["play", "--scene", "demo", "--data-dir", DataDir, .. args], temp, OnServer(x));
         Assert.True(r.ExitCode == 0, $"gulpa exited with {r.ExitCode}: {r.Stderr}");
         return r;
     }
+
+    private static Dictionary<string, string?> OnServer(PrivateXServer x) => new() { ["DISPLAY"] = x.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
 
     private string Script(string name, string json)
     {
@@ -90,18 +90,17 @@ public sealed class WindowPlacementWindowTests : IDisposable
         using X11Display? display = X11Display.TryOpen(x.Display);
         Skip.If(display == null, "the X library could not be loaded");
 
-        Task<GulpaProcess.Result> first = Task.Run(() => Gulpa(x, "--frames", "120"));
-        nuint window = 0;
-        var watch = Stopwatch.StartNew();
-        while (window == 0 && !first.IsCompleted && watch.Elapsed < GulpaProcess.TimeOut)
+        // A player's session: the window moved and resized, then closed with its close button, which
+        // the game sees after the move; no frame count or pause to race with.
+        GulpaProcess.Result first;
+        using (GulpaProcess.Running game = GulpaProcess.Start(["play", "--scene", "demo", "--data-dir", DataDir], temp, OnServer(x)))
         {
-            Thread.Sleep(50);
-            window = display.FindWindow("Gulpa");
+            nuint window = display.WaitForShownWindow("Gulpa", game, GulpaProcess.TimeOut);
+            display.MoveResize(window, 300, 200, 600, 700);
+            display.Close(window);
+            first = game.WaitForExit(GulpaProcess.TimeOut);
         }
-        Assert.True(window != 0, "the game's window never appeared");
-        Thread.Sleep(300);
-        display.MoveResize(window, 300, 200, 600, 700);
-        first.GetAwaiter().GetResult();
+        Assert.True(first.ExitCode == 0, $"gulpa exited with {first.ExitCode}: {first.Stderr}");
         Assert.Equal((300, 200, 600, 700, 0), Remembered());
 
         Gulpa(x, "--frames", "10", "--screenshot", Shot("next.png"));

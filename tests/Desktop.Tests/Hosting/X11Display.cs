@@ -5,8 +5,8 @@ namespace Gulpa.Desktop.Tests.Hosting;
 
 /// <summary>
 /// A connection to the X server the window tests run on, to do what a player or a window manager
-/// does to the game's window from outside: move and resize it. Null when there is no X display or
-/// no X library.
+/// does to the game's window from outside: move, resize and close it. Null when there is no X
+/// display or no X library.
 /// </summary>
 public sealed class X11Display : IDisposable
 {
@@ -42,6 +42,52 @@ public sealed class X11Display : IDisposable
         XSync(display, false);
     }
 
+    /// <summary>True once the window is mapped and so on the screen.</summary>
+    public bool IsShown(nuint window) =>
+        XGetWindowAttributes(display, window, out WindowAttributes a) != 0 && a.MapState == IsViewable;
+
+    /// <summary>
+    /// The game's window once it is shown: it is placed before it is shown, and its frames run
+    /// from then on. Throws if the game ends first or the window is not shown within the time-out.
+    /// </summary>
+    public nuint WaitForShownWindow(string title, GulpaProcess.Running game, TimeSpan timeOut)
+    {
+        DateTime until = DateTime.UtcNow + timeOut;
+        while (!game.HasExited && DateTime.UtcNow < until)
+        {
+            nuint w = FindWindow(title);
+            if (w != 0 && IsShown(w))
+            {
+                return w;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException(game.HasExited
+            ? $"gulpa ended before its window \"{title}\" was shown"
+            : $"the window \"{title}\" was not shown within {timeOut.TotalSeconds} s");
+    }
+
+    /// <summary>
+    /// Asks the window to close as its close button does (WM_DELETE_WINDOW). The game reads its
+    /// events in order, so whatever was done to the window before this is seen before the close.
+    /// </summary>
+    public void Close(nuint window)
+    {
+        nuint protocols = XInternAtom(display, "WM_PROTOCOLS", false);
+        nuint delete = XInternAtom(display, "WM_DELETE_WINDOW", false);
+        // An XClientMessageEvent laid out in the 24 longs of an XEvent.
+        var e = new long[24];
+        e[0] = ClientMessage;
+        e[2] = 1; // send_event
+        e[3] = display;
+        e[4] = (long)window;
+        e[5] = (long)protocols;
+        e[6] = 32; // format: data holds longs
+        e[7] = (long)delete;
+        XSendEvent(display, window, false, 0, e);
+        XSync(display, false);
+    }
+
     /// <summary>Sets the root window's resource database, as xrdb does ("Xft.dpi: 192" makes a high-density screen).</summary>
     public void SetResources(string resources)
     {
@@ -59,6 +105,25 @@ public sealed class X11Display : IDisposable
             XCloseDisplay(display);
             display = 0;
         }
+    }
+
+    private const int ClientMessage = 33;
+    private const int IsViewable = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct WindowAttributes
+    {
+        public int X, Y, Width, Height, BorderWidth, Depth;
+        public nint Visual;
+        public nuint Root;
+        public int Class, BitGravity, WinGravity, BackingStore;
+        public nuint BackingPlanes, BackingPixel;
+        public int SaveUnder;
+        public nuint Colormap;
+        public int MapInstalled, MapState;
+        public nint AllEventMasks, YourEventMask, DoNotPropagateMask;
+        public int OverrideRedirect;
+        public nint Screen;
     }
 
     private nuint Find(nuint window, string title)
@@ -117,6 +182,12 @@ public sealed class X11Display : IDisposable
 
     [DllImport(Lib)]
     private static extern int XMoveResizeWindow(nint display, nuint window, int x, int y, uint width, uint height);
+
+    [DllImport(Lib)]
+    private static extern int XGetWindowAttributes(nint display, nuint window, out WindowAttributes attributes);
+
+    [DllImport(Lib)]
+    private static extern int XSendEvent(nint display, nuint window, bool propagate, nint eventMask, long[] e);
 
     [DllImport(Lib)]
     private static extern int XSync(nint display, bool discard);

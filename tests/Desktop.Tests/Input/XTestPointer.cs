@@ -65,7 +65,8 @@ public sealed class XTestPointer : IDisposable
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(display, -1, x, y, 0);
-        XFlush(display);
+        // A round trip: the server has made the event before anything this test sends next.
+        XSync(display, false);
     }
 
     public void Press() => Button(true);
@@ -84,7 +85,7 @@ public sealed class XTestPointer : IDisposable
     private void Button(bool down)
     {
         XTestFakeButtonEvent(display, LeftButton, down, 0);
-        XFlush(display);
+        XSync(display, false);
     }
 
     [DllImport(X11)]
@@ -97,7 +98,7 @@ public sealed class XTestPointer : IDisposable
     private static extern nuint XDefaultRootWindow(nint display);
 
     [DllImport(X11)]
-    private static extern int XFlush(nint display);
+    private static extern int XSync(nint display, bool discard);
 
     [DllImport(X11)]
     private static extern bool XTranslateCoordinates(nint display, nuint src, nuint dest, int srcX, int srcY, out int destX, out int destY, out nuint child);

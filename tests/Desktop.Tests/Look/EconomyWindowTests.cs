@@ -7,8 +7,13 @@ namespace Gulpa.Desktop.Tests.Look;
 /// </summary>
 public sealed class EconomyWindowTests : IDisposable
 {
-    /// <summary>Level 1's solution completes the level on frame 319; its coins burst 0.9 s later and fly from about frame 440.</summary>
-    private const int CoinsInFlightFrame = 440;
+    /// <summary>
+    /// Level 1's solution completes the level on frame 323; its coins burst 0.9 s later, scattered at
+    /// random over the win card, and fly one after another from about frame 440 until 495. The first
+    /// departures cross the band below the card at frames that depend on the scatter; by frame 470
+    /// several coins are in it whatever the scatter (from 900 to 1300 gold pixels).
+    /// </summary>
+    private const int CoinsInFlightFrame = 470;
 
     /// <summary>World points of the hanger (left of the gear), the "Patterns" tab and its first card, "Spotted".</summary>
     private const string BuySpotted =

@@ -116,19 +116,22 @@ public class LevelFileWriterTests
     private static readonly Gen<Vec2> GenPoint = Gen.Select(Gen.Float[-10_000f, 10_000f], Gen.Float[-10_000f, 10_000f], (x, y) => new Vec2(x, y));
     private static readonly Gen<float> GenRadius = Gen.OneOf(Gen.Float[0.001f, 10_000f], Gen.Float[0.001f, 2f]);
 
+    /// <summary>A view's size, each side within the reader's (0, 10000], from a sliver to the limit.</summary>
+    private static readonly Gen<Vec2> GenViewSize = Gen.Select(Gen.Float[0.5f, 10_000f], Gen.Float[0.5f, 10_000f], (w, h) => new Vec2(w, h));
+
     private static readonly Gen<LevelFile> GenLevel =
         Gen.Select(
             Gen.Select(GenPoint, GenRadius, GenRadius, (p, r, s) => new LevelPeg(p, r, s)).Array[0, 6],
             Gen.Select(GenPoint, Gen.Bool, (p, food) => new LevelCollectible(p, food ? CollectibleKind.Food : CollectibleKind.Star)).Array[0, 6],
             Gen.Select(GenPoint, GenRadius, (p, r) => new LevelRetractor(p, r)).Array[0, 3],
-            Gen.Select(GenPoint, GenPoint, Gen.Float[-10_000f, 10_000f], Gen.Float[0.0001f, 10_000f], (c, m, rot, len) => (c, m, rot, len)),
+            Gen.Select(GenPoint, GenViewSize, GenPoint, Gen.Float[-10_000f, 10_000f], Gen.Float[0.0001f, 10_000f], (c, size, m, rot, len) => (c, size, m, rot, len)),
             Gen.Int[0, 100],
             (pegs, items, retractors, v, stars) => new LevelFile
             {
                 Name = "Generated",
                 RequiredStars = items.Length == 0 ? 0 : stars % (items.Length + 1),
                 MaxTongueLength = v.len,
-                View = new LevelView(v.c, new Vec2(MathF.Abs(v.m.x) + 0.5f, MathF.Abs(v.m.y) + 0.5f), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Bottom),
+                View = new LevelView(v.c, v.size, ZCamera.CoveringType.Envelope, ZCamera.Pivot.Bottom),
                 Creature = new LevelCreature(v.m, v.rot),
                 Pegs = pegs,
                 Collectibles = items,
