@@ -5,7 +5,7 @@ namespace Gulpa.Game.Creature;
 /// <summary>
 /// The creature's state machine: Idle breathes, Grab holds the mouth open while the tongue is out,
 /// Return sulks after an empty pull, Eat chews after a pull with food and hands over to Dance on a
-/// win. "TongueMax" (0..1) is no state: the poses add the strain on top of whatever plays.
+/// win, and Idle dances again on the trigger while a completed level cheers. "TongueMax" (0..1) is no state: the poses add the strain on top of whatever plays.
 /// </summary>
 public static class CreatureAnimatorController
 {
@@ -41,7 +41,7 @@ public static class CreatureAnimatorController
         c.AddParameter(Dance, AnimatorParameterType.Trigger);
         c.AddParameter(TongueMax, AnimatorParameterType.Float);
 
-        c.AddState(IdleState, IdleLength);
+        AnimatorState idle = c.AddState(IdleState, IdleLength);
         AnimatorState grab = c.AddState(GrabState, GrabLength);
         AnimatorState back = c.AddState(ReturnState, ReturnLength, loop: false);
         AnimatorState eat = c.AddState(EatState, EatLength, loop: false);
@@ -64,6 +64,8 @@ public static class CreatureAnimatorController
         eat.AddTransition(DanceState).AddCondition(AnimatorConditionMode.If, 0, Dance).WithExitTime(1f).WithDuration(0.1f);
         eat.AddTransition(IdleState).WithExitTime(1f).WithDuration(0.25f);
         dance.AddTransition(IdleState).WithExitTime(DancePasses).WithDuration(0.3f);
+        // A cheer over a completed level dances again from idle.
+        idle.AddTransition(DanceState).AddCondition(AnimatorConditionMode.If, 0, Dance).WithDuration(0.15f);
         return c;
     }
 }

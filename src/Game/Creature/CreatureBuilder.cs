@@ -122,6 +122,7 @@ public static class CreatureBuilder
         });
 
         Animator animator = root.AddComponent<Animator>(a => a.controller = CreatureAnimatorController.Create());
+        root.AddComponent<CreatureCheer>(c => c.animator = animator);
         CreaturePose pose = root.AddComponent<CreaturePose>(p =>
         {
             p.animator = animator;

@@ -63,8 +63,9 @@ public static class LevelSceneBuilder
         WardrobeHandles wardrobe = WardrobeBuilder.Build(engine, hud.Canvas);
         LevelFraming.Attach(engine, hud, HudObstacles.Of(hud, settings, coins, wardrobe, StarSlotsBuilder.TrayOf(engine)));
         LevelCanvasFades.Attach(engine);
-        engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
+        SceneObject win = engine.Instantiate(LevelScreenTemplates.CreateWinScreen(WinCelebration(engine),
             (slot, _) => WinCardContent.Build(engine, slot, level.RequiredStars)));
+        WinCardStyle.Apply(win, level, lastOfList: levels != null && position == levels.Count, levels?.Count ?? 1);
     }
 
     private static SFXClips WinCelebration(Engine engine) =>
@@ -89,7 +90,7 @@ public static class LevelSceneBuilder
         SceneParts.OrthographicCamera(level.View.Center, distance: CameraDistance).SceneObject.AddComponent<CamFitter>(f => f.initialView = authored);
 
         var rules = new SceneObject("Level Manager");
-        ParticleBurst confetti = Confetti(rules.Transform, level.View);
+        ParticleBurst confetti = Confetti(rules.Transform, level.Creature);
         rules.AddComponent<LevelManager>(m =>
         {
             m.requiredStars = level.RequiredStars;
@@ -172,26 +173,31 @@ public static class LevelSceneBuilder
         rope.ropeSelectionArea = selection;
     }
 
-    /// <summary>A burst from the top of the view that rains down over the level when it is completed.</summary>
-    private static ParticleBurst Confetti(Transform parent, LevelView view)
+    /// <summary>
+    /// A burst over the creature when the level is completed: the win card dims the level but for
+    /// a spotlight on the creature, so the burst is thrown where it stays in the light.
+    /// </summary>
+    private static ParticleBurst Confetti(Transform parent, LevelCreature creature)
     {
         var o = new SceneObject("Confetti", parent);
-        o.Transform.Position = new Vec3(view.Center.x, view.Center.y + view.Size.y * 0.35f, 0);
+        o.Transform.Position = new Vec3(creature.Position.x, creature.Position.y + 0.6f, 0);
         return o.AddComponent<ParticleBurst>(p =>
         {
-            p.maxParticles = 160;
-            p.emissionCount = 160;
-            p.lifetime = 2.2f;
-            p.minSpeed = 3f;
-            p.maxSpeed = 8f;
+            p.maxParticles = 80;
+            p.emissionCount = 70;
+            p.lifetime = 1.4f;
+            p.minSpeed = 2.5f;
+            p.maxSpeed = 6f;
             p.directionDegrees = 90f;
-            p.spreadDegrees = 150f;
-            p.emissionRadius = view.Size.x * 0.25f;
+            p.spreadDegrees = 160f;
+            p.emissionRadius = 0.6f;
             p.gravity = new Vec2(0, -6);
             p.startColor = LevelPalette.StarGold;
             p.endColor = new Color(1f, 0.4f, 0.6f, 0f);
             p.startSize = 0.22f;
             p.endSize = 0.12f;
+            p.outlineWidth = 0.025f;
+            p.outlineColor = new Color(0.35f, 0.1f, 0.2f, 0.8f);
             p.sortingOrder = LevelDrawOrder.Confetti;
         });
     }

@@ -31,6 +31,7 @@ public static class PlayHelp
         Option(b, "--record PATH", "save the run's pointer as a script (world units) that --script replays", "none");
         Option(b, "--window WxH", "the window's size in pixels", $"the size remembered from the last run, else {o.WindowWidth}x{o.WindowHeight}");
         Option(b, SafeAreaFlag.Name + " L,T,R,B", "pixels at the left, top, right and bottom kept clear as a notched phone's screen, e.g. 0,90,0,60", "none");
+        Option(b, "--seed N", "seed of the game's random numbers (0 and up), so that a run repeats exactly", "a new one each run");
         Option(b, "--dev", "development build: the log on the terminal, a verbose kit log, F1 the analytics debugger", "off");
         Option(b, "--help", "this help", "");
         b.AppendLine();

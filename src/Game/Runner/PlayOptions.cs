@@ -15,7 +15,7 @@ public sealed record PlayOptions
     public const string Usage =
         "usage: gulpa [play] [--level N | --level-file PATH | --scene NAME] [--script PATH] [--frames N]\n" +
         "                    [--fps 60] [--data-dir DIR] [--headless] [--report PATH|-] [--screenshot PATH]\n" +
-        "                    [--window WxH] [--safe-area L,T,R,B] [--record PATH] [--dev]\n" +
+        "                    [--window WxH] [--safe-area L,T,R,B] [--record PATH] [--seed N] [--dev]\n" +
         "       gulpa sounds [options]";
 
     /// <summary>A level of the build list, from 1.</summary>
@@ -35,6 +35,9 @@ public sealed record PlayOptions
 
     public string? DataDirectory { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>Seed of the game's random numbers, so that a run repeats exactly; null draws a new one each run.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>A development build: verbose kit log, the analytics debugger on F1.</summary>
     public bool Development { get; init; }
@@ -87,6 +90,7 @@ public sealed record PlayOptions
                 "--report" => o with { ReportPath = ReportTarget(flag, Value(args, ref i)) },
                 "--screenshot" => o with { ScreenshotPath = PngFile(flag, Value(args, ref i)) },
                 "--record" => o with { RecordPath = OutputFile(flag, Value(args, ref i)) },
+                "--seed" => o with { Seed = SeedValue(flag, Value(args, ref i)) },
                 "--window" => WithWindow(o, flag, Value(args, ref i)),
                 SafeAreaFlag.Name => o with { SafeArea = SafeAreaFlag.Parse(Value(args, ref i)) },
                 _ => throw new UsageException($"unknown option '{flag}'"),
@@ -129,6 +133,15 @@ public sealed record PlayOptions
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
         {
             throw new UsageException($"{flag} expects a whole number ≥ 1, got '{value}'");
+        }
+        return n;
+    }
+
+    private static int SeedValue(string flag, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            throw new UsageException($"{flag} expects a whole number from 0 to {int.MaxValue}, got '{value}'");
         }
         return n;
     }

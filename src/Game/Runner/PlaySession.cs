@@ -116,6 +116,7 @@ public sealed class PlaySession : IDisposable
         {
             DataDirectory = options.DataDirectory,
             IsDevelopmentBuild = options.Development,
+            RandomSeed = options.Seed,
             ScreenWidth = options.WindowWidth,
             ScreenHeight = options.WindowHeight,
             // Everything goes to the log file; the terminal shows it all in a development run, else only errors.

@@ -37,6 +37,7 @@ public class DynamicPool<T> where T : class
     public void Construct(List<T> pool, Transform? poolHolder, bool flexibleSize, int sizeLimit, bool deactivateUnitsInPool)
     {
         this.pool = pool ?? new List<T>();
+        takenUnits.EnsureCapacity(this.pool.Count);
         this.poolHolder = poolHolder;
         this.flexibleSize = flexibleSize;
         this.sizeLimit = sizeLimit;
@@ -196,6 +197,8 @@ public class DynamicPool<T> where T : class
             OnNewUnitCreated.Invoke(unit);
         }
         curPoolMaxSize += count;
+        // Room for every unit to be out at once, so taking them during play never grows the list.
+        takenUnits.EnsureCapacity(curPoolMaxSize);
     }
 
     private T Take(Transform? newParent, bool activateUnit)

@@ -50,6 +50,7 @@ public sealed class PrefsStore
     private const string ChecksumMember = "checksum";
     private const int ChecksumDigits = 16;
     private const string ChecksumPrefix = "xxh3:";
+    private const int KeyHeadroom = 48;
 
     private readonly Dictionary<string, PrefsValue> values = new(StringComparer.Ordinal);
 
@@ -83,6 +84,10 @@ public sealed class PrefsStore
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         Load();
+        // Room for the keys a session adds (a level's totals, a tutorial's steps, a bought skin),
+        // so setting one during play does not grow the tables in that frame.
+        values.EnsureCapacity(values.Count + KeyHeadroom);
+        sortedKeys.EnsureCapacity(values.Count + KeyHeadroom);
     }
 
     public string FilePath { get; }

@@ -18,11 +18,9 @@ public static class SettingsPopupBuilder
     public static readonly Vec2 GearMargin = new(36, 36);
     public static readonly Vec2 PanelSize = new(800, 860);
 
-    private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
-    private static readonly Color Brown = new(0.45f, 0.28f, 0.16f);
-    private static readonly Color RowColor = new(0.96f, 0.89f, 0.76f);
-    private static readonly Color Ribbon = new(0.98f, 0.55f, 0.22f);
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+    private static readonly Color Brown = PopupFrame.Brown;
+    private static readonly Color RowColor = PopupFrame.Row;
+    private static readonly Color Shadow = PopupFrame.Shadow;
 
     /// <param name="gearParent">Where the gear hangs (a safe area, say); the canvas itself when null.</param>
     public static SettingsPopupHandles Build(Engine engine, Canvas canvas, Transform? gearParent = null)
@@ -60,15 +58,7 @@ public static class SettingsPopupBuilder
         });
 
         SceneObject panel = UiParts.Centered(root.Transform, "Panel", Vec2.Zero, PanelSize).SceneObject;
-        panel.AddComponent<UiImage>(i =>
-        {
-            i.color = Cream;
-            i.cornerRadius = 64;
-            i.outlineWidth = 10;
-            i.outlineColor = Brown;
-            i.shadowColor = Shadow;
-            i.shadowOffset = new Vec2(0, -14);
-        });
+        PopupFrame.Card(panel.AddComponent<UiImage>());
         AnimatedPanel boxPanel = panel.AddComponent<AnimatedPanel>(p =>
         {
             p.animation = PanelAnimation.Fade | PanelAnimation.Scale;
@@ -77,16 +67,7 @@ public static class SettingsPopupBuilder
             p.hiddenScale = 0.7f;
         });
 
-        SceneObject header = UiParts.Centered(panel.Transform, "Header", new Vec2(0, PanelSize.y / 2), new Vec2(540, 136)).SceneObject;
-        header.AddComponent<UiImage>(i =>
-        {
-            i.color = Ribbon;
-            i.cornerRadius = 68;
-            i.outlineWidth = 8;
-            i.outlineColor = Brown;
-            i.shadowColor = Shadow;
-        });
-        Label(header, "Title", "Settings", Vec2.Zero, new Vec2(500, 110), 76, Color.White, UiAlignment.MiddleCenter, outline: 5);
+        PopupFrame.AddTab(panel.Transform, PanelSize.y, "Settings");
 
         SceneObject close = UiParts.Centered(panel.Transform, "Close", new Vec2(PanelSize.x / 2 - 24, PanelSize.y / 2 - 24), new Vec2(124, 124)).SceneObject;
         close.AddComponent<UiImage>(i =>

@@ -39,7 +39,8 @@ public sealed class EconomyWindowTests : IDisposable
     public void Coins_fly_from_the_win_card_toward_the_coin_bar()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display; scripts/test.sh runs window tests under xvfb-run");
-        PngReader.Picture shot = Shoot("coins", ["--level", "1", "--script", Solution(1), "--frames", CoinsInFlightFrame.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        // The burst throws its coins at random: a fixed seed makes the frame the same every run.
+        PngReader.Picture shot = Shoot("coins", ["--level", "1", "--script", Solution(1), "--seed", "1", "--frames", CoinsInFlightFrame.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
         // Between the win card's lower edge and the coin bar nothing else is gold.
         int gold = Count(shot, 0, 640, 540, 870, IsCoinGold);

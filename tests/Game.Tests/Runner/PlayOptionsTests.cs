@@ -32,7 +32,7 @@ public sealed class PlayOptionsTests : IDisposable
     [Fact]
     public void Every_option_is_read()
     {
-        PlayOptions o = PlayOptions.Parse(Args("--level-file LEVEL --script SCRIPT --frames 90 --fps 30 --data-dir TMP/data --headless --report TMP/r.json --window 800x600 --dev"));
+        PlayOptions o = PlayOptions.Parse(Args("--level-file LEVEL --script SCRIPT --frames 90 --fps 30 --data-dir TMP/data --headless --report TMP/r.json --window 800x600 --seed 7 --dev"));
         Assert.Equal(level, o.LevelFile);
         Assert.Equal(script, o.ScriptPath);
         Assert.Equal(90, o.Frames);
@@ -41,6 +41,7 @@ public sealed class PlayOptionsTests : IDisposable
         Assert.True(o.Headless);
         Assert.Equal(Path.Combine(temp.Path, "r.json"), o.ReportPath);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(7, o.Seed);
         Assert.True(o.Development);
     }
 
@@ -81,6 +82,8 @@ public sealed class PlayOptionsTests : IDisposable
     [InlineData("--level 2 --scene demo", "choose one")]
     [InlineData("--level-file LEVEL --level 1", "choose one")]
     [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
+    [InlineData("--seed -1", "'-1'")]
+    [InlineData("--seed 1.5", "'1.5'")]
     public void Bad_command_lines_name_what_is_wrong(string line, string named)
     {
         UsageException e = Assert.Throws<UsageException>(() => PlayOptions.Parse(Args(line)));

@@ -23,6 +23,18 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_seeded_run_draws_the_same_random_numbers_every_time()
+    {
+        int[] Draws(int? seed)
+        {
+            using PlaySession session = PlaySession.Open(new PlayOptions { Headless = true, Seed = seed, DataDirectory = temp.File($"data-{seed}-{Guid.NewGuid():N}") });
+            return Enumerable.Range(0, 8).Select(_ => session.Engine.Application.Random.Next()).ToArray();
+        }
+        Assert.Equal(Draws(42), Draws(42));
+        Assert.NotEqual(Draws(42), Draws(43));
+    }
+
+    [Fact]
     public void A_headless_demo_run_reports_its_scene_frames_costs_signals_and_log()
     {
         (int exit, string output, string err) = Play("--headless --scene demo --frames 120 --data-dir TMP/data --report -");
