@@ -16,6 +16,9 @@ public sealed class EditorMarkers
 
     public EditorMarkers(Transform root) => this.root = root;
 
+    /// <summary>The labels on screen now.</summary>
+    public IEnumerable<string> Shown => labels.Where(l => l.Rect.SceneObject.ActiveSelf).Select(l => l.Text.Text);
+
     public void Update(EditorSession session, EditorCamera camera, float canvasScale)
     {
         ArgumentNullException.ThrowIfNull(session);

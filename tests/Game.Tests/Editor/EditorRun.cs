@@ -8,7 +8,7 @@ namespace Gulpa.Game.Tests.Editor;
 /// <summary>Runs the editor headless on a document with a script, as `gulpa edit --headless --script` does, and keeps what it ended with.</summary>
 internal static class EditorRun
 {
-    public sealed record Result(EditorSession Session, JsonObject Report, string ActiveScene, EditorDialog? Dialog, EditorSolutionView? Solution);
+    public sealed record Result(EditorSession Session, JsonObject Report, string ActiveScene, EditorDialog? Dialog, EditorSolutionView? Solution, LevelEditor? Editor);
 
     /// <param name="leave">End as a closed window does: the game is paused for good before it shuts down.</param>
     public static Result Run(LevelDocument document, string script, TempFolder temp, string? dataDirectory = null, bool leave = false)
@@ -34,6 +34,6 @@ internal static class EditorRun
         }
         EditorSession editor = EditorSession.Of(session.Engine)!;
         LevelEditor? scene = session.Engine.FindObjectOfType<LevelEditor>();
-        return new Result(editor, session.BuildReport(), session.Engine.Scenes.ActiveScene.Name, scene?.dialog, scene?.solution);
+        return new Result(editor, session.BuildReport(), session.Engine.Scenes.ActiveScene.Name, scene?.dialog, scene?.solution, scene);
     }
 }
