@@ -65,6 +65,11 @@ public sealed class EditorMarkers
     private static Vec2 Anchor(EditorSession session, EditorItem item)
     {
         var level = session.Document.Level;
+        if (item.Kind == EditorItemKind.View)
+        {
+            // Just inside the view's top edge, clear of the pieces in the middle.
+            return level.View.Center + new Vec2(0, level.View.Size.y / 2);
+        }
         Vec2 c = EditorHitTest.CenterOf(level, item);
         float r = item.Kind == EditorItemKind.Creature ? 2.0f : EditorHitTest.RadiusOf(level, item);
         return c - new Vec2(0, r);

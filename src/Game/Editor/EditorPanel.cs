@@ -295,6 +295,7 @@ public sealed class EditorPanel
         sizeRow = Row(s, "Size", y, out Transform size);
         AddField(size, 80, y, 96, () => LevelFileWriter.Number(Doc.Level.View.Size.x), t => SetViewSize(t, null));
         AddField(size, 188, y, 96, () => LevelFileWriter.Number(Doc.Level.View.Size.y), t => SetViewSize(null, t));
+        ScreenLegend(size, y + RowStep);
         kindRow = Row(s, "Kind", y, out Transform kind);
         kindCaption = EditorUi.Button(EditorUi.At(kind, "Kind", 128, y, 160, 34), "", ToggleKind).Caption;
         y += RowStep;
@@ -445,14 +446,28 @@ public sealed class EditorPanel
 
     private void SetCovering(ZCamera.CoveringType next)
     {
+        session.Selection = EditorItem.View;
         Doc.Apply(LevelEdits.SetCovering(next));
         session.Say(next == ZCamera.CoveringType.Envelope
             ? "Envelope: the whole view shows, and more where a screen's shape differs"
             : "Fit inside: the view fills the screen and is cut where a screen's shape differs");
     }
 
+    /// <summary>What the outlines round a selected view stand for, in their colours.</summary>
+    private static void ScreenLegend(Transform row, float y)
+    {
+        EditorUi.Label(EditorUi.At(row, "Screens", 16, y, 120, 24), "Outlined:", 15, EditorPalette.SoftInk);
+        string[] names = ["a tall phone", "a tablet"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            EditorUi.Label(EditorUi.At(row, "Screen " + names[i], 90 + i * 112, y, 110, 24), names[i], 15, EditorScreenShapes.Screens[i].Color);
+        }
+    }
+
     private void SetPivot(ZCamera.Pivot pivot)
     {
+        // The view selected shows at once what the choice does on other screens.
+        session.Selection = EditorItem.View;
         Doc.Apply(LevelEdits.SetPivot(pivot));
         session.Say($"Pivot {pivot}: this part of the view stays on screens of other shapes");
     }

@@ -41,6 +41,7 @@ public static class LevelEditorScene
             e.camera = new EditorCamera(cam);
             e.preview = new EditorPreview(engine, pieces.Transform);
             e.overlay = new EditorOverlay(marks.Transform);
+            e.screens = new EditorScreenShapes(marks.Transform);
             e.markers = new EditorMarkers(markerRoot.Transform);
             e.panel = panel;
             e.pointer = new EditorPointer(session);

@@ -1,6 +1,7 @@
 using Gulpa.Game.Editor;
 using Gulpa.Game.Levels;
 using Gulpa.Platform.Maths;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Tests.Editor;
 
@@ -40,19 +41,20 @@ public class LevelProblemsTests
             Pegs = [new LevelPeg(new Vec2(0, 0), 0.5f), new LevelPeg(new Vec2(0.6f, 0), 0.5f), new LevelPeg(new Vec2(0, -5.8f), 0.4f)],
             Collectibles = [new LevelCollectible(new Vec2(0.05f, 0), CollectibleKind.Star), new LevelCollectible(new Vec2(20, 0), CollectibleKind.Food)],
             Retractors = [new LevelRetractor(new Vec2(0.5f, -6), 0.3f)],
+            View = Clean.View with { Covering = ZCamera.CoveringType.FitInside, Pivot = ZCamera.Pivot.Top },
         };
         IReadOnlyList<LevelProblem> problems = LevelProblems.Find(level);
         Assert.All(problems, p => Assert.False(p.IsError));
         (string Item, string Words)[] expected =
         [
             ("pegs[1]", "overlaps pegs[0]"), ("pegs[2]", "covers the mouth's press circle"), ("collectibles[0]", "inside pegs[0]"),
-            ("collectibles[1]", "outside the view"), ("retractors[0]", "touches the mouth"),
+            ("collectibles[1]", "outside the view"), ("retractors[0]", "touches the mouth"), ("view", "Top is not supported with FitInside"),
         ];
         Assert.Equal(expected.Length, problems.Count);
         for (int i = 0; i < expected.Length; i++)
         {
             Assert.Equal(expected[i].Item, problems[i].Item?.Path);
-            Assert.StartsWith($"{expected[i].Item}: {expected[i].Words}", problems[i].Message, StringComparison.Ordinal);
+            Assert.StartsWith($"{expected[i].Item}{(expected[i].Item == "view" ? ".pivot" : "")}: {expected[i].Words}", problems[i].Message, StringComparison.Ordinal);
         }
         Assert.Empty(LevelProblems.Find(Clean));
     }
