@@ -108,7 +108,7 @@ public sealed class LevelEditorSceneTests : IDisposable
         EditorRun.Result refused = EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}]}""", temp);
         Assert.True(refused.Dialog!.IsOpen);
         Assert.Equal("This level cannot be won", refused.Dialog.Title);
-        Assert.StartsWith("No winning drag found within the limits", refused.Dialog.Message, StringComparison.Ordinal);
+        Assert.StartsWith("The tongue reaches only 0 of the 1 item (3 units from the mouth), and the level needs 1", refused.Dialog.Message, StringComparison.Ordinal);
         Assert.True(refused.Solution!.IsShown);
         Assert.Equal("No winning drag", refused.Solution.Title);
 

@@ -58,4 +58,25 @@ public class LevelProblemsTests
         }
         Assert.Empty(LevelProblems.Find(Clean));
     }
+
+    // The mouth at (0, -6); a star at (0, 2) is 8 units away and touched from 8 less its 0.35 radius and half the rope's 0.1.
+    [Theory]
+    [InlineData(7.6f, 1, null)]
+    [InlineData(7.55f, 1, "the tongue reaches only 0 of the 2 items (7.55 units from the mouth), and the level needs 1")]
+    [InlineData(12f, 2, null)]
+    [InlineData(9f, 2, "the tongue reaches only 1 of the 2 items (9 units from the mouth), and the level needs 2")]
+    [InlineData(1f, 0, null)]
+    public void Items_beyond_the_tongues_reach_are_said_before_any_search(float length, int required, string? reason)
+    {
+        LevelFile level = Clean with { MaxTongueLength = length, RequiredStars = required };
+        string? why = LevelReach.OutOfReach(level);
+        if (reason == null)
+        {
+            Assert.Null(why);
+        }
+        else
+        {
+            Assert.StartsWith(reason, why, StringComparison.Ordinal);
+        }
+    }
 }
