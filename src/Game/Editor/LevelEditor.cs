@@ -15,6 +15,7 @@ public sealed class LevelEditor : Component
     public EditorCamera camera = null!;
     public EditorPreview preview = null!;
     public EditorOverlay overlay = null!;
+    public EditorScreenShapes screens = null!;
     public EditorMarkers markers = null!;
     public EditorPanel panel = null!;
     public EditorPointer pointer = null!;
@@ -62,6 +63,7 @@ public sealed class LevelEditor : Component
         Vec2 min = camera.ToWorld(area.Min);
         Vec2 max = camera.ToWorld(area.Max);
         overlay.Update(camera, session, pointer.Hovered, Rect.MinMax(min.x, min.y, max.x, max.y));
+        screens.Update(session.Document.Level.View, session.ValidSelection()?.Kind == EditorItemKind.View, camera.UnitsPerPixel);
         markers.Update(session, camera, scale);
         commands.PollSolve();
         LevelDocument doc = session.Document;

@@ -108,7 +108,7 @@ public sealed class LevelEditorSceneTests : IDisposable
         EditorRun.Result refused = EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}]}""", temp);
         Assert.True(refused.Dialog!.IsOpen);
         Assert.Equal("This level cannot be won", refused.Dialog.Title);
-        Assert.StartsWith("No winning drag found within the limits", refused.Dialog.Message, StringComparison.Ordinal);
+        Assert.StartsWith("The tongue reaches only 0 of the 1 item (3 units from the mouth), and the level needs 1", refused.Dialog.Message, StringComparison.Ordinal);
         Assert.True(refused.Solution!.IsShown);
         Assert.Equal("No winning drag", refused.Solution.Title);
 
@@ -216,6 +216,41 @@ public sealed class LevelEditorSceneTests : IDisposable
         EditorRun.Result next = EditorRun.Run(LevelDocument.Open(path), """{"steps": [{"wait": 3}, {"key": "Right"}, {"key": "Ctrl+S"}, {"wait": 2}]}""", temp, data);
         Assert.Contains(next.Report["log"]!.AsArray(), l => ((string?)l)!.Contains($"are kept in {copy} (Ctrl+O opens it)", StringComparison.Ordinal));
         Assert.False(File.Exists(copy));
+    }
+
+    [Theory]
+    [InlineData(true, 1.25f, 2.25f, -0.5f, -0.5f)]
+    [InlineData(false, 1.13f, 2.37f, -0.62f, -0.4f)]
+    public void Placing_and_dragging_snap_to_the_grid_until_G_switches_it_off(bool snapping, float pegX, float pegY, float starX, float starY)
+    {
+        EditorRun.Result run = EditorRun.Run(LevelDocument.New(), $$"""
+            {"steps": [{"wait": 3}, {{(snapping ? "" : "{\"key\": \"G\"},")}}
+              {"key": "2"}, {"down": [1.13, 2.37]}, {"up": true}, {"key": "3"}, {"down": [-2, 0]}, {"up": true},
+              {"key": "1"}, {"down": [-2, 0]}, {"moveTo": [-0.62, -0.4], "frames": 6}, {"up": true}]}
+            """, temp);
+        Assert.Equal(snapping, run.Session.Grid.Snapping);
+        Vec2 peg = run.Session.Document.Level.Pegs.Single().Position;
+        Vec2 star = run.Session.Document.Level.Collectibles.Single().Position;
+        // Off the grid a point is where the pointer was, to the pixel.
+        float slack = snapping ? 0f : 0.02f;
+        Assert.True(Vec2.Distance(new Vec2(pegX, pegY), peg) <= slack, $"peg at {peg}");
+        Assert.True(Vec2.Distance(new Vec2(starX, starY), star) <= slack, $"star at {star}");
+    }
+
+    [Fact]
+    public void Problems_are_shown_on_the_items_and_the_fields_they_concern()
+    {
+        LevelDocument doc = LevelDocument.Open(Saved(LevelDocumentTests.Fixture with { RequiredStars = 2 }));
+        // A peg dropped on the creature's mouth (a warning on the peg); a collectible deleted, so two stars are too many (an error on the field).
+        EditorRun.Result run = EditorRun.Run(doc, """
+            {"steps": [{"wait": 3}, {"key": "2"}, {"down": [1.5, -6]}, {"up": true}, {"down": [1.5, -6]}, {"moveTo": [0.25, -6], "frames": 4}, {"up": true},
+                       {"key": "1"}, {"down": [0, 2]}, {"up": true}, {"key": "Delete"}, {"wait": 2}]}
+            """, temp);
+        Assert.Contains(run.Editor!.markers.Shown, l => l.StartsWith("covers the mouth's press circle", StringComparison.Ordinal));
+        EditorTextField stars = run.Editor.panel.Fields[1];
+        Assert.Equal(EditorPalette.Error, stars.boxIMG!.outlineColor);
+        Assert.StartsWith("requiredStars: expected a whole number from 0 to 1", stars.problem()!.Message, StringComparison.Ordinal);
+        Assert.Equal(EditorPalette.FieldEdge, run.Editor.panel.Fields[2].boxIMG!.outlineColor);
     }
 
     private string Saved(LevelFile level) => temp.File($"{Guid.NewGuid():N}.json", LevelFileWriter.Write(level));
