@@ -63,7 +63,22 @@ public sealed class WinStarFlights : Component
     protected override void Start()
     {
         StarSlot[] tray = Engine.FindObjectOfType<StarsTracker>()?.starSlots ?? [];
+        EnsureState();
+        for (int i = 0; i < flyers.Length; i++)
+        {
+            slots[i] = i < tray.Length ? tray[i] : null;
+            flyers[i].rectsPlaces[0] = slots[i]?.GetComponent<UiRect>();
+        }
+    }
+
+    /// <summary>One entry per flyer; made at Start, or by a completion that comes before it.</summary>
+    private void EnsureState()
+    {
         int n = flyers.Length;
+        if (phases.Length == n)
+        {
+            return;
+        }
         slots = new StarSlot?[n];
         phases = new Phase[n];
         takeOffAt = new double[n];
@@ -71,15 +86,11 @@ public sealed class WinStarFlights : Component
         morphs = new RectMorph[n];
         popStart = new float[n];
         Array.Fill(popStart, float.NaN);
-        for (int i = 0; i < n; i++)
-        {
-            slots[i] = i < tray.Length ? tray[i] : null;
-            flyers[i].rectsPlaces[0] = slots[i]?.GetComponent<UiRect>();
-        }
     }
 
     private void OnLevelCompleted()
     {
+        EnsureState();
         double now = Engine.Clock.TimeExact;
         for (int i = 0; i < phases.Length; i++)
         {
