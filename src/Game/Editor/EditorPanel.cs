@@ -14,6 +14,7 @@ public sealed class EditorPanel
     private const float RowStep = 40f;
     private const float Pad = 16f;
     private const int ProblemLines = 3;
+    private const float TitleWidth = 292f;
 
     private static readonly (EditorTool Tool, string Caption, UiShape Shape, Color Color)[] Tools =
     [
@@ -94,8 +95,8 @@ public sealed class EditorPanel
         shown = now;
         LevelFile level = Doc.Level;
         string file = Doc.Path != null ? Path.GetFileName(Doc.Path) : "not saved yet";
-        string name = level.Name.Length > 22 ? level.Name[..21] + "…" : level.Name;
-        title.Text = $"{name}  ·  {file}{(Doc.IsDirty ? " *" : "")}";
+        string name = level.Name.Length > 22 ? level.Name[..21] + "..." : level.Name;
+        title.Text = FitTitle(name, file, Doc.IsDirty ? " *" : "");
         status.Text = session.Status;
         status.color = session.StatusIsError ? EditorPalette.Error : EditorPalette.Ink;
         // A long status line takes the whole bar; the key reminder comes back with a short one.
@@ -132,6 +133,19 @@ public sealed class EditorPanel
         {
             f.Refresh();
         }
+    }
+
+    /// <summary>The name and the file in the title's room before the first button, the file's name cut short first.</summary>
+    private string FitTitle(string name, string file, string dirty)
+    {
+        ITextMeasurer measure = UiSystem.Of(title.Engine).TextMeasurer;
+        float room = TitleWidth - 8;
+        string text = $"{name}  ·  {file}{dirty}";
+        for (int keep = file.Length - 1; keep > 0 && measure.MeasureWidth(text, title.fontSize) > room; keep--)
+        {
+            text = $"{name}  ·  {file[..keep]}...{dirty}";
+        }
+        return measure.MeasureWidth(text, title.fontSize) > room ? name + dirty : text;
     }
 
     private void RefreshSelection(LevelFile level)
@@ -182,7 +196,7 @@ public sealed class EditorPanel
     {
         UiRect bar = UiParts.Element(canvas, "Top Bar", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, EditorLayout.TopBarHeight));
         EditorUi.Panel(bar, EditorPalette.Bar, 0);
-        title = EditorUi.Label(EditorUi.At(bar.Transform, "Title", 18, 0, 290, EditorLayout.TopBarHeight), "", 20, EditorPalette.BarInk);
+        title = EditorUi.Label(EditorUi.At(bar.Transform, "Title", 18, 0, TitleWidth, EditorLayout.TopBarHeight), "", 20, EditorPalette.BarInk);
         float x = 318;
         x = BarButton(bar, "New", x, 64, commands.New);
         x = BarButton(bar, "Open", x, 70, commands.Open);

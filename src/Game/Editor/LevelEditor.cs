@@ -45,6 +45,8 @@ public sealed class LevelEditor : Component
     protected override void Update()
     {
         InputState input = Engine.Input;
+        // Again every frame: the window may have changed shape.
+        canvas.matchWidthOrHeight = EditorLayout.MatchFor(Engine.Screen.Width, Engine.Screen.Height);
         float scale = canvas.ScaleFactor;
         Rect area = EditorLayout.AreaPixels(Engine.Screen.Width, Engine.Screen.Height, scale);
         camera.Fit(area, session.Frame.Center, session.Frame.Size);

@@ -24,7 +24,7 @@ public static class LevelEditorScene
         Canvas canvas = root.AddComponent<Canvas>(c =>
         {
             c.referenceResolution = EditorLayout.ReferenceResolution;
-            c.matchWidthOrHeight = 0.5f;
+            c.matchWidthOrHeight = EditorLayout.MatchFor(engine.Screen.Width, engine.Screen.Height);
             c.sortingOrder = 10;
         });
         var markerRoot = new SceneObject("Problem Labels", root.Transform);

@@ -12,8 +12,10 @@ internal static class EditorRun
 
     /// <param name="leave">End as a closed window does: the game is paused for good before it shuts down.</param>
     /// <param name="notice">What the editor says as it opens, as the window does of a file it could not open.</param>
+    /// <param name="window">The screen's size; the editor's default window without it.</param>
+    /// <param name="inspect">Looks at the engine once the run has ended, before it shuts down.</param>
     public static Result Run(LevelDocument document, string script, TempFolder temp, string? dataDirectory = null, bool leave = false,
-        (string Title, string Message)? notice = null)
+        (string Title, string Message)? notice = null, (int Width, int Height)? window = null, Action<Engine>? inspect = null)
     {
         string id = Guid.NewGuid().ToString("N");
         var play = new PlayOptions
@@ -21,8 +23,8 @@ internal static class EditorRun
             Headless = true,
             ScriptPath = temp.File($"script-{id}.json", script),
             DataDirectory = dataDirectory ?? temp.File($"data-{id}"),
-            WindowWidth = EditOptions.DefaultWindowWidth,
-            WindowHeight = EditOptions.DefaultWindowHeight,
+            WindowWidth = window?.Width ?? EditOptions.DefaultWindowWidth,
+            WindowHeight = window?.Height ?? EditOptions.DefaultWindowHeight,
         };
         using PlaySession session = EditCommand.Setup(document, notice)(play).Boot();
         session.LoadScene();
@@ -30,6 +32,7 @@ internal static class EditorRun
         {
             session.RunFrame(session.DeltaTime);
         }
+        inspect?.Invoke(session.Engine);
         if (leave)
         {
             session.Engine.SetPaused(true);

@@ -5,6 +5,7 @@ using Gulpa.Game.Runner;
 using Gulpa.Game.Solver;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Platform.Maths;
+using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Tests.Editor;
 
@@ -251,6 +252,36 @@ public sealed class LevelEditorSceneTests : IDisposable
         Assert.Equal(EditorPalette.Error, stars.boxIMG!.outlineColor);
         Assert.StartsWith("requiredStars: expected a whole number from 0 to 1", stars.problem()!.Message, StringComparison.Ordinal);
         Assert.Equal(EditorPalette.FieldEdge, run.Editor.panel.Fields[2].boxIMG!.outlineColor);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(900, 700)]
+    [InlineData(800, 1100)]
+    [InlineData(2560, 1080)]
+    public void The_bars_and_panels_fit_any_window_without_overlapping(int width, int height)
+    {
+        LevelDocument doc = LevelDocument.Open(temp.File("a-level-with-a-rather-long-file-name.json", LevelFileWriter.Write(LevelDocumentTests.Fixture with { Name = "A Name Of Twenty Chars" })));
+        var bar = new List<(string Name, Rect Rect)>();
+        float titleWidth = 0, titleRoom = 0;
+        EditorRun.Run(doc, """{"steps": [{"wait": 3}]}""", temp, window: (width, height), inspect: engine =>
+        {
+            Transform top = engine.FindObjectsOfType<Canvas>().Single(c => c.SceneObject.Name == "Editor Canvas").Transform.Find("Top Bar")!;
+            foreach (UiButton b in top.SceneObject.GetComponentsInChildren<UiButton>())
+            {
+                bar.Add((b.SceneObject.Name, UiRect.On(b.SceneObject).ScreenRect));
+            }
+            TextLabel title = top.Find("Title")!.SceneObject.GetComponent<TextLabel>()!;
+            titleWidth = UiSystem.Of(engine).TextMeasurer.MeasureWidth(title.Text, title.fontSize);
+            titleRoom = title.UiRect.Rect.width;
+        });
+        Assert.True(bar.Count >= 10, $"{bar.Count} buttons");
+        foreach ((string name, Rect r) in bar)
+        {
+            Assert.True(r.xMin >= 0 && r.xMax <= width && r.yMin >= 0 && r.yMax <= height, $"{name} at {r} is off a {width} x {height} screen");
+            Assert.DoesNotContain(bar, o => o.Name != name && o.Rect.xMin < r.xMax && r.xMin < o.Rect.xMax && o.Rect.yMin < r.yMax && r.yMin < o.Rect.yMax);
+        }
+        Assert.True(titleWidth <= titleRoom, $"the title takes {titleWidth} of {titleRoom}");
     }
 
     private string Saved(LevelFile level) => temp.File($"{Guid.NewGuid():N}.json", LevelFileWriter.Write(level));
