@@ -64,7 +64,7 @@ public sealed class LevelEditor : Component
         camera.Fit(area, session.Frame.Center, session.Frame.Size);
         Vec2 min = camera.ToWorld(area.Min);
         Vec2 max = camera.ToWorld(area.Max);
-        overlay.Update(camera, session, pointer.Hovered, Rect.MinMax(min.x, min.y, max.x, max.y));
+        overlay.Update(camera, session, pointer.Hovered, dialog.IsOpen ? null : pointer.PlaceAt, Rect.MinMax(min.x, min.y, max.x, max.y));
         screens.Update(session.Document.Level.View, session.ValidSelection()?.Kind == EditorItemKind.View, camera.UnitsPerPixel);
         markers.Update(session, camera, scale);
         commands.PollSolve();

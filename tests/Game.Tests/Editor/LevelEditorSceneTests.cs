@@ -238,6 +238,17 @@ public sealed class LevelEditorSceneTests : IDisposable
         Assert.True(Vec2.Distance(new Vec2(starX, starY), star) <= slack, $"star at {star}");
     }
 
+    [Theory]
+    [InlineData("3", -1.1f, -1.1f, true)]
+    [InlineData("1", -1.1f, -1.1f, false)]
+    [InlineData("3", 0f, 2f, false)]
+    public void A_placing_tool_shows_where_a_click_would_place_its_item_off_other_items(string tool, float x, float y, bool shown)
+    {
+        EditorRun.Result run = EditorRun.Run(LevelDocument.Open(Saved(LevelDocumentTests.Fixture)),
+            $$"""{"steps": [{"wait": 3}, {"key": "{{tool}}"}, {"moveTo": {{Point(new Vec2(x, y))}}, "frames": 3}, {"wait": 1}]}""", temp);
+        Assert.Equal(shown ? new Vec2(-1, -1) : null, run.Editor!.pointer.PlaceAt);
+    }
+
     [Fact]
     public void Problems_are_shown_on_the_items_and_the_fields_they_concern()
     {
