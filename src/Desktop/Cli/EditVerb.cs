@@ -16,10 +16,7 @@ public static class EditVerb
         {
             return EditCommand.Run(args, Console.Out, Console.Error);
         }
-        if (EditCommand.OpenDocument(options, Console.Error) is not { } document)
-        {
-            return Gulpa.Game.Runner.PlayCommand.ExitUsage;
-        }
-        return new WindowHost(options.Play, Console.Out, Console.Error, EditCommand.Setup(document)).Run();
+        (LevelDocument document, (string, string)? notice) = EditCommand.OpenForWindow(options, Console.Error);
+        return new WindowHost(options.Play, Console.Out, Console.Error, EditCommand.Setup(document, notice)).Run();
     }
 }

@@ -12,8 +12,8 @@ public static class EditHelp
         b.AppendLine("usage: gulpa edit [PATH] [OPTIONS]");
         b.AppendLine();
         b.AppendLine("Opens the level file PATH in the level editor (a new level saved there when it does not exist;");
-        b.AppendLine("without PATH the first save asks where). A file that is not a valid level is refused with its");
-        b.AppendLine("errors and left as it is.");
+        b.AppendLine("without PATH the first save asks where). A file that is not a valid level is left as it is: the");
+        b.AppendLine("window shows its errors over a new level that has no file yet; --headless prints them and exits 2.");
         b.AppendLine();
         b.AppendLine("In the editor:");
         b.AppendLine("  1 to 5          tools: select, peg, star, food, retractor; a click places, a drag moves");

@@ -211,7 +211,7 @@ public sealed class EditorCommands
             return;
         }
         saveAfterSolve = path;
-        session.Say("Checking that the level can be won before it is saved…");
+        session.Say("Checking that the level can be won before it is saved...");
         StartSolve();
     }
 
@@ -254,7 +254,7 @@ public sealed class EditorCommands
             Say(session.Solver.Result!);
             return;
         }
-        session.Say("Solving…");
+        session.Say("Solving...");
         StartSolve();
     }
 

@@ -85,11 +85,15 @@ public sealed class EditorDialog
             throw new ArgumentException($"a dialog has 1 to {MaxChoices} choices", nameof(options));
         }
         choices = options;
-        // Room for the text box only when there is one.
-        card.SizeDelta = new Vec2(640, fieldText != null ? 290 : 240);
-        fieldRect.AnchoredPosition = new Vec2(32, -150);
         title.Text = titleText;
         message.Text = messageText;
+        // The card grows with the message, and has room for the text box only when there is one.
+        message.Layout();
+        float messageHeight = MathF.Max(76f, message.TextHeight + 6f);
+        message.UiRect.SizeDelta = new Vec2(576, messageHeight);
+        float fieldY = 74f + messageHeight;
+        card.SizeDelta = new Vec2(640, fieldText != null ? fieldY + 140f : fieldY + 90f);
+        fieldRect.AnchoredPosition = new Vec2(32, -fieldY);
         root.SetActive(true);
         focus.Clear(commit: false);
         if (Field != null)

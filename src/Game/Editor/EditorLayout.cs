@@ -10,6 +10,13 @@ public static class EditorLayout
     public const float PanelWidth = 340f;
     public const float StatusBarHeight = 40f;
 
+    /// <summary>
+    /// The canvas's match for a screen: the reference screen fitted inside it (its width matched on
+    /// screens narrower than it, its height on wider ones), so bars and panels are never cut or overlapped.
+    /// </summary>
+    public static float MatchFor(int screenWidth, int screenHeight) =>
+        screenWidth * ReferenceResolution.y < screenHeight * ReferenceResolution.x ? 0f : 1f;
+
     /// <summary>The editing area in screen pixels (origin bottom-left), for a canvas of this scale factor.</summary>
     public static Rect AreaPixels(int screenWidth, int screenHeight, float scale)
     {

@@ -16,6 +16,9 @@ public sealed class EditorMarkers
 
     public EditorMarkers(Transform root) => this.root = root;
 
+    /// <summary>The labels on screen now.</summary>
+    public IEnumerable<string> Shown => labels.Where(l => l.Rect.SceneObject.ActiveSelf).Select(l => l.Text.Text);
+
     public void Update(EditorSession session, EditorCamera camera, float canvasScale)
     {
         ArgumentNullException.ThrowIfNull(session);
@@ -62,6 +65,11 @@ public sealed class EditorMarkers
     private static Vec2 Anchor(EditorSession session, EditorItem item)
     {
         var level = session.Document.Level;
+        if (item.Kind == EditorItemKind.View)
+        {
+            // Just inside the view's top edge, clear of the pieces in the middle.
+            return level.View.Center + new Vec2(0, level.View.Size.y / 2);
+        }
         Vec2 c = EditorHitTest.CenterOf(level, item);
         float r = item.Kind == EditorItemKind.Creature ? 2.0f : EditorHitTest.RadiusOf(level, item);
         return c - new Vec2(0, r);

@@ -26,6 +26,7 @@ public sealed class EditorOverlay
     private readonly SpriteRenderer press;
     private readonly SpriteRenderer turnHandle;
     private readonly SpriteRenderer turnStalk;
+    private readonly SpriteRenderer ghost;
     private readonly List<SpriteRenderer> problemRings = new();
     private readonly List<SpriteRenderer> gridLines = new();
 
@@ -43,11 +44,13 @@ public sealed class EditorOverlay
         selection = Sprite("Selection", SpriteShape.Ring, EditorPalette.Accent, Order + 5);
         turnStalk = Sprite("Turn Stalk", SpriteShape.Rectangle, EditorPalette.Accent, Order + 5);
         turnHandle = Sprite("Turn Handle", SpriteShape.Circle, EditorPalette.Accent, Order + 6);
+        ghost = Sprite("Placing Ghost", SpriteShape.Circle, Color.White, Order + 1);
     }
 
     /// <summary>Places everything for this frame.</summary>
     /// <param name="area">The editing area, in world units.</param>
-    public void Update(EditorCamera camera, EditorSession session, EditorItem? hovered, Rect area)
+    /// <param name="placeAt">Where a click would place the tool's item: a faint copy of it is drawn there.</param>
+    public void Update(EditorCamera camera, EditorSession session, EditorItem? hovered, Vec2? placeAt, Rect area)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(session);
@@ -75,6 +78,28 @@ public sealed class EditorOverlay
             Place(turnStalk, (from + handle) / 2, level.Creature.Rotation);
         }
         Problems(session.Document.Problems, level, px);
+        Ghost(session.Tool, placeAt);
+    }
+
+    /// <summary>The item a click would place, in its own colour and size, half seen.</summary>
+    private void Ghost(EditorTool tool, Vec2? at)
+    {
+        if (at is not { } p)
+        {
+            ghost.visible = false;
+            return;
+        }
+        (SpriteShape shape, Color color, float radius) = tool switch
+        {
+            EditorTool.Peg => (SpriteShape.Circle, LevelPalette.PegRim, EditorPointer.NewPegRadius),
+            EditorTool.Star => (SpriteShape.Star, LevelPalette.StarGold, LevelSceneBuilder.CollectibleRadius),
+            EditorTool.Food => (SpriteShape.Circle, LevelPalette.FoodRed, LevelSceneBuilder.CollectibleRadius),
+            _ => (SpriteShape.Star, LevelPalette.RetractorSpikes, EditorPointer.NewRetractorRadius),
+        };
+        ghost.shape = shape;
+        ghost.color = color with { a = 0.5f };
+        ghost.size = Vec2.One * (2 * radius);
+        Place(ghost, p);
     }
 
     private void View(LevelView view, Rect area, float px)

@@ -14,10 +14,12 @@ public sealed class EditorPanel
     private const float RowStep = 40f;
     private const float Pad = 16f;
     private const int ProblemLines = 3;
+    private const float TitleWidth = 292f;
 
     private static readonly (EditorTool Tool, string Caption, UiShape Shape, Color Color)[] Tools =
     [
-        (EditorTool.Select, "1 Select", UiShape.RoundedRectangle, EditorPalette.Accent),
+        // A marquee: an outlined square, filled by nothing.
+        (EditorTool.Select, "1 Select", UiShape.RoundedRectangle, Color.Clear),
         (EditorTool.Peg, "2 Peg", UiShape.Ellipse, LevelPalette.PegRim),
         (EditorTool.Star, "3 Star", UiShape.Star, LevelPalette.StarGold),
         (EditorTool.Food, "4 Food", UiShape.Ellipse, LevelPalette.FoodRed),
@@ -35,7 +37,8 @@ public sealed class EditorPanel
     private readonly EditorFocus focus;
     private readonly EditorCommands commands;
     private readonly List<EditorTextField> fields = new();
-    private readonly List<(EditorTool Tool, UiImage Face, TextLabel Caption)> toolButtons = new();
+    private readonly List<(EditorTool Tool, UiImage Face, TextLabel Caption, UiImage Icon)> toolButtons = new();
+    private readonly List<(ZCamera.CoveringType Covering, UiImage Face, TextLabel Caption)> coveringButtons = new();
     private readonly List<(ZCamera.Pivot Pivot, UiImage Face)> pivotButtons = new();
     private readonly List<(Func<LevelHints, bool> Read, UiImage Fill)> hintSwitches = new();
     private readonly TextLabel[] problemLines = new TextLabel[ProblemLines];
@@ -44,7 +47,6 @@ public sealed class EditorPanel
     private TextLabel status = null!;
     private TextLabel keys = null!;
     private TextLabel gridCaption = null!;
-    private TextLabel coveringCaption = null!;
     private TextLabel starsOf = null!;
     private TextLabel selectionTitle = null!;
     private TextLabel problemsTitle = null!;
@@ -65,6 +67,9 @@ public sealed class EditorPanel
         this.focus = focus;
         this.commands = commands;
     }
+
+    /// <summary>The text boxes in the order they were built: name, stars needed, tongue, then the selection's.</summary>
+    public IReadOnlyList<EditorTextField> Fields => fields;
 
     /// <summary>The tool column's buttons in tool order, for tests that press them.</summary>
     public IReadOnlyList<UiImage> ToolFaces => toolButtons.Select(t => t.Face).ToArray();
@@ -90,8 +95,8 @@ public sealed class EditorPanel
         shown = now;
         LevelFile level = Doc.Level;
         string file = Doc.Path != null ? Path.GetFileName(Doc.Path) : "not saved yet";
-        string name = level.Name.Length > 22 ? level.Name[..21] + "…" : level.Name;
-        title.Text = $"{name}  ·  {file}{(Doc.IsDirty ? " *" : "")}";
+        string name = level.Name.Length > 22 ? level.Name[..21] + "..." : level.Name;
+        title.Text = FitTitle(name, file, Doc.IsDirty ? " *" : "");
         status.Text = session.Status;
         status.color = session.StatusIsError ? EditorPalette.Error : EditorPalette.Ink;
         // A long status line takes the whole bar; the key reminder comes back with a short one.
@@ -99,11 +104,12 @@ public sealed class EditorPanel
         gridCaption.Text = session.Grid.Snapping ? "Grid: on (G)" : "Grid: off (G)";
         undoCaption.color = Doc.History.CanUndo ? EditorPalette.Ink : EditorPalette.SoftInk;
         redoCaption.color = Doc.History.CanRedo ? EditorPalette.Ink : EditorPalette.SoftInk;
-        foreach ((EditorTool tool, UiImage face, TextLabel caption) in toolButtons)
+        foreach ((EditorTool tool, UiImage face, TextLabel caption, UiImage icon) in toolButtons)
         {
             bool on = tool == session.Tool;
             face.color = on ? EditorPalette.Accent : EditorPalette.Button;
             caption.color = on ? Color.White : EditorPalette.Ink;
+            icon.outlineColor = on ? Color.White : EditorPalette.Ink;
         }
         foreach ((ZCamera.Pivot pivot, UiImage face) in pivotButtons)
         {
@@ -113,14 +119,33 @@ public sealed class EditorPanel
         {
             fill.color = read(level.Hints) ? EditorPalette.Accent : Color.Clear;
         }
-        coveringCaption.Text = level.View.Covering == ZCamera.CoveringType.FitInside ? "Fit inside" : "Envelope";
+        foreach ((ZCamera.CoveringType covering, UiImage face, TextLabel caption) in coveringButtons)
+        {
+            bool on = covering == level.View.Covering;
+            face.color = on ? EditorPalette.Accent : EditorPalette.Button;
+            caption.color = on ? Color.White : EditorPalette.Ink;
+        }
         starsOf.Text = $"of {level.Collectibles.Count}";
+        starsOf.color = ProblemWith("requiredStars") is { IsError: true } ? EditorPalette.Error : EditorPalette.SoftInk;
         RefreshSelection(level);
         RefreshProblems();
         foreach (EditorTextField f in fields)
         {
             f.Refresh();
         }
+    }
+
+    /// <summary>The name and the file in the title's room before the first button, the file's name cut short first.</summary>
+    private string FitTitle(string name, string file, string dirty)
+    {
+        ITextMeasurer measure = UiSystem.Of(title.Engine).TextMeasurer;
+        float room = TitleWidth - 8;
+        string text = $"{name}  ·  {file}{dirty}";
+        for (int keep = file.Length - 1; keep > 0 && measure.MeasureWidth(text, title.fontSize) > room; keep--)
+        {
+            text = $"{name}  ·  {file[..keep]}...{dirty}";
+        }
+        return measure.MeasureWidth(text, title.fontSize) > room ? name + dirty : text;
     }
 
     private void RefreshSelection(LevelFile level)
@@ -171,7 +196,7 @@ public sealed class EditorPanel
     {
         UiRect bar = UiParts.Element(canvas, "Top Bar", new Vec2(0, 1), Vec2.One, new Vec2(0.5f, 1), Vec2.Zero, new Vec2(0, EditorLayout.TopBarHeight));
         EditorUi.Panel(bar, EditorPalette.Bar, 0);
-        title = EditorUi.Label(EditorUi.At(bar.Transform, "Title", 18, 0, 290, EditorLayout.TopBarHeight), "", 20, EditorPalette.BarInk);
+        title = EditorUi.Label(EditorUi.At(bar.Transform, "Title", 18, 0, TitleWidth, EditorLayout.TopBarHeight), "", 20, EditorPalette.BarInk);
         float x = 318;
         x = BarButton(bar, "New", x, 64, commands.New);
         x = BarButton(bar, "Open", x, 70, commands.Open);
@@ -211,11 +236,15 @@ public sealed class EditorPanel
             UiRect r = EditorUi.At(column.Transform, caption, 10, 12 + i * 84, EditorLayout.ToolColumnWidth - 20, 74);
             (_, UiImage face, TextLabel label) = EditorUi.Button(r, "", () => commands.SetTool(tool));
             UiRect icon = UiParts.Element(r.Transform, "Icon", new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(30, 30));
-            UiParts.Shape(icon, color, 8, shape);
+            UiImage mark = UiParts.Shape(icon, color, 8, shape);
+            if (tool == EditorTool.Select)
+            {
+                mark.outlineWidth = 3f;
+            }
             label.UiRect.Stretch(2, 2, 4, 44);
             label.Text = caption;
             label.fontSize = 16;
-            toolButtons.Add((tool, face, label));
+            toolButtons.Add((tool, face, label, mark));
         }
     }
 
@@ -228,15 +257,15 @@ public sealed class EditorPanel
         Heading(p, "Level", y);
         y += 34;
         Text(p, "Name (F2)", y);
-        AddField(p, 128, y, 196, () => Doc.Level.Name, SetName);
+        AddField(p, 128, y, 196, () => Doc.Level.Name, SetName, "name");
         y += RowStep;
         Text(p, "Stars needed", y);
-        Stepper(p, y, () => Doc.Level.RequiredStars.ToString(System.Globalization.CultureInfo.InvariantCulture), SetStars,
+        Stepper(p, y, "requiredStars", () => Doc.Level.RequiredStars.ToString(System.Globalization.CultureInfo.InvariantCulture), SetStars,
             d => Say(SetStars((Doc.Level.RequiredStars + d).ToString(System.Globalization.CultureInfo.InvariantCulture))));
         starsOf = EditorUi.Label(EditorUi.At(p, "Of", 284, y, 50, 34), "", 16, EditorPalette.SoftInk);
         y += RowStep;
         Text(p, "Tongue", y);
-        Stepper(p, y, () => LevelFileWriter.Number(Doc.Level.MaxTongueLength), SetTongue,
+        Stepper(p, y, "maxTongueLength", () => LevelFileWriter.Number(Doc.Level.MaxTongueLength), SetTongue,
             d => Say(SetTongue(LevelFileWriter.Number(MathF.Round(Doc.Level.MaxTongueLength + d * 0.5f, 2)))));
         y += RowStep + 2;
         Hint(p, "Start hint", 16, y, h => h.Initial, h => h with { Initial = !h.Initial });
@@ -249,7 +278,8 @@ public sealed class EditorPanel
         Heading(p, "View", y);
         y += 34;
         Text(p, "Covering", y);
-        coveringCaption = EditorUi.Button(EditorUi.At(p, "Covering", 128, y, 130, 34), "", ToggleCovering).Caption;
+        CoveringChoice(p, ZCamera.CoveringType.Envelope, "Envelope", 128, y);
+        CoveringChoice(p, ZCamera.CoveringType.FitInside, "Fit inside", 228, y);
         y += RowStep;
         Text(p, "Pivot", y);
         for (int i = 0; i < PivotGrid.Length; i++)
@@ -279,6 +309,7 @@ public sealed class EditorPanel
         sizeRow = Row(s, "Size", y, out Transform size);
         AddField(size, 80, y, 96, () => LevelFileWriter.Number(Doc.Level.View.Size.x), t => SetViewSize(t, null));
         AddField(size, 188, y, 96, () => LevelFileWriter.Number(Doc.Level.View.Size.y), t => SetViewSize(null, t));
+        ScreenLegend(size, y + RowStep);
         kindRow = Row(s, "Kind", y, out Transform kind);
         kindCaption = EditorUi.Button(EditorUi.At(kind, "Kind", 128, y, 160, 34), "", ToggleKind).Caption;
         y += RowStep;
@@ -335,13 +366,38 @@ public sealed class EditorPanel
         return o;
     }
 
-    private void AddField(Transform p, float x, float y, float width, Func<string> read, Func<string, string?> commit) =>
-        fields.Add(EditorUi.Field(EditorUi.At(p, "Field", x, y, width, 34), focus, read, commit, m => session.Say(m, error: true)));
+    /// <param name="field">The level field the box shows, whose problems ring it: "requiredStars".</param>
+    private void AddField(Transform p, float x, float y, float width, Func<string> read, Func<string, string?> commit, string? field = null)
+    {
+        EditorTextField box = EditorUi.Field(EditorUi.At(p, "Field", x, y, width, 34), focus, read, commit, m => session.Say(m, error: true));
+        if (field != null)
+        {
+            box.problem = () => ProblemWith(field);
+        }
+        fields.Add(box);
+    }
 
-    private void Stepper(Transform p, float y, Func<string> read, Func<string, string?> commit, Action<int> step)
+    /// <summary>The worst problem of one of the level's own fields; problems name their field first.</summary>
+    private LevelProblem? ProblemWith(string field)
+    {
+        IReadOnlyList<LevelProblem> problems = Doc.Problems;
+        LevelProblem? found = null;
+        for (int i = 0; i < problems.Count; i++)
+        {
+            LevelProblem p = problems[i];
+            if (p.Item == null && p.Message.Length > field.Length && p.Message[field.Length] == ':'
+                && p.Message.StartsWith(field, StringComparison.Ordinal) && (found == null || (p.IsError && !found.IsError)))
+            {
+                found = p;
+            }
+        }
+        return found;
+    }
+
+    private void Stepper(Transform p, float y, string field, Func<string> read, Func<string, string?> commit, Action<int> step)
     {
         EditorUi.Button(EditorUi.At(p, "Less", 128, y, 34, 34), "-", () => step(-1), fontSize: 24);
-        AddField(p, 168, y, 74, read, commit);
+        AddField(p, 168, y, 74, read, commit, field);
         EditorUi.Button(EditorUi.At(p, "More", 248, y, 34, 34), "+", () => step(1), fontSize: 24);
     }
 
@@ -395,17 +451,37 @@ public sealed class EditorPanel
         return null;
     }
 
-    private void ToggleCovering()
+    /// <summary>One of the two coverings, side by side, the level's own lit.</summary>
+    private void CoveringChoice(Transform p, ZCamera.CoveringType covering, string caption, float x, float y)
     {
-        ZCamera.CoveringType next = Doc.Level.View.Covering == ZCamera.CoveringType.Envelope ? ZCamera.CoveringType.FitInside : ZCamera.CoveringType.Envelope;
+        (_, UiImage face, TextLabel label) = EditorUi.Button(EditorUi.At(p, "Covering " + caption, x, y, 94, 34), caption, () => SetCovering(covering), fontSize: 17);
+        coveringButtons.Add((covering, face, label));
+    }
+
+    private void SetCovering(ZCamera.CoveringType next)
+    {
+        session.Selection = EditorItem.View;
         Doc.Apply(LevelEdits.SetCovering(next));
         session.Say(next == ZCamera.CoveringType.Envelope
             ? "Envelope: the whole view shows, and more where a screen's shape differs"
             : "Fit inside: the view fills the screen and is cut where a screen's shape differs");
     }
 
+    /// <summary>What the outlines round a selected view stand for, in their colours.</summary>
+    private static void ScreenLegend(Transform row, float y)
+    {
+        EditorUi.Label(EditorUi.At(row, "Screens", 16, y, 120, 24), "Outlined:", 15, EditorPalette.SoftInk);
+        string[] names = ["a tall phone", "a tablet"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            EditorUi.Label(EditorUi.At(row, "Screen " + names[i], 90 + i * 112, y, 110, 24), names[i], 15, EditorScreenShapes.Screens[i].Color);
+        }
+    }
+
     private void SetPivot(ZCamera.Pivot pivot)
     {
+        // The view selected shows at once what the choice does on other screens.
+        session.Selection = EditorItem.View;
         Doc.Apply(LevelEdits.SetPivot(pivot));
         session.Say($"Pivot {pivot}: this part of the view stays on screens of other shapes");
     }

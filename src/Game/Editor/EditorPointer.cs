@@ -21,6 +21,10 @@ public sealed class EditorPointer
     /// <summary>Radius change per wheel notch, world units.</summary>
     public const float RadiusStep = 0.05f;
 
+    /// <summary>Radii a placed peg and a placed retractor start with, world units.</summary>
+    public const float NewPegRadius = 0.5f;
+    public const float NewRetractorRadius = 0.4f;
+
     public const float MinRadius = 0.1f;
     public const float MaxRadius = 5f;
 
@@ -57,6 +61,9 @@ public sealed class EditorPointer
 
     public bool IsDragging => gesture != Gesture.None;
 
+    /// <summary>Where a click would place the tool's item this frame (snapped), for its ghost; null when it would not place one.</summary>
+    public Vec2? PlaceAt { get; private set; }
+
     private LevelDocument Doc => session.Document;
 
     /// <param name="overUi">The pointer is over a panel: presses and the wheel there are the UI's.</param>
@@ -69,6 +76,7 @@ public sealed class EditorPointer
         float margin = PickPixels * camera.UnitsPerPixel;
         bool inArea = camera.Area.Contains(screen) && !overUi;
         Hovered = gesture == Gesture.None && inArea ? EditorHitTest.Pick(Doc.Level, world, margin) : null;
+        PlaceAt = gesture == Gesture.None && inArea && Hovered == null && session.Tool != EditorTool.Select ? session.Grid.Snap(world) : null;
 
         if (gesture == Gesture.None && inArea)
         {
@@ -153,10 +161,10 @@ public sealed class EditorPointer
         LevelFile level = Doc.Level;
         (LevelEdit? edit, EditorItem item) = session.Tool switch
         {
-            EditorTool.Peg => (LevelEdits.AddPeg(new LevelPeg(at, 0.5f)), new EditorItem(EditorItemKind.Peg, level.Pegs.Count)),
+            EditorTool.Peg => (LevelEdits.AddPeg(new LevelPeg(at, NewPegRadius)), new EditorItem(EditorItemKind.Peg, level.Pegs.Count)),
             EditorTool.Star => (LevelEdits.AddCollectible(new LevelCollectible(at, CollectibleKind.Star)), new EditorItem(EditorItemKind.Collectible, level.Collectibles.Count)),
             EditorTool.Food => (LevelEdits.AddCollectible(new LevelCollectible(at, CollectibleKind.Food)), new EditorItem(EditorItemKind.Collectible, level.Collectibles.Count)),
-            EditorTool.Retractor => (LevelEdits.AddRetractor(new LevelRetractor(at, 0.4f)), new EditorItem(EditorItemKind.Retractor, level.Retractors.Count)),
+            EditorTool.Retractor => (LevelEdits.AddRetractor(new LevelRetractor(at, NewRetractorRadius)), new EditorItem(EditorItemKind.Retractor, level.Retractors.Count)),
             _ => ((LevelEdit?)null, default(EditorItem)),
         };
         if (edit == null)

@@ -55,6 +55,9 @@ public sealed class EditorSession
     /// <summary>A drag the next play-test plays by itself (the level's solution), with what to call it; taken by that play-test.</summary>
     public (PointerScript Script, string Name)? PendingAutoplay { get; set; }
 
+    /// <summary>A message for a dialog when the editor's scene next opens (a file that could not be opened); taken by that scene.</summary>
+    public (string Title, string Message)? Notice { get; set; }
+
     /// <summary>A winning drag waiting for the level's first save to be written as its solution.</summary>
     public string? PendingSolution { get; private set; }
 

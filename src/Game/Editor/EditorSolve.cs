@@ -45,7 +45,9 @@ public sealed class EditorSolve
         LevelFile level = document.Level;
         SolverOptions options = Options;
         runningFor = (document, document.Revision);
-        running = Inline ? Task.FromResult(LevelSolver.Solve(level, options)) : Task.Run(() => LevelSolver.Solve(level, options));
+        running = LevelReach.OutOfReach(level) is { } why
+            ? Task.FromResult(new SolveResult { Reason = why })
+            : Inline ? Task.FromResult(LevelSolver.Solve(level, options)) : Task.Run(() => LevelSolver.Solve(level, options));
     }
 
     /// <summary>Takes a finished answer; true in the call that takes it.</summary>

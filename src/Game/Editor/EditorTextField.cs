@@ -26,6 +26,9 @@ public sealed class EditorTextField : Component, IPointerDownHandler
     /// <summary>Where refusals are said; null says nothing.</summary>
     public Action<string>? complain;
 
+    /// <summary>The level's problem with the value the box shows, ringed on the box while it is not being edited; null for none.</summary>
+    public Func<LevelProblem?> problem = () => null;
+
     private string text = "";
     private int caret;
     private bool refused;
@@ -156,8 +159,12 @@ public sealed class EditorTextField : Component, IPointerDownHandler
     {
         if (boxIMG != null)
         {
-            boxIMG.outlineColor = refused ? EditorPalette.Error : IsEditing ? EditorPalette.Accent : EditorPalette.FieldEdge;
-            boxIMG.outlineWidth = IsEditing ? 3f : 1.5f;
+            LevelProblem? wrong = IsEditing ? null : problem();
+            boxIMG.outlineColor = refused ? EditorPalette.Error
+                : IsEditing ? EditorPalette.Accent
+                : wrong != null ? (wrong.IsError ? EditorPalette.Error : EditorPalette.Warning)
+                : EditorPalette.FieldEdge;
+            boxIMG.outlineWidth = IsEditing || wrong != null ? 3f : 1.5f;
         }
         if (IsEditing && valueTXT != null)
         {

@@ -15,6 +15,7 @@ public sealed class LevelEditor : Component
     public EditorCamera camera = null!;
     public EditorPreview preview = null!;
     public EditorOverlay overlay = null!;
+    public EditorScreenShapes screens = null!;
     public EditorMarkers markers = null!;
     public EditorPanel panel = null!;
     public EditorPointer pointer = null!;
@@ -44,6 +45,8 @@ public sealed class LevelEditor : Component
     protected override void Update()
     {
         InputState input = Engine.Input;
+        // Again every frame: the window may have changed shape.
+        canvas.matchWidthOrHeight = EditorLayout.MatchFor(Engine.Screen.Width, Engine.Screen.Height);
         float scale = canvas.ScaleFactor;
         Rect area = EditorLayout.AreaPixels(Engine.Screen.Width, Engine.Screen.Height, scale);
         camera.Fit(area, session.Frame.Center, session.Frame.Size);
@@ -61,7 +64,8 @@ public sealed class LevelEditor : Component
         camera.Fit(area, session.Frame.Center, session.Frame.Size);
         Vec2 min = camera.ToWorld(area.Min);
         Vec2 max = camera.ToWorld(area.Max);
-        overlay.Update(camera, session, pointer.Hovered, Rect.MinMax(min.x, min.y, max.x, max.y));
+        overlay.Update(camera, session, pointer.Hovered, dialog.IsOpen ? null : pointer.PlaceAt, Rect.MinMax(min.x, min.y, max.x, max.y));
+        screens.Update(session.Document.Level.View, session.ValidSelection()?.Kind == EditorItemKind.View, camera.UnitsPerPixel);
         markers.Update(session, camera, scale);
         commands.PollSolve();
         LevelDocument doc = session.Document;

@@ -24,7 +24,7 @@ public static class LevelEditorScene
         Canvas canvas = root.AddComponent<Canvas>(c =>
         {
             c.referenceResolution = EditorLayout.ReferenceResolution;
-            c.matchWidthOrHeight = 0.5f;
+            c.matchWidthOrHeight = EditorLayout.MatchFor(engine.Screen.Width, engine.Screen.Height);
             c.sortingOrder = 10;
         });
         var markerRoot = new SceneObject("Problem Labels", root.Transform);
@@ -41,6 +41,7 @@ public static class LevelEditorScene
             e.camera = new EditorCamera(cam);
             e.preview = new EditorPreview(engine, pieces.Transform);
             e.overlay = new EditorOverlay(marks.Transform);
+            e.screens = new EditorScreenShapes(marks.Transform);
             e.markers = new EditorMarkers(markerRoot.Transform);
             e.panel = panel;
             e.pointer = new EditorPointer(session);
@@ -50,7 +51,13 @@ public static class LevelEditorScene
             e.canvas = canvas;
             e.solution = solution;
         });
-        if (session.Status.Length == 0)
+        if (session.Notice is { } notice)
+        {
+            session.Notice = null;
+            session.Say("Not opened: " + notice.Message.Split('\n')[0], error: true);
+            dialog.Show(notice.Title, notice.Message, null, new EditorDialogChoice("OK", () => { }));
+        }
+        else if (session.Status.Length == 0)
         {
             string kept = EditorRecovery.PathFor(EditorRecovery.DataFolderOf(engine), session.Document);
             session.Say(File.Exists(kept)

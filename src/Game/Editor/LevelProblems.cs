@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gulpa.Game.Levels;
+using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Game.Editor;
 
@@ -111,6 +112,10 @@ public static class LevelProblems
             {
                 found.Add(new LevelProblem(item, $"{item.Path}: touches the mouth, so every drag snaps back at once", false));
             }
+        }
+        if (level.View.Covering == ZCamera.CoveringType.FitInside && level.View.Pivot != ZCamera.Pivot.Center)
+        {
+            found.Add(new LevelProblem(EditorItem.View, $"view.pivot: {level.View.Pivot} is not supported with FitInside yet; the camera centres on the view", false));
         }
         if (!Inside(level.View, mouth))
         {

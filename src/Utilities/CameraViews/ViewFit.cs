@@ -1,7 +1,7 @@
 namespace Gulpa.Utilities.CameraViews;
 
 /// <summary>The choices both camera fits share: which side of a view meets the screen, and which way a pivot pushes.</summary>
-internal static class ViewFit
+public static class ViewFit
 {
     public const string FitInsideNotDeveloped = "FitInside is not developed yet!";
 

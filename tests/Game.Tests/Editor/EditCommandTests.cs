@@ -24,6 +24,29 @@ public sealed class EditCommandTests : IDisposable
         Assert.Equal(before, File.ReadAllText(path));
     }
 
+    [Fact]
+    public void In_the_window_a_damaged_level_file_is_shown_with_its_error_over_a_new_level_that_cannot_save_over_it()
+    {
+        string path = temp.File("bad.json", LevelFileWriter.Write(LevelDocumentTests.Fixture).Replace("\"radius\": 0.6", "\"radius\": -0.6", StringComparison.Ordinal));
+        string before = File.ReadAllText(path);
+        var stderr = new StringWriter();
+        (LevelDocument doc, (string Title, string Message)? notice) = EditCommand.OpenForWindow(EditOptions.Parse([path]), stderr);
+        Assert.Null(doc.Path);
+        Assert.Contains("pegs[1].radius: expected a number from 0.001 to 10000, found -0.6", stderr.ToString(), StringComparison.Ordinal);
+
+        EditorRun.Result shown = EditorRun.Run(doc, """{"steps": [{"wait": 3}]}""", temp, notice: notice);
+        Assert.True(shown.Dialog!.IsOpen);
+        Assert.Equal("This level cannot be opened", shown.Dialog.Title);
+        Assert.StartsWith(path + ": pegs[1].radius: expected a number", shown.Dialog.Message, StringComparison.Ordinal);
+        Assert.True(shown.Session.StatusIsError);
+
+        // Past the message, a save asks where: the damaged file is not the level's file.
+        EditorRun.Result saving = EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Enter"}, {"key": "2"}, {"down": [1, 1]}, {"up": true}, {"key": "Ctrl+S"}, {"wait": 3}]}""", temp, notice: notice);
+        Assert.Equal("Save the level as", saving.Dialog!.Title);
+        Assert.NotEqual(path, saving.Dialog.FieldText);
+        Assert.Equal(before, File.ReadAllText(path));
+    }
+
     [Theory]
     [InlineData("folder", "is a folder")]
     [InlineData("--level 3", "--level, --level-file and --scene are for `gulpa play`")]

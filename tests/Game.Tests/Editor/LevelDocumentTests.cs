@@ -139,6 +139,21 @@ public sealed class LevelDocumentTests : IDisposable
     }
 
     [Fact]
+    public void A_save_replaces_the_file_whole_and_never_writes_into_the_old_one()
+    {
+        LevelDocument doc = Saved(Fixture);
+        string before = File.ReadAllText(doc.Path!);
+        doc.Apply(LevelEdits.SetName("Replaced"));
+        // A reader that has the old file open keeps reading the old file: the new one was written
+        // beside it and renamed over it, not truncated and rewritten in place.
+        using var reader = new StreamReader(new FileStream(doc.Path!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        Assert.True(doc.TrySave(null, out string problem), problem);
+        Assert.Equal(before, reader.ReadToEnd());
+        Assert.Equal("Replaced", LevelFileReader.Load(doc.Path!).Name);
+        Assert.Single(Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
     public void A_level_with_errors_is_not_saved_and_the_file_on_disk_stays()
     {
         string path = temp.File("kept.json", LevelFileWriter.Write(Fixture));

@@ -5,6 +5,7 @@ using Gulpa.Game.Runner;
 using Gulpa.Game.Solver;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Platform.Maths;
+using Gulpa.Platform.UI;
 
 namespace Gulpa.Game.Tests.Editor;
 
@@ -108,7 +109,7 @@ public sealed class LevelEditorSceneTests : IDisposable
         EditorRun.Result refused = EditorRun.Run(doc, """{"steps": [{"wait": 3}, {"key": "Ctrl+S"}, {"wait": 3}]}""", temp);
         Assert.True(refused.Dialog!.IsOpen);
         Assert.Equal("This level cannot be won", refused.Dialog.Title);
-        Assert.StartsWith("No winning drag found within the limits", refused.Dialog.Message, StringComparison.Ordinal);
+        Assert.StartsWith("The tongue reaches only 0 of the 1 item (3 units from the mouth), and the level needs 1", refused.Dialog.Message, StringComparison.Ordinal);
         Assert.True(refused.Solution!.IsShown);
         Assert.Equal("No winning drag", refused.Solution.Title);
 
@@ -216,6 +217,82 @@ public sealed class LevelEditorSceneTests : IDisposable
         EditorRun.Result next = EditorRun.Run(LevelDocument.Open(path), """{"steps": [{"wait": 3}, {"key": "Right"}, {"key": "Ctrl+S"}, {"wait": 2}]}""", temp, data);
         Assert.Contains(next.Report["log"]!.AsArray(), l => ((string?)l)!.Contains($"are kept in {copy} (Ctrl+O opens it)", StringComparison.Ordinal));
         Assert.False(File.Exists(copy));
+    }
+
+    [Theory]
+    [InlineData(true, 1.25f, 2.25f, -0.5f, -0.5f)]
+    [InlineData(false, 1.13f, 2.37f, -0.62f, -0.4f)]
+    public void Placing_and_dragging_snap_to_the_grid_until_G_switches_it_off(bool snapping, float pegX, float pegY, float starX, float starY)
+    {
+        EditorRun.Result run = EditorRun.Run(LevelDocument.New(), $$"""
+            {"steps": [{"wait": 3}, {{(snapping ? "" : "{\"key\": \"G\"},")}}
+              {"key": "2"}, {"down": [1.13, 2.37]}, {"up": true}, {"key": "3"}, {"down": [-2, 0]}, {"up": true},
+              {"key": "1"}, {"down": [-2, 0]}, {"moveTo": [-0.62, -0.4], "frames": 6}, {"up": true}]}
+            """, temp);
+        Assert.Equal(snapping, run.Session.Grid.Snapping);
+        Vec2 peg = run.Session.Document.Level.Pegs.Single().Position;
+        Vec2 star = run.Session.Document.Level.Collectibles.Single().Position;
+        // Off the grid a point is where the pointer was, to the pixel.
+        float slack = snapping ? 0f : 0.02f;
+        Assert.True(Vec2.Distance(new Vec2(pegX, pegY), peg) <= slack, $"peg at {peg}");
+        Assert.True(Vec2.Distance(new Vec2(starX, starY), star) <= slack, $"star at {star}");
+    }
+
+    [Theory]
+    [InlineData("3", -1.1f, -1.1f, true)]
+    [InlineData("1", -1.1f, -1.1f, false)]
+    [InlineData("3", 0f, 2f, false)]
+    public void A_placing_tool_shows_where_a_click_would_place_its_item_off_other_items(string tool, float x, float y, bool shown)
+    {
+        EditorRun.Result run = EditorRun.Run(LevelDocument.Open(Saved(LevelDocumentTests.Fixture)),
+            $$"""{"steps": [{"wait": 3}, {"key": "{{tool}}"}, {"moveTo": {{Point(new Vec2(x, y))}}, "frames": 3}, {"wait": 1}]}""", temp);
+        Assert.Equal(shown ? new Vec2(-1, -1) : null, run.Editor!.pointer.PlaceAt);
+    }
+
+    [Fact]
+    public void Problems_are_shown_on_the_items_and_the_fields_they_concern()
+    {
+        LevelDocument doc = LevelDocument.Open(Saved(LevelDocumentTests.Fixture with { RequiredStars = 2 }));
+        // A peg dropped on the creature's mouth (a warning on the peg); a collectible deleted, so two stars are too many (an error on the field).
+        EditorRun.Result run = EditorRun.Run(doc, """
+            {"steps": [{"wait": 3}, {"key": "2"}, {"down": [1.5, -6]}, {"up": true}, {"down": [1.5, -6]}, {"moveTo": [0.25, -6], "frames": 4}, {"up": true},
+                       {"key": "1"}, {"down": [0, 2]}, {"up": true}, {"key": "Delete"}, {"wait": 2}]}
+            """, temp);
+        Assert.Contains(run.Editor!.markers.Shown, l => l.StartsWith("covers the mouth's press circle", StringComparison.Ordinal));
+        EditorTextField stars = run.Editor.panel.Fields[1];
+        Assert.Equal(EditorPalette.Error, stars.boxIMG!.outlineColor);
+        Assert.StartsWith("requiredStars: expected a whole number from 0 to 1", stars.problem()!.Message, StringComparison.Ordinal);
+        Assert.Equal(EditorPalette.FieldEdge, run.Editor.panel.Fields[2].boxIMG!.outlineColor);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(900, 700)]
+    [InlineData(800, 1100)]
+    [InlineData(2560, 1080)]
+    public void The_bars_and_panels_fit_any_window_without_overlapping(int width, int height)
+    {
+        LevelDocument doc = LevelDocument.Open(temp.File("a-level-with-a-rather-long-file-name.json", LevelFileWriter.Write(LevelDocumentTests.Fixture with { Name = "A Name Of Twenty Chars" })));
+        var bar = new List<(string Name, Rect Rect)>();
+        float titleWidth = 0, titleRoom = 0;
+        EditorRun.Run(doc, """{"steps": [{"wait": 3}]}""", temp, window: (width, height), inspect: engine =>
+        {
+            Transform top = engine.FindObjectsOfType<Canvas>().Single(c => c.SceneObject.Name == "Editor Canvas").Transform.Find("Top Bar")!;
+            foreach (UiButton b in top.SceneObject.GetComponentsInChildren<UiButton>())
+            {
+                bar.Add((b.SceneObject.Name, UiRect.On(b.SceneObject).ScreenRect));
+            }
+            TextLabel title = top.Find("Title")!.SceneObject.GetComponent<TextLabel>()!;
+            titleWidth = UiSystem.Of(engine).TextMeasurer.MeasureWidth(title.Text, title.fontSize);
+            titleRoom = title.UiRect.Rect.width;
+        });
+        Assert.True(bar.Count >= 10, $"{bar.Count} buttons");
+        foreach ((string name, Rect r) in bar)
+        {
+            Assert.True(r.xMin >= 0 && r.xMax <= width && r.yMin >= 0 && r.yMax <= height, $"{name} at {r} is off a {width} x {height} screen");
+            Assert.DoesNotContain(bar, o => o.Name != name && o.Rect.xMin < r.xMax && r.xMin < o.Rect.xMax && o.Rect.yMin < r.yMax && r.yMin < o.Rect.yMax);
+        }
+        Assert.True(titleWidth <= titleRoom, $"the title takes {titleWidth} of {titleRoom}");
     }
 
     private string Saved(LevelFile level) => temp.File($"{Guid.NewGuid():N}.json", LevelFileWriter.Write(level));
