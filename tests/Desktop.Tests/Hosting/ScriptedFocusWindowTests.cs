@@ -6,28 +6,13 @@ namespace Gulpa.Desktop.Tests.Hosting;
 /// A scripted window run ends as the headless run of the same script does, whatever the windows
 /// around it do: other windows opening on a shared display take the focus from it mid-drag.
 /// </summary>
-public sealed class ScriptedFocusWindowTests : IDisposable
+public sealed class ScriptedFocusWindowTests
 {
     /// <summary>Level 1 won straight up through its three stars, the drag slowed to four seconds at 60 fps.</summary>
     private const string SlowWin =
         """{"steps":[{"wait":30},{"down":[0,-6]},{"wait":2},{"moveTo":[0,2.5],"frames":240},{"wait":10},{"up":true}]}""";
 
     private static readonly TimeSpan CompletionTimeOut = TimeSpan.FromSeconds(120);
-
-    private readonly string temp = TempFolder.NewPath();
-
-    public ScriptedFocusWindowTests() => Directory.CreateDirectory(temp);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     [SkippableFact]
     public void A_scripted_drag_survives_the_window_losing_the_focus_again_and_again_and_wins_the_level()
@@ -38,16 +23,16 @@ public sealed class ScriptedFocusWindowTests : IDisposable
         using X11Display? display = X11Display.TryOpen(x!.Display);
         Skip.If(display == null, "cannot connect to the private X server");
 
-        string script = Path.Combine(temp, "slow-win.json");
-        File.WriteAllText(script, SlowWin);
-        string data = Path.Combine(temp, "data");
-        string report = Path.Combine(temp, "report.json");
+        using var temp = new TempFolder();
+        string script = temp.File("slow-win.json", SlowWin);
+        string data = temp.File("data");
+        string report = temp.File("report.json");
         string journal = Path.Combine(data, "analytics.jsonl");
         GulpaProcess.Result run;
         // The run lasts until the test closes its window, so the window is there for every focus change.
         using (GulpaProcess.Running game = GulpaProcess.Start(
                    ["play", "--level", "1", "--script", script, "--frames", "10000000", "--window", "540x960", "--data-dir", data, "--report", report],
-                   temp, new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }))
+                   temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }))
         {
             nuint window = display!.WaitForShownWindow("Gulpa", game, GulpaProcess.TimeOut);
             DateTime until = DateTime.UtcNow + CompletionTimeOut;
