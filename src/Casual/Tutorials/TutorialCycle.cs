@@ -51,6 +51,12 @@ public sealed class TutorialCycle : Component
     private readonly Action onCurStepCompleted;
     private readonly Action restoreGuidance;
 
+    // The cycle's prefs keys, made once for its ID so a step saved mid-drag builds no strings.
+    private string? keysFor;
+    private string stepKey = "";
+    private string savedStateKey = "";
+    private string completedKey = "";
+
     public TutorialCycle()
     {
         execute = Execute;
@@ -96,8 +102,8 @@ public sealed class TutorialCycle : Component
             }
             return;
         }
-        string stepKey = cycleID + StepKeySuffix;
-        if (!prefs.HasKey(stepKey))
+        string key = StepKey;
+        if (!prefs.HasKey(key))
         {
             if (activateByDefault)
             {
@@ -105,17 +111,17 @@ public sealed class TutorialCycle : Component
             }
             return;
         }
-        int saved = prefs.GetInt(stepKey);
+        int saved = prefs.GetInt(key);
         if (saved < 0 || saved >= steps.Length)
         {
             // Saved by a build with more steps, or damaged: the step cannot be trusted, the cycle can.
             Engine.Log.Error($"Tutorial {cycleID}: the saved step {saved} is not one of its {steps.Length} steps; starting it again from the first step");
-            prefs.DeleteKey(stepKey);
-            prefs.DeleteKey(cycleID + SavedStepStateKeySuffix);
+            prefs.DeleteKey(key);
+            prefs.DeleteKey(SavedStateKey);
             Execute();
             return;
         }
-        int state = prefs.GetInt(cycleID + SavedStepStateKeySuffix, 0);
+        int state = prefs.GetInt(SavedStateKey, 0);
         if (state is not (0 or 1))
         {
             // A state no step would act on leaves the cycle stuck; as saved at activation it runs the step again.
@@ -178,7 +184,7 @@ public sealed class TutorialCycle : Component
         }
         else
         {
-            prefs.SetInt(cycleID + CompletedKeySuffix, 1);
+            prefs.SetInt(CompletedKey, 1);
         }
         OnCompleted.Invoke();
     }
@@ -366,7 +372,25 @@ public sealed class TutorialCycle : Component
 
     private void Save(int state)
     {
-        Engine.Prefs.SetInt(cycleID + StepKeySuffix, curStepIndex);
-        Engine.Prefs.SetInt(cycleID + SavedStepStateKeySuffix, state);
+        Engine.Prefs.SetInt(StepKey, curStepIndex);
+        Engine.Prefs.SetInt(SavedStateKey, state);
+    }
+
+    private string StepKey => EnsureKeys().stepKey;
+
+    private string SavedStateKey => EnsureKeys().savedStateKey;
+
+    private string CompletedKey => EnsureKeys().completedKey;
+
+    private TutorialCycle EnsureKeys()
+    {
+        if (!ReferenceEquals(keysFor, cycleID))
+        {
+            keysFor = cycleID;
+            stepKey = cycleID + StepKeySuffix;
+            savedStateKey = cycleID + SavedStepStateKeySuffix;
+            completedKey = cycleID + CompletedKeySuffix;
+        }
+        return this;
     }
 }

@@ -25,7 +25,7 @@ public class VelkoAudioSource : Component
     private FrameTask? volumeFadingEnum;
     private FrameTask? playingDelayedEnum;
 
-    // The completion watcher's routine, reused by every play: a sound effect allocates its task only.
+    // The completion watcher's routine and task, reused by every play: a sound effect allocates nothing.
     private CompletionWatch? watch;
 
     /// <summary>The id, when a non-looping sound has finished by itself.</summary>
@@ -83,7 +83,7 @@ public class VelkoAudioSource : Component
         {
             watch ??= new CompletionWatch(this);
             watch.Restart(delay + (clip?.Length ?? 0f));
-            waitingUntilFinishedEnum = StartTask(watch, nameof(WaitingUntilFinished));
+            waitingUntilFinishedEnum = RestartTask(waitingUntilFinishedEnum, watch, nameof(WaitingUntilFinished));
         }
     }
 

@@ -94,6 +94,13 @@ public abstract class Component
     /// </summary>
     public FrameTask StartTask(IEnumerator routine, string? name = null) => Engine.Tasks.Start(this, routine, name);
 
+    /// <summary>
+    /// Like <see cref="StartTask"/>, but runs the routine on <paramref name="ended"/> when that is an
+    /// ended task of this component's, so a routine started again and again (a sound's watcher)
+    /// makes no new task. Only for a task nobody else keeps: its handle becomes the new task's.
+    /// </summary>
+    public FrameTask RestartTask(FrameTask? ended, IEnumerator routine, string? name = null) => Engine.Tasks.Restart(this, ended, routine, name);
+
     /// <summary>Stops one task; an ended or absent task is ignored.</summary>
     public void StopTask(FrameTask? task)
     {

@@ -305,7 +305,9 @@ public sealed class Engine : IDisposable
     private void RunStartupHooks()
     {
         var hooks = new List<(StartupHookAttribute Attr, MethodInfo Method)>();
-        foreach (Assembly asm in HookAssemblies())
+        List<Assembly> assemblies = HookAssemblies().ToList();
+        Signals.ListenerOwner.PrepareInBackground(assemblies);
+        foreach (Assembly asm in assemblies)
         {
             Type[] types;
             try

@@ -27,7 +27,7 @@ public sealed class FrameTask
 
     // The iterator type names an unnamed task; read only when asked, so starting a routine type for
     // the first time costs no type-name lookup in the frame that starts it.
-    private readonly Type routineType;
+    private Type routineType;
     private string? name;
 
     internal FrameTask(TaskScheduler scheduler, Component owner, IEnumerator routine, string? name)
@@ -40,6 +40,9 @@ public sealed class FrameTask
     }
 
     public Component Owner { get; }
+
+    /// <summary>Whether the scheduler's list holds this task (an ended one leaves it at the next compaction).</summary>
+    internal bool Scheduled { get; set; }
 
     /// <summary>The name <see cref="Component.StopTask(string)"/> matches: the iterator method's name unless given.</summary>
     public string Name => name ??= TaskScheduler.RoutineName(routineType);
@@ -60,6 +63,16 @@ public sealed class FrameTask
         outer?.Clear();
         Owner.RunningTasks--;
         scheduler.NoteEnded();
+    }
+
+    /// <summary>Makes an ended task run another routine, as a task just made would.</summary>
+    internal void Rearm(IEnumerator routine, string? name)
+    {
+        this.name = name;
+        routineType = routine.GetType();
+        current = routine;
+        Kind = WaitKind.None;
+        IsRunning = true;
     }
 
     /// <summary>Ends a task that never began running (its owner was inactive); it was never counted.</summary>

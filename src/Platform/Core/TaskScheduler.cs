@@ -45,9 +45,30 @@ public sealed class TaskScheduler
             return task;
         }
         owner.RunningTasks++;
+        task.Scheduled = true;
         tasks.Add(task);
         task.Advance();
         return task;
+    }
+
+    /// <summary>
+    /// Starts routine on an ended task of the owner's that has left the list, instead of making a
+    /// new one; otherwise (none given, still running, or still listed) starts a new task.
+    /// </summary>
+    internal FrameTask Restart(Component owner, FrameTask? ended, IEnumerator routine, string? name)
+    {
+        if (ended == null || ended.IsRunning || ended.Scheduled || !ReferenceEquals(ended.Owner, owner)
+            || owner.IsDestroyed || owner.SceneObject is not { ActiveInHierarchy: true })
+        {
+            return Start(owner, routine, name);
+        }
+        ArgumentNullException.ThrowIfNull(routine);
+        ended.Rearm(routine, name);
+        owner.RunningTasks++;
+        ended.Scheduled = true;
+        tasks.Add(ended);
+        ended.Advance();
+        return ended;
     }
 
     /// <summary>Resumes tasks waiting for a frame, for seconds or on a condition; runs after Update.</summary>
@@ -196,7 +217,15 @@ public sealed class TaskScheduler
             return;
         }
         anyEnded = false;
-        tasks.RemoveAll(static t => !t.IsRunning);
+        tasks.RemoveAll(static t =>
+        {
+            if (t.IsRunning)
+            {
+                return false;
+            }
+            t.Scheduled = false;
+            return true;
+        });
     }
 
     // Filled during play (a routine type's first stop by name): sized for the main thread alone,

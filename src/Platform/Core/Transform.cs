@@ -183,13 +183,15 @@ public sealed class Transform
     /// <summary>A direct or nested child by slash-separated path of names, e.g. "Head/Eyes".</summary>
     public Transform? Find(string path)
     {
+        // Walked segment by segment over the path itself, so a lookup during play makes no strings.
         Transform? cur = this;
-        foreach (string part in path.Split('/'))
+        foreach (Range r in path.AsSpan().Split('/'))
         {
+            ReadOnlySpan<char> part = path.AsSpan(r);
             Transform? next = null;
             for (int i = 0; i < cur!.children.Count; i++)
             {
-                if (cur.children[i].SceneObject.Name == part)
+                if (part.SequenceEqual(cur.children[i].SceneObject.Name))
                 {
                     next = cur.children[i];
                     break;

@@ -17,7 +17,53 @@ internal static class ListenerOwner
     // allocates a lock per core in the frame that first adds).
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ClosureFields = new(concurrencyLevel: 1, capacity: 63);
 
+    // Assemblies whose types have been looked at once for this process.
+    private static readonly ConcurrentDictionary<Assembly, bool> PreparedAssemblies = new(concurrencyLevel: 1, capacity: 7);
+
     public static object? Of(Delegate listener) => Find(listener.Target, 0);
+
+    /// <summary>
+    /// Looks at every type of the assemblies once, off the main thread, so the first listener of a
+    /// type (a closure, or a plain object's method) added during play costs no reflection in its frame.
+    /// </summary>
+    public static void PrepareInBackground(IEnumerable<Assembly> assemblies)
+    {
+        List<Assembly>? fresh = null;
+        foreach (Assembly a in assemblies)
+        {
+            if (PreparedAssemblies.TryAdd(a, true))
+            {
+                (fresh ??= new List<Assembly>()).Add(a);
+            }
+        }
+        if (fresh != null)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static list => Prepare(list), fresh, preferLocal: false);
+        }
+    }
+
+    private static void Prepare(List<Assembly> assemblies)
+    {
+        foreach (Assembly a in assemblies)
+        {
+            Type[] types;
+            try
+            {
+                types = a.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types.Where(t => t != null).ToArray()!;
+            }
+            foreach (Type t in types)
+            {
+                if (t.IsClass && !t.ContainsGenericParameters)
+                {
+                    ClosureFields.GetOrAdd(t, FieldsOfClosure);
+                }
+            }
+        }
+    }
 
     private static object? Find(object? target, int depth)
     {

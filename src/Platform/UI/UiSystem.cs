@@ -16,9 +16,12 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Root> roots = new();
     private readonly List<int> order = new();
-    private UiDrawEntry[] scratch = new UiDrawEntry[64];
+    // Room for a full screen of cards, coins and skins from the start, so a card appearing during
+    // play (the win card with its coins) never grows these in its frame.
+    private const int InitialEntries = 512;
+    private UiDrawEntry[] scratch = new UiDrawEntry[InitialEntries];
     private int scratchCount;
-    private UiDrawEntry[] entries = new UiDrawEntry[64];
+    private UiDrawEntry[] entries = new UiDrawEntry[InitialEntries];
     private int entryCount;
 
     private UiSystem(Engine engine)

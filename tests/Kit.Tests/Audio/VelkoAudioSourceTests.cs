@@ -131,10 +131,10 @@ public class VelkoAudioSourceTests
         Assert.Equal(("completed", 2), (done.Signal, done.Id));
     }
 
-    // A sound plays in the frame of every star, coin and pull, so it must stay cheap: one task,
-    // with no iterator or wait object of its own. The watcher is reused from play to play.
+    // A sound plays in the frame of every star, coin and pull, so it must stay cheap: the watcher
+    // and its task are reused from play to play.
     [Fact]
-    public void Playing_a_sound_again_allocates_only_its_task_and_still_completes()
+    public void Playing_a_sound_again_allocates_nothing_and_still_completes()
     {
         using var t = AudioKitFixture.Boot(_ => { });
         var (s, e, p) = Make(t);
@@ -150,7 +150,7 @@ public class VelkoAudioSourceTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         t.Wait(0.2f);
 
-        Assert.InRange(allocated, 1, 128);
+        Assert.Equal(0, allocated);
         Assert.Equal(("completed", 9), (p.Events[^1].Signal, p.Events[^1].Id));
         Assert.Equal(6, p.Events.Count(x => x.Signal == "completed"));
         Assert.Null(e.Clip);

@@ -82,6 +82,40 @@ public class FrameAllocationTests
         Assert.Equal(nameof(FirstTimer.NeverStartedBefore), task.Name);
     }
 
+    [Fact]
+    public void A_routine_restarted_on_its_ended_task_allocates_nothing()
+    {
+        using var t = new EngineFixture();
+        FirstTimer c = new SceneObject("o").AddComponent<FirstTimer>();
+        var routine = new OneFrame();
+        FrameTask task = c.StartTask(routine);
+        Frames(t.Engine, 3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            routine.Reset();
+            task = c.RestartTask(task, routine);
+            Frames(t.Engine, 2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(task.IsRunning);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Waits one frame, then ends; reusable.</summary>
+    private sealed class OneFrame : IEnumerator
+    {
+        private int step;
+
+        public object? Current => null;
+
+        public bool MoveNext() => step++ == 0;
+
+        public void Reset() => step = 0;
+    }
+
     private static void Frames(Engine engine, int count)
     {
         for (int i = 0; i < count; i++)

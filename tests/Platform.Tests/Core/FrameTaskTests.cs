@@ -149,6 +149,45 @@ public class FrameTaskTests
     }
 
     [Fact]
+    public void Restarting_reuses_an_ended_task_once_it_has_left_the_list_and_otherwise_starts_a_new_one()
+    {
+        using var t = new EngineFixture();
+        Owner owner = NewOwner(), other = NewOwner("other");
+        var journal = new List<string>();
+        var ticks = new int[1];
+
+        FrameTask first = owner.StartTask(Waiting(null, journal));
+        t.Step();
+        Assert.False(first.IsRunning);
+        FrameTask again = owner.RestartTask(first, Counting(ticks));
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal("Counting", again.Name);
+        t.Steps(2);
+        Assert.Equal(3, ticks[0]);
+        Assert.Equal(1, t.Engine.Tasks.RunningCount);
+
+        // Running, stopped but still listed (in the frame it ended), or another's: a new task each.
+        Assert.NotSame(again, owner.RestartTask(again, Counting(ticks)));
+        again.Stop();
+        Assert.NotSame(again, owner.RestartTask(again, Counting(ticks)));
+        FrameTask foreign = other.StartTask(Waiting(null, journal));
+        t.Step();
+        Assert.NotSame(foreign, owner.RestartTask(foreign, Counting(ticks)));
+        Assert.NotSame(first, owner.RestartTask(null, Counting(ticks)));
+
+        // Ending with its owner's object as any task does.
+        owner.StopAllTasks();
+        t.Step();
+        FrameTask reused = owner.RestartTask(again, Counting(ticks));
+        Assert.Same(again, reused);
+        owner.SceneObject.SetActive(false);
+        Assert.False(reused.IsRunning);
+        t.Step();
+        Assert.Equal(0, t.Engine.Tasks.RunningCount);
+    }
+
+    [Fact]
     public void Deactivating_the_owner_ends_its_tasks_but_disabling_the_component_does_not()
     {
         using var t = new EngineFixture();

@@ -58,4 +58,32 @@ public class TransformTests
         Near.Equal(new Vec3(-3, 4, 0), obj.Transform.Position);
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(obj.Transform));
     }
+
+    [Theory]
+    [InlineData("Panel", "Panel")]
+    [InlineData("Panel/Card/Slot", "Slot")]
+    [InlineData("Panel/Card Back", "Card Back")]
+    [InlineData("Panel/Slot", null)]
+    [InlineData("Panel/Card/", null)]
+    [InlineData("Pan", null)]
+    [InlineData("", null)]
+    public void Find_follows_a_slash_separated_path_of_child_names_without_allocating(string path, string? found)
+    {
+        using var t = new EngineFixture();
+        var root = new SceneObject("root");
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(root.Transform);
+        var card = new SceneObject("Card");
+        card.Transform.SetParent(panel.Transform);
+        new SceneObject("Card Back").Transform.SetParent(panel.Transform);
+        new SceneObject("Slot").Transform.SetParent(card.Transform);
+        root.Transform.Find(path);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Transform? hit = root.Transform.Find(path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(found, hit?.SceneObject.Name);
+        Assert.Equal(0, allocated);
+    }
 }
