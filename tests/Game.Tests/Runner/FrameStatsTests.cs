@@ -59,14 +59,16 @@ public sealed class FrameStatsTests
     [Fact]
     public void Samples_grow_with_the_run_and_the_worst_frame_is_found()
     {
+        // The slow frame sleeps far longer than a busy machine ever holds up an empty one.
+        const int SlowMs = 250;
         var stats = new FrameStats(0, 0);
         for (int i = 1; i <= 20_000; i++)
         {
-            Frame(stats, i, false, sleepMs: i == 12_345 ? 20 : 0);
+            Frame(stats, i, false, sleepMs: i == 12_345 ? SlowMs : 0);
         }
         Assert.Equal(20_000, stats.MeasuredFrames);
         Assert.Equal(12_345, stats.WorstFrame);
-        Assert.True(stats.WorstMicros >= 20_000, $"worst {stats.WorstMicros} µs");
+        Assert.True(stats.WorstMicros >= SlowMs * 1000, $"worst {stats.WorstMicros} µs");
         Assert.True(stats.P99Micros < stats.WorstMicros);
         Assert.InRange(stats.MeanMicros, stats.WorstMicros / 20_000, stats.WorstMicros);
     }
