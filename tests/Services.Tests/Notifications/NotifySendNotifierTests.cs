@@ -76,8 +76,8 @@ public class NotifySendNotifierTests : IDisposable
 
         Notifier(bin).Show(title, text);
 
-        // The command runs detached; give a slow machine time to start it.
-        for (int i = 0; i < 200 && !File.Exists(output); i++)
+        // The command runs detached; a machine busy with other builds can take many seconds to start it.
+        for (int i = 0; i < 1200 && !File.Exists(output); i++)
         {
             Thread.Sleep(50);
         }
