@@ -77,10 +77,10 @@ public class RealAudioOutputTests
         using Process gulpa = Process.Start(psi)!;
         Task<string> stdout = gulpa.StandardOutput.ReadToEndAsync();
         Task<string> stderr = gulpa.StandardError.ReadToEndAsync();
-        if (!gulpa.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!gulpa.WaitForExit(GulpaProcess.TimeOut))
         {
             gulpa.Kill(true);
-            Assert.Fail("gulpa sounds --play did not finish within 60 s");
+            Assert.Fail($"gulpa sounds --play did not finish within {GulpaProcess.TimeOut.TotalSeconds} s");
         }
         string text = stdout.Result + stderr.Result;
         Assert.True(gulpa.ExitCode == 0, $"exit {gulpa.ExitCode}: {text}");
