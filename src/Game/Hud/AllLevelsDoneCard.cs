@@ -49,6 +49,7 @@ public sealed class AllLevelsDoneCard : Component
         UiButton playOn = WinCardStyle.Button(root.Transform, "Play On", "Play on", new Vec2(0, -270), WinCardStyle.PrimarySize, WinCardStyle.Go, Color.White, 56);
         playOn.interactable = false;
         root.AddComponent<ButtonPulse>(p => p.button = playOn);
+        root.AddComponent<ButtonKey>(k => k.button = playOn);
         UiConfetti more = UiConfetti.Build(panel, 60);
         more.delay = float.PositiveInfinity;
 

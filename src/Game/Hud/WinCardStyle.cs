@@ -55,6 +55,7 @@ public static class WinCardStyle
         if (card.Find("Next")?.SceneObject.GetComponent<UiButton>() is { } next)
         {
             card.SceneObject.AddComponent<ButtonPulse>(p => p.button = next);
+            card.SceneObject.AddComponent<ButtonKey>(k => k.button = next);
         }
 
         if (panel.Find("Dimmer")?.SceneObject.GetComponent<UiImage>() is { } dimmer)

@@ -185,13 +185,15 @@ public static class LevelSceneBuilder
         {
             p.maxParticles = 80;
             p.emissionCount = 70;
-            p.lifetime = 1.4f;
-            p.minSpeed = 2.5f;
-            p.maxSpeed = 6f;
+            // Slow and short-lived enough to fall inside the spotlight: outside it, under the
+            // dimmer, gold and pink turn to specks of mud.
+            p.lifetime = 1.1f;
+            p.minSpeed = 1.6f;
+            p.maxSpeed = 3.4f;
             p.directionDegrees = 90f;
-            p.spreadDegrees = 160f;
-            p.emissionRadius = 0.6f;
-            p.gravity = new Vec2(0, -6);
+            p.spreadDegrees = 120f;
+            p.emissionRadius = 0.5f;
+            p.gravity = new Vec2(0, -4);
             p.startColor = LevelPalette.StarGold;
             p.endColor = new Color(1f, 0.4f, 0.6f, 0f);
             p.startSize = 0.22f;

@@ -5,6 +5,7 @@ using Gulpa.Game.Economy;
 using Gulpa.Kit.Audio;
 using Gulpa.Platform.Input;
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.CanvasFades;
 using Gulpa.Utilities.Tabs;
 
 namespace Gulpa.Game.Wardrobe;
@@ -77,6 +78,12 @@ public sealed class WardrobePopup : Component
         wardrobeUIEG?.ChangeVisibilityImmediate(false);
         wardrobeUIEG?.ChangeVisibility(true);
         IsOpen = true;
+        // The panel lies in the HUD's canvas: opened while the HUD still fades in, the pause would
+        // hold that fade, and the panel with it, half-way, the level showing through.
+        if (CinematicManager.Instance is { IsFading: true, FadeTarget: 1f } fades)
+        {
+            fades.ShowMainCanvases(0f);
+        }
         Time.TimeScale = 0f;
     }
 

@@ -42,6 +42,9 @@ public sealed class CinematicManager : Component
     /// <summary>Whether a fade is under way.</summary>
     public bool IsFading => changingMainCanvasesOpacityEnum is { IsRunning: true };
 
+    /// <summary>The opacity the running fade (or the last one) heads for.</summary>
+    public float FadeTarget => fadeTo;
+
     /// <summary>Fades every collected group to opacity 0 over duration seconds of game time.</summary>
     public void HideMainCanvases(float duration) => Fade(0f, duration);
 

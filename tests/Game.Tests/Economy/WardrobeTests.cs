@@ -5,6 +5,7 @@ using Gulpa.Platform.Input;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.Storage;
 using Gulpa.Platform.UI;
+using Gulpa.Utilities.CanvasFades;
 
 namespace Gulpa.Game.Tests.Economy;
 
@@ -171,5 +172,16 @@ public sealed class WardrobeTests
         w.WaitUnscaled(0.5f);
         Rect panel = w.Engine.Find("Wardrobe")!.Transform.Find("Panel")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(panel.xMin >= 0 && panel.yMin >= 0 && panel.xMax <= width && panel.yMax <= height, $"the wardrobe {panel} leaves the {width}×{height} screen");
+    }
+
+    [Fact]
+    public void Opened_while_the_hud_still_fades_in_the_wardrobe_shows_it_whole_rather_than_held_half_faded_by_the_pause()
+    {
+        using EconomyWorld w = EconomyWorld.Boot();
+        CinematicManager fades = CinematicManager.Instance!;
+        Assert.True(fades.IsFading && fades.MainCanvasGroups[0].alpha < 0.9f, "the test wants the level's fade-in under way");
+        w.Button("WardrobeHanger").OnClick.Invoke();
+        w.WaitUnscaled(0.5f);
+        Assert.All(fades.MainCanvasGroups, g => Assert.Equal(1f, g.alpha));
     }
 }

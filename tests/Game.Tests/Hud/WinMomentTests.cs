@@ -3,7 +3,9 @@ using Gulpa.Game.Creature;
 using Gulpa.Game.Hud;
 using Gulpa.Game.Tests.Runner;
 using Gulpa.Kit.Progression;
+using Gulpa.Services.Review;
 using Gulpa.Platform.Animation;
+using Gulpa.Platform.Input;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 
@@ -16,9 +18,16 @@ public sealed class WinMomentTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private EngineFixture Boot(int level)
+    private EngineFixture Boot(int level, bool rated = false)
     {
-        var w = new EngineFixture(new EngineSetup { DataDirectory = temp.File("data") });
+        string data = temp.File("data");
+        if (rated)
+        {
+            // Read when the engine boots, so the rating dialog stays away.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"ints\": {{\"{GameReviewPrompt.ShownKey}\": 1}}}}");
+        }
+        var w = new EngineFixture(new EngineSetup { DataDirectory = data });
         w.Engine.Prefs.SetInt(ProgressManager.CurLevelNumberKey, level);
         w.Engine.Scenes.LoadScene($"Level {level}");
         w.Steps(2);
@@ -96,5 +105,43 @@ public sealed class WinMomentTests : IDisposable
         w.Steps(90);
         Assert.Equal("Level 6", engine.Scenes.ActiveScene.Name);
         Assert.Equal(last + 1, ProgressManager.GetCurrentLevelNumber());
+    }
+
+    [Fact]
+    public void Enter_presses_the_cards_primary_button_unless_something_lies_over_it()
+    {
+        int last = GameScenes.LevelResourceNames().Count;
+        using EngineFixture w = Boot(last, rated: true);
+        AllLevelsDoneCard done = w.Engine.FindObjectOfType<AllLevelsDoneCard>()!;
+        ProgressManager.CompleteCurrentLevel();
+        w.Steps(60);
+        PressEnter(w);
+        Assert.True(done.Showing, "Enter left the win card's Next unpressed");
+
+        // The key goes to the card on top: Play on, not the Next under it.
+        PressEnter(w);
+        w.Steps(90);
+        Assert.Equal(last + 1, ProgressManager.GetCurrentLevelNumber());
+    }
+
+    [Fact]
+    public void Enter_leaves_the_win_card_alone_while_the_rating_dialog_covers_it()
+    {
+        int last = GameScenes.LevelResourceNames().Count;
+        using EngineFixture w = Boot(last);
+        AllLevelsDoneCard done = w.Engine.FindObjectOfType<AllLevelsDoneCard>()!;
+        ProgressManager.CompleteCurrentLevel();
+        w.Steps(60);
+        Assert.True(w.Engine.FindObjectsOfType<UiButton>().Any(b => b.SceneObject.Name == "NotNow" && b.IsInteractable()), "the rating dialog did not open");
+        PressEnter(w);
+        Assert.False(done.Showing, "Enter pressed the Next under the rating dialog");
+    }
+
+    private static void PressEnter(EngineFixture w)
+    {
+        w.Engine.Input.QueueKey(Key.Enter, true);
+        w.Step();
+        w.Engine.Input.QueueKey(Key.Enter, false);
+        w.Steps(30);
     }
 }
