@@ -28,8 +28,10 @@ public sealed class EditorMarkers
         revision = session.Document.Revision;
         int used = 0;
         seen.Clear();
-        foreach (LevelProblem p in problems)
+        // Indexed, not foreach: the list's enumerator through its interface would be a new object every frame.
+        for (int n = 0; n < problems.Count; n++)
         {
+            LevelProblem p = problems[n];
             if (p.Item is not { } item || !seen.Add(item))
             {
                 continue;
@@ -42,7 +44,7 @@ public sealed class EditorMarkers
             rect.SceneObject.SetActive(true);
             if (rewrite)
             {
-                int more = problems.Count(q => q.Item == item) - 1;
+                int more = CountFor(problems, item) - 1;
                 text.Text = Short(p.Message) + (more > 0 ? $" (+{more})" : "");
                 float width = UiSystem.Of(rect.Engine).TextMeasurer.MeasureWidth(text.Text, text.fontSize);
                 rect.SizeDelta = new Vec2(Math.Min(MaxWidth, width + 20), rect.SizeDelta.y);
@@ -59,6 +61,20 @@ public sealed class EditorMarkers
         {
             labels[i].Rect.SceneObject.SetActive(false);
         }
+    }
+
+    // A loop rather than a lambda: a lambda over the item would allocate its closure on every frame's loop turn.
+    private static int CountFor(IReadOnlyList<LevelProblem> problems, EditorItem item)
+    {
+        int n = 0;
+        for (int i = 0; i < problems.Count; i++)
+        {
+            if (problems[i].Item == item)
+            {
+                n++;
+            }
+        }
+        return n;
     }
 
     /// <summary>Below the item: its centre less its radius.</summary>

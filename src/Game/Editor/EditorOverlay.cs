@@ -164,8 +164,9 @@ public sealed class EditorOverlay
     private void Problems(IReadOnlyList<LevelProblem> problems, LevelFile level, float px)
     {
         int used = 0;
-        foreach (LevelProblem p in problems)
+        for (int n = 0; n < problems.Count; n++)
         {
+            LevelProblem p = problems[n];
             if (p.Item is not { } item || item.Kind == EditorItemKind.View)
             {
                 continue;

@@ -197,7 +197,10 @@ public sealed class LevelEditor : Component
         }
         if (input.GetKeyDown(Key.Q) || input.GetKeyDown(Key.E))
         {
-            Do(() => commands.Turn(input.GetKeyDown(Key.Q) ? 1 : -1));
+            // Sealed by hand: a lambda over input would allocate its closure on every call of this method.
+            session.Document.History.Seal();
+            commands.Turn(input.GetKeyDown(Key.Q) ? 1 : -1);
+            session.Document.History.Seal();
         }
         int step = shift ? 4 : 1;
         int dx = (input.GetKeyDown(Key.Right) ? step : 0) - (input.GetKeyDown(Key.Left) ? step : 0);

@@ -250,6 +250,23 @@ public sealed class LevelEditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_calm_editor_frame_allocates_nothing_with_problems_rings_the_solution_and_a_ghost_on_screen()
+    {
+        string level = temp.File("level-07.json", File.ReadAllText(SourceTree.File("src/Game/Levels/level-07.json")));
+        // A star outside the view (a warning, ringed and labelled), the solver's drag traced, a peg's ghost following the pointer.
+        EditorRun.Result run = EditorRun.Run(LevelDocument.Open(level), """
+            {"steps": [{"wait": 3}, {"key": "3"}, {"down": [7, 0]}, {"up": true}, {"key": "F6"}, {"key": "2"},
+                       {"moveTo": [-3, -3], "frames": 200}, {"moveTo": [3, 3], "frames": 200}, {"moveTo": [0, 6], "frames": 200}]}
+            """, temp);
+        Assert.True(run.Solution!.IsShown);
+        Assert.NotEmpty(run.Editor!.markers.Shown);
+        Assert.NotNull(run.Editor.pointer.PlaceAt);
+        JsonNode allocation = run.Report["allocation"]!;
+        Assert.True((int)allocation["calmFrames"]! > 200, allocation.ToJsonString());
+        Assert.True((double)allocation["calmBytesPerFrame"]! == 0, allocation.ToJsonString());
+    }
+
+    [Fact]
     public void Problems_are_shown_on_the_items_and_the_fields_they_concern()
     {
         LevelDocument doc = LevelDocument.Open(Saved(LevelDocumentTests.Fixture with { RequiredStars = 2 }));
