@@ -32,11 +32,19 @@ public static class GulpaProcess
         return p.WaitForExit(TimeOut);
     }
 
-    /// <summary>Starts gulpa and leaves it running; dispose kills it if it is still up.</summary>
-    public static Running Start(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts gulpa and leaves it running; dispose kills it if it is still up. With
+    /// defaultStopSignals the child gets SIGINT and SIGTERM at their default actions whatever this
+    /// process inherited (through env(1), which execs it under the same id): a shell that runs the
+    /// suite in the background ignores SIGINT, the ignore is inherited, and the runtime then never
+    /// hands the signal to the game.
+    /// </summary>
+    public static Running Start(
+        IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null, bool defaultStopSignals = false)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var info = new ProcessStartInfo(host)
+        bool throughEnv = defaultStopSignals && OperatingSystem.IsLinux();
+        var info = new ProcessStartInfo(throughEnv ? "env" : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -53,6 +61,11 @@ public static class GulpaProcess
             {
                 info.Environment[name] = value;
             }
+        }
+        if (throughEnv)
+        {
+            info.ArgumentList.Add("--default-signal=INT,TERM");
+            info.ArgumentList.Add(host);
         }
         info.ArgumentList.Add(DllPath);
         foreach (string a in args)

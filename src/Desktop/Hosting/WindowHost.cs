@@ -199,7 +199,9 @@ public sealed class WindowHost
             minimised = nowMinimised;
             engine.SetPaused(minimised);
         }
-        bool nowFocused = Raylib.IsWindowFocused();
+        // A scripted run plays as the headless one does: another window taking the focus would
+        // otherwise release the script's press mid-drag.
+        bool nowFocused = session.IsScripted || Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
             focused = nowFocused;

@@ -92,36 +92,97 @@ internal sealed class PulseServer : IDisposable
     /// <summary>Records the null sink's monitor (mono 16-bit, 44.1 kHz) while during runs.</summary>
     public short[] Record(Action during)
     {
-        var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-s", Address, "-d", Sink + ".monitor", "--raw", "--format=s16le", "--rate=44100", "--channels=1", "--latency-msec=20" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using Process rec = Process.Start(psi)!;
-        var bytes = new MemoryStream();
-        var stream = new SynchronisedStream(bytes);
-        Task copy = rec.StandardOutput.BaseStream.CopyToAsync(stream);
         // The null sink's monitor streams silence as soon as the recorder is attached; waiting for
-        // the first bytes keeps a slow start on a loaded machine from missing the sound.
-        var attach = Stopwatch.StartNew();
-        while (stream.Written == 0 && attach.Elapsed < TimeSpan.FromSeconds(10) && !rec.HasExited)
+        // the first bytes keeps a slow start on a loaded machine from missing the sound. A recorder
+        // that gives nothing (it could not connect yet, or it ended) is started again.
+        var problems = new List<string>();
+        for (int attempt = 0; attempt < RecorderAttempts; attempt++)
         {
-            Thread.Sleep(20);
+            using var recorder = Recorder.Start(Address);
+            if (!recorder.WaitForFirstBytes(RecorderAttachTimeOut))
+            {
+                problems.Add(recorder.Stop());
+                continue;
+            }
+            try
+            {
+                during();
+            }
+            finally
+            {
+                Thread.Sleep(200);
+                recorder.Stop();
+            }
+            return recorder.Samples();
         }
-        try
+        throw new InvalidOperationException($"parec recorded nothing from {Sink}.monitor in {RecorderAttempts} tries: {string.Join(" | ", problems)}");
+    }
+
+    private const int RecorderAttempts = 3;
+
+    private static readonly TimeSpan RecorderAttachTimeOut = TimeSpan.FromSeconds(20);
+
+    /// <summary>A parec process recording the null sink's monitor into memory.</summary>
+    private sealed class Recorder : IDisposable
+    {
+        private readonly Process process;
+        private readonly SynchronisedStream stream = new(new MemoryStream());
+        private readonly Task copy;
+        private readonly Task<string> errors;
+
+        private Recorder(Process process)
         {
-            during();
+            this.process = process;
+            copy = process.StandardOutput.BaseStream.CopyToAsync(stream);
+            errors = process.StandardError.ReadToEndAsync();
         }
-        finally
+
+        public static Recorder Start(string address)
         {
-            Thread.Sleep(200);
-            Stop(rec);
+            var psi = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in new[] { "-s", address, "-d", Sink + ".monitor", "--raw", "--format=s16le", "--rate=44100", "--channels=1", "--latency-msec=20" })
+            {
+                psi.ArgumentList.Add(a);
+            }
+            return new Recorder(Process.Start(psi)!);
+        }
+
+        public bool WaitForFirstBytes(TimeSpan timeOut)
+        {
+            var watch = Stopwatch.StartNew();
+            while (stream.Written == 0 && watch.Elapsed < timeOut && !process.HasExited)
+            {
+                Thread.Sleep(20);
+            }
+            return stream.Written > 0;
+        }
+
+        /// <summary>Stops the recorder and drains its output; what it said on standard error, with its exit.</summary>
+        public string Stop()
+        {
+            PulseServer.Stop(process);
             copy.Wait(5000);
+            string said = errors.Wait(5000) ? errors.Result.Trim() : "";
+            return $"parec {(process.HasExited ? "exited " + process.ExitCode : "did not exit")}{(said.Length > 0 ? ": " + said : "")}";
         }
-        byte[] b = stream.ToArray();
-        var samples = new short[b.Length / 2];
-        Buffer.BlockCopy(b, 0, samples, 0, samples.Length * 2);
-        return samples;
+
+        public short[] Samples()
+        {
+            byte[] b = stream.ToArray();
+            var samples = new short[b.Length / 2];
+            Buffer.BlockCopy(b, 0, samples, 0, samples.Length * 2);
+            return samples;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+            process.Dispose();
+        }
     }
 
     /// <summary>SIGTERM first, so the recorder writes out what it holds; SIGKILL if it lingers.</summary>

@@ -38,7 +38,7 @@ public sealed class StopSignalTests : IDisposable
         }
 
         GulpaProcess.Result result;
-        using (GulpaProcess.Running game = GulpaProcess.Start(args, temp))
+        using (GulpaProcess.Running game = GulpaProcess.Start(args, temp, defaultStopSignals: true))
         {
             WaitForLevelStart(game, Path.Combine(data, "analytics.jsonl"));
             game.Signal(signal);

@@ -5,7 +5,7 @@ namespace Gulpa.Desktop.Tests.Hosting;
 
 /// <summary>
 /// A connection to the X server the window tests run on, to do what a player or a window manager
-/// does to the game's window from outside: move, resize and close it. Null when there is no X
+/// does to the game's window from outside: move, resize, focus and close it. Null when there is no X
 /// display or no X library.
 /// </summary>
 public sealed class X11Display : IDisposable
@@ -88,6 +88,13 @@ public sealed class X11Display : IDisposable
         XSync(display, false);
     }
 
+    /// <summary>Gives the keyboard focus to that window, or to the root window (away from every other) for 0, as a click elsewhere does.</summary>
+    public void Focus(nuint window)
+    {
+        XSetInputFocus(display, window != 0 ? window : XDefaultRootWindow(display), RevertToPointerRoot, 0);
+        XSync(display, false);
+    }
+
     /// <summary>Sets the root window's resource database, as xrdb does ("Xft.dpi: 192" makes a high-density screen).</summary>
     public void SetResources(string resources)
     {
@@ -109,6 +116,7 @@ public sealed class X11Display : IDisposable
 
     private const int ClientMessage = 33;
     private const int IsViewable = 2;
+    private const int RevertToPointerRoot = 1;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct WindowAttributes
@@ -191,6 +199,9 @@ public sealed class X11Display : IDisposable
 
     [DllImport(Lib)]
     private static extern int XSync(nint display, bool discard);
+
+    [DllImport(Lib)]
+    private static extern int XSetInputFocus(nint display, nuint focus, int revertTo, nuint time);
 
     [DllImport(Lib)]
     private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);

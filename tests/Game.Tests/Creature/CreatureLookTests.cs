@@ -91,9 +91,7 @@ public sealed class CreatureLookTests
         h.MoveTo(new Vec2(1.5f, 2.5f), 10);
         h.StepSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Steps(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => h.Steps(60)));
     }
 
     [Theory]

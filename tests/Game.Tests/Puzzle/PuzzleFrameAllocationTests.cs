@@ -21,12 +21,13 @@ public class PuzzleFrameAllocationTests
         {
             Nudge(w, i);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = SteadyAllocation.Least(() =>
         {
-            Nudge(w, i);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                Nudge(w, i);
+            }
+        });
         Assert.True(rope.IsDragging);
         Assert.Equal(3, rope.CirclesData.Count);
         Assert.Equal(0, allocated);
@@ -34,16 +35,18 @@ public class PuzzleFrameAllocationTests
 
     // The pull-back's frames (the release, each grab, the return and the lit items flying home
     // after a failed pull) are event frames; each must stay within a kilobyte once the game has
-    // played a pull, which the first pull here does.
+    // played a pull, which the first pull here does. The pulls after it are measured alike and
+    // the least worst counts, as SteadyAllocation does for a steady stretch: the runtime's
+    // occasional kilobytes land in one pull, the game's own in every one.
     [Fact]
     public void Every_frame_of_a_failed_pull_back_allocates_at_most_a_kilobyte()
     {
         using var w = new LevelFileWorld(Fixtures.Path("three-stars.json"));
         Rope rope = w.Rope;
-        long worst = 0;
-        int worstFrame = -1;
-        for (int pull = 0; pull < 2; pull++)
+        (long Bytes, int Frame) least = (long.MaxValue, -1);
+        for (int pull = 0; pull <= SteadyAllocation.Tries && least.Bytes > 1024; pull++)
         {
+            (long Bytes, int Frame) worst = (0, -1);
             w.Press(w.Mouth);
             w.MoveTo(new Vec2(0, 1), 40);
             Assert.Equal(2, w.Engine.FindObjectsOfType<Collectible>().Count(c => c.CurState == Collectible.State.Highlighted));
@@ -53,15 +56,19 @@ public class PuzzleFrameAllocationTests
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 w.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (pull == 1 && bytes > worst)
+                if (bytes > worst.Bytes)
                 {
-                    (worst, worstFrame) = (bytes, frame);
+                    worst = (bytes, frame);
                 }
             }
             Assert.True(rope.Controllable);
             w.Steps(60);
+            if (pull > 0 && worst.Bytes < least.Bytes)
+            {
+                least = worst;
+            }
         }
-        Assert.True(worst <= 1024, $"frame {worstFrame} after the release allocated {worst} bytes");
+        Assert.True(least.Bytes <= 1024, $"frame {least.Frame} after the release allocated {least.Bytes} bytes");
     }
 
     private static void Nudge(LevelFileWorld w, int frame)

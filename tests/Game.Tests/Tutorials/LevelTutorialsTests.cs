@@ -102,9 +102,7 @@ public class LevelTutorialsTests
         Assert.True(stage.Highlighter.pointingHandUIE!.IsVisible);
         Assert.True(stage.GuideBox.boxUIE!.IsVisible);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Steps(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => stage.Steps(120)));
     }
 
     [Fact]

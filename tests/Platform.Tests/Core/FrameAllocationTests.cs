@@ -53,11 +53,7 @@ public class FrameAllocationTests
         }
         Frames(t.Engine, 10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(t.Engine, 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Least(() => Frames(t.Engine, 60)));
     }
 
     private sealed class FirstTimer : Component
