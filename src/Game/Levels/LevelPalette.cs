@@ -10,7 +10,8 @@ public static class LevelPalette
 
     public static readonly Color StarGold = new(1f, 0.84f, 0.2f);
     public static readonly Color FoodRed = new(0.93f, 0.3f, 0.32f);
-    public static readonly Color FoodLit = new(1f, 0.55f, 0.45f);
+    // Brighter than at rest but still red: a paler lit colour shades to chestnut brown on the sphere.
+    public static readonly Color FoodLit = new(1f, 0.36f, 0.38f);
 
     /// <summary>A dark line round the bubble's white rim: the rim reads on the dark backdrops, the line on the light ones.</summary>
     public static readonly Color BubbleEdge = new(0.2f, 0.07f, 0.18f, 0.9f);
