@@ -27,6 +27,7 @@ public sealed class EditorOverlay
     private readonly SpriteRenderer turnHandle;
     private readonly SpriteRenderer turnStalk;
     private readonly SpriteRenderer ghost;
+    private readonly SpriteRenderer reach;
     private readonly List<SpriteRenderer> problemRings = new();
     private readonly List<SpriteRenderer> gridLines = new();
 
@@ -45,12 +46,14 @@ public sealed class EditorOverlay
         turnStalk = Sprite("Turn Stalk", SpriteShape.Rectangle, EditorPalette.Accent, Order + 5);
         turnHandle = Sprite("Turn Handle", SpriteShape.Circle, EditorPalette.Accent, Order + 6);
         ghost = Sprite("Placing Ghost", SpriteShape.Circle, Color.White, Order + 1);
+        reach = Sprite("Tongue Reach", SpriteShape.Ring, EditorPalette.Reach, Order + 1);
     }
 
     /// <summary>Places everything for this frame.</summary>
     /// <param name="area">The editing area, in world units.</param>
     /// <param name="placeAt">Where a click would place the tool's item: a faint copy of it is drawn there.</param>
-    public void Update(EditorCamera camera, EditorSession session, EditorItem? hovered, Vec2? placeAt, Rect area)
+    /// <param name="showReach">Ring the farthest the tongue reaches from the mouth.</param>
+    public void Update(EditorCamera camera, EditorSession session, EditorItem? hovered, Vec2? placeAt, bool showReach, Rect area)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(session);
@@ -79,6 +82,15 @@ public sealed class EditorOverlay
         }
         Problems(session.Document.Problems, level, px);
         Ghost(session.Tool, placeAt);
+        reach.visible = false;
+        if (showReach)
+        {
+            // Items whose centres lie outside this ring can never be touched.
+            float r = level.MaxTongueLength + LevelSceneBuilder.CollectibleRadius;
+            reach.size = Vec2.One * (2 * r);
+            reach.ringThickness = Math.Clamp(3 * px / r, 0.001f, 1f);
+            Place(reach, level.Creature.Position);
+        }
     }
 
     /// <summary>The item a click would place, in its own colour and size, half seen.</summary>

@@ -28,4 +28,7 @@ public static class EditorPalette
     public static readonly Color GridMajor = new(1f, 1f, 1f, 0.3f);
     public static readonly Color Hover = new(1f, 1f, 1f, 0.75f);
     public static readonly Color PressCircle = new(1f, 1f, 1f, 0.45f);
+
+    /// <summary>The tongue's reach round the mouth: the tongue's own pink.</summary>
+    public static readonly Color Reach = new(0.95f, 0.42f, 0.55f, 0.85f);
 }

@@ -71,6 +71,9 @@ public sealed class EditorPanel
     /// <summary>The text boxes in the order they were built: name, stars needed, tongue, then the selection's.</summary>
     public IReadOnlyList<EditorTextField> Fields => fields;
 
+    /// <summary>The box of the tongue's maximum length.</summary>
+    public EditorTextField TongueField => fields[2];
+
     /// <summary>The tool column's buttons in tool order, for tests that press them.</summary>
     public IReadOnlyList<UiImage> ToolFaces => toolButtons.Select(t => t.Face).ToArray();
 
@@ -306,6 +309,7 @@ public sealed class EditorPanel
         AddField(radius, 128, y, 100, () => SelectedRadius(), SetRadius);
         turnRow = Row(s, "Turn (Q/E)", y, out Transform turn);
         AddField(turn, 128, y, 100, () => LevelFileWriter.Number(Doc.Level.Creature.Rotation), SetTurn);
+        EditorUi.Label(EditorUi.At(turn, "Reach Note", 16, y + RowStep, EditorLayout.PanelWidth - 32, 24), "The pink ring: as far as the tongue reaches", 15, EditorPalette.Reach with { a = 1f });
         sizeRow = Row(s, "Size", y, out Transform size);
         AddField(size, 80, y, 96, () => LevelFileWriter.Number(Doc.Level.View.Size.x), t => SetViewSize(t, null));
         AddField(size, 188, y, 96, () => LevelFileWriter.Number(Doc.Level.View.Size.y), t => SetViewSize(null, t));

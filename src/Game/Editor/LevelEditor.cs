@@ -64,7 +64,7 @@ public sealed class LevelEditor : Component
         camera.Fit(area, session.Frame.Center, session.Frame.Size);
         Vec2 min = camera.ToWorld(area.Min);
         Vec2 max = camera.ToWorld(area.Max);
-        overlay.Update(camera, session, pointer.Hovered, dialog.IsOpen ? null : pointer.PlaceAt, Rect.MinMax(min.x, min.y, max.x, max.y));
+        overlay.Update(camera, session, pointer.Hovered, dialog.IsOpen ? null : pointer.PlaceAt, ShowsReach(), Rect.MinMax(min.x, min.y, max.x, max.y));
         screens.Update(session.Document.Level.View, session.ValidSelection()?.Kind == EditorItemKind.View, camera.UnitsPerPixel);
         markers.Update(session, camera, scale);
         commands.PollSolve();
@@ -72,6 +72,12 @@ public sealed class LevelEditor : Component
         solution.Update(session.SolutionShown && session.Solver.IsFresh(doc) ? session.Solver.Result : null, camera, scale, Engine.Clock.UnscaledTime);
         panel.Refresh();
     }
+
+    /// <summary>The tongue's reach is ringed while the creature is selected, the tongue's length is being typed, or no drag wins.</summary>
+    private bool ShowsReach() =>
+        session.ValidSelection()?.Kind == EditorItemKind.Creature
+        || (focus.Current != null && focus.Current == panel.TongueField)
+        || (session.SolutionShown && session.Solver.IsFresh(session.Document) && session.Solver.Result is { Solved: false });
 
     private void Sync()
     {
