@@ -13,6 +13,24 @@ public static class PngReader
             int i = (y * Width + x) * Channels;
             return (uint)(Pixels[i] << 16 | Pixels[i + 1] << 8 | Pixels[i + 2]);
         }
+
+        /// <summary>Pixels of the box [x0, x1) × [y0, y1), cut to the picture, whose red, green and blue match.</summary>
+        public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+        {
+            int n = 0;
+            for (int y = Math.Max(0, y0); y < Math.Min(y1, Height); y++)
+            {
+                for (int x = Math.Max(0, x0); x < Math.Min(x1, Width); x++)
+                {
+                    uint c = Rgb(x, y);
+                    if (match((int)(c >> 16) & 0xFF, (int)(c >> 8) & 0xFF, (int)c & 0xFF))
+                    {
+                        n++;
+                    }
+                }
+            }
+            return n;
+        }
     }
 
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];

@@ -36,10 +36,10 @@ public sealed class MomentWindowTests : IDisposable
     /// <summary>What each moment must show, beyond being a picture at all; null when it does.</summary>
     private static readonly Dictionary<string, Func<PngReader.Picture, string?>> Shows = new()
     {
-        ["splash"] = p => Count(p, 0, 0, p.Width, p.Height / 2, (r, g, b) => r < 110 && g > 170 && b > 110 && b < 190) > 8000 ? null : "no green title and creature",
-        ["wrapped-two-pegs"] = p => Count(p, 0, 130, p.Width, 700, IsTongue) > 4000 ? null : "no tongue across the field",
+        ["splash"] = p => p.Count(0, 0, p.Width, p.Height / 2, (r, g, b) => r < 110 && g > 170 && b > 110 && b < 190) > 8000 ? null : "no green title and creature",
+        ["wrapped-two-pegs"] = p => p.Count(0, 130, p.Width, 700, IsTongue) > 4000 ? null : "no tongue across the field",
         ["retractor-hit"] = p => Mean(p, 0) > Mean(p, 1) + 15 ? null : $"no red flash: mean red {Mean(p, 0):0}, green {Mean(p, 1):0}",
-        ["failed-pull"] = p => Count(p, 335, 688, 420, 728, IsCream) > 1500 ? null : "no score pill beside the creature",
+        ["failed-pull"] = p => p.Count(335, 688, 420, 728, IsCream) > 1500 ? null : "no score pill beside the creature",
         ["win"] = Card,
         ["all-levels-done"] = Card,
     };
@@ -89,7 +89,7 @@ public sealed class MomentWindowTests : IDisposable
         foreach ((Vec2 c, float radius) in stars)
         {
             int r = (int)MathF.Ceiling(radius);
-            int gold = Count(p, (int)c.x - r, (int)c.y - r, (int)c.x + r, (int)c.y + r, IsStarGold);
+            int gold = p.Count((int)c.x - r, (int)c.y - r, (int)c.x + r, (int)c.y + r, IsStarGold);
             Assert.True(gold > r * r / 3, $"level {level} at {window}: {gold} gold pixels at the star drawn at {c}");
         }
     }
@@ -115,8 +115,8 @@ public sealed class MomentWindowTests : IDisposable
 
     private static string? Card(PngReader.Picture p)
     {
-        int cream = Count(p, 0, 0, p.Width, p.Height, IsCream);
-        int go = Count(p, 0, 0, p.Width, p.Height, (r, g, b) => r < 130 && g > 160 && b < 130);
+        int cream = p.Count(0, 0, p.Width, p.Height, IsCream);
+        int go = p.Count(0, 0, p.Width, p.Height, (r, g, b) => r < 130 && g > 160 && b < 130);
         return cream > p.Width * p.Height / 12 && go > 4000 ? null : $"no card with its green button: {cream} cream, {go} green pixels";
     }
 
@@ -222,22 +222,5 @@ public sealed class MomentWindowTests : IDisposable
             }
         }
         return sum / (p.Width * p.Height);
-    }
-
-    private static int Count(PngReader.Picture p, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(y1, p.Height); y++)
-        {
-            for (int x = Math.Max(0, x0); x < Math.Min(x1, p.Width); x++)
-            {
-                uint c = p.Rgb(x, y);
-                if (match((int)(c >> 16) & 0xFF, (int)(c >> 8) & 0xFF, (int)c & 0xFF))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
     }
 }
