@@ -41,9 +41,10 @@ public sealed class AllLevelsDoneCard : Component
         AnimatedPanel pop = HudParts.Panel(root, PanelAnimation.Fade | PanelAnimation.Scale, 0.4f, 0.2f);
         pop.hiddenScale = 0.4f;
         PopupFrame.AddTab(root.Transform, size.y, Title, 640);
-        FlatCreatureMotion hop = FlatCreature.Build(root.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 150), 300);
+        // Its highest hop stays under the title tab.
+        FlatCreatureMotion hop = FlatCreature.Build(root.Transform, new Vec2(0.5f, 0.5f), new Vec2(0, 125), 260);
         hop.hopEvery = 0.9f;
-        hop.hopHeight = 90f;
+        hop.hopHeight = 70f;
         UiParts.Label(UiParts.Centered(root.Transform, "Cheer", new Vec2(0, -60), new Vec2(720, 70)), $"You played all {levels} levels!", 50, PopupFrame.Brown, wrap: false);
         UiParts.Label(UiParts.Centered(root.Transform, "Next Round", new Vec2(0, -135), new Vec2(720, 60)), NextRound(), 38, PopupFrame.Brown.WithAlpha(0.75f), wrap: false);
         UiButton playOn = WinCardStyle.Button(root.Transform, "Play On", "Play on", new Vec2(0, -270), WinCardStyle.PrimarySize, WinCardStyle.Go, Color.White, 56);
