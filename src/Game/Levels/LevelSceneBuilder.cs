@@ -129,8 +129,7 @@ public static class LevelSceneBuilder
             l.tipScale = 1.5f;
             l.tipLength = 0.4f;
             l.sortingOrder = LevelDrawOrder.Tongue;
-            // Arcs around several pegs run to a few hundred points.
-            l.Reserve(512);
+            l.Reserve(Rope.ReservedPoints);
             l.keepOutsideBends = true;
         });
         Rope rope = tongue.AddComponent<Rope>(r =>

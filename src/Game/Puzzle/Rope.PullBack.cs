@@ -22,7 +22,7 @@ public sealed partial class Rope
     public bool IgnoreCollectiblesOnPull => ignoreCollectiblesOnPull;
 
     // State of the running pull-back, reused from one pull to the next.
-    private readonly List<float> segmentPercentages = new(64);
+    private readonly List<float> segmentPercentages = new(ReservedPoints);
     private readonly List<Collectible> grabbedCollectibles = new(8);
 
     /// <summary>Items the current or last pull-back grabbed, in grab order; emptied when the next one starts.</summary>

@@ -58,7 +58,10 @@ public sealed partial class Rope : Component
     public Signal OnRopeReachedMaxLength = new();
     public Signal OnRopeLeftMaxLength = new();
 
-    private readonly List<Vec3> ropePoints = new(64);
+    /// <summary>Points the tongue keeps room for from the start: arcs around several pegs run to a few hundred.</summary>
+    internal const int ReservedPoints = 512;
+
+    private readonly List<Vec3> ropePoints = new(ReservedPoints);
     private readonly List<CircleData> circlesData = new();
     private readonly ReadOnlyCollection<Vec3> ropePointsView;
     private readonly ReadOnlyCollection<CircleData> circlesDataView;

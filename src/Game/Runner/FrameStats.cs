@@ -79,6 +79,14 @@ public sealed class FrameStats
 
     public long MostEventBytes { get; private set; }
 
+    /// <summary>Calm frames that allocated anything; a steady game has none.</summary>
+    public int AllocatingCalmFrames { get; private set; }
+
+    /// <summary>The run's number of the calm frame that allocated the most; 0 when none did.</summary>
+    public int MostAllocatingCalmFrame { get; private set; }
+
+    public long MostCalmBytes { get; private set; }
+
     /// <summary>The first <see cref="ListedEventFrames"/> measured event frames and what each allocated.</summary>
     public IReadOnlyList<(int Frame, long Bytes)> ListedEvents => listedEvents;
 
@@ -114,6 +122,15 @@ public sealed class FrameStats
         if (!isEvent)
         {
             calmBytes += bytes;
+            if (bytes > 0)
+            {
+                AllocatingCalmFrames++;
+                if (bytes > MostCalmBytes)
+                {
+                    MostCalmBytes = bytes;
+                    MostAllocatingCalmFrame = frame;
+                }
+            }
             return;
         }
         eventFrames++;

@@ -329,6 +329,9 @@ public sealed class PlaySession : IDisposable
         {
             ["calmFrames"] = stats.CalmFrames,
             ["calmBytesPerFrame"] = Math.Round(stats.CalmBytesPerFrame, 1),
+            ["allocatingCalmFrames"] = stats.AllocatingCalmFrames,
+            ["mostCalmBytes"] = stats.MostCalmBytes,
+            ["mostCalmFrame"] = stats.MostAllocatingCalmFrame,
             ["eventFrames"] = stats.EventFrames,
             ["eventBytesPerFrame"] = Math.Round(stats.EventBytesPerFrame, 1),
             ["mostEventBytes"] = stats.MostEventBytes,

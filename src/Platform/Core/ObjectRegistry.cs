@@ -29,6 +29,8 @@ public sealed class ObjectRegistry
     private readonly List<Component> startBatch = new();
     private readonly List<Component> buildPending = new();
     private readonly List<object> destroyQueue = new();
+    private long[] sortKeys = [];
+    private Component[] sortItems = [];
     private readonly Stack<List<Component>> scratch = new();
     private int buildDepth;
     private bool anyDestroyed;
@@ -244,21 +246,29 @@ public sealed class ObjectRegistry
     /// Stable sort by execution order. Short lists (activations, single components) sort in place
     /// without allocating; a scene's build batch, which may hold tens of thousands, sorts by key.
     /// </summary>
-    private static void SortByExecutionOrder(List<Component> list)
+    private void SortByExecutionOrder(List<Component> list)
     {
-        if (list.Count > 32)
+        int n = list.Count;
+        if (n > 32)
         {
-            var keys = new long[list.Count];
-            Component[] items = list.ToArray();
-            for (int i = 0; i < items.Length; i++)
+            // Sorted through arrays kept from the largest batch so far (a scene load's), so a
+            // smaller batch woken during play sorts without allocating.
+            if (sortKeys.Length < n)
             {
-                keys[i] = ((long)items[i].ExecutionOrder << 32) | (uint)i;
+                sortKeys = new long[n];
+                sortItems = new Component[n];
             }
-            Array.Sort(keys, items);
-            for (int i = 0; i < items.Length; i++)
+            for (int i = 0; i < n; i++)
             {
-                list[i] = items[i];
+                sortItems[i] = list[i];
+                sortKeys[i] = ((long)sortItems[i].ExecutionOrder << 32) | (uint)i;
             }
+            Array.Sort(sortKeys, sortItems, 0, n);
+            for (int i = 0; i < n; i++)
+            {
+                list[i] = sortItems[i];
+            }
+            Array.Clear(sortItems, 0, n);
             return;
         }
         for (int i = 1; i < list.Count; i++)

@@ -30,11 +30,18 @@ public sealed class FrameStatsTests
         Frame(stats, 4, true, allocate: 100);
         Assert.Equal((2, 2, 4), (stats.CalmFrames, stats.EventFrames, stats.MeasuredFrames));
         Assert.Equal(0, stats.CalmBytesPerFrame);
+        Assert.Equal((0, 0, 0L), (stats.AllocatingCalmFrames, stats.MostAllocatingCalmFrame, stats.MostCalmBytes));
         Assert.Equal(2, stats.MostAllocatingEventFrame);
         Assert.InRange(stats.MostEventBytes, 4000, 4100);
         Assert.Equal([2, 4], stats.ListedEvents.Select(e => e.Frame));
         Assert.Equal(stats.EventBytesPerFrame / 2, stats.AllocatedBytesPerFrame, 1);
         Assert.NotNull(keep);
+
+        Frame(stats, 5, false, allocate: 300);
+        Frame(stats, 6, false, allocate: 2000);
+        Frame(stats, 7, false);
+        Assert.Equal((2, 6), (stats.AllocatingCalmFrames, stats.MostAllocatingCalmFrame));
+        Assert.InRange(stats.MostCalmBytes, 2000, 2100);
     }
 
     [Fact]

@@ -104,6 +104,54 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    private sealed class Quiet : Component
+    {
+        public bool HasStarted;
+
+        protected override void Start() => HasStarted = true;
+    }
+
+    [Fact]
+    public void A_card_of_forty_components_shown_after_a_bigger_scene_started_allocates_nothing_to_start()
+    {
+        using var t = new EngineFixture();
+        for (int i = 0; i < 100; i++)
+        {
+            new SceneObject($"scene {i}").AddComponent<Quiet>();
+        }
+        var card = new SceneObject("card");
+        var parts = new Quiet[40];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = new SceneObject($"part {i}");
+            part.Transform.SetParent(card.Transform);
+            parts[i] = part.AddComponent<Quiet>();
+        }
+        card.SetActive(false);
+        Frames(t.Engine, 3);
+        // A first card shown and hidden warms the activation path; the second one is measured.
+        card.SetActive(true);
+        card.SetActive(false);
+        Frames(t.Engine, 2);
+        var card2 = new SceneObject("card 2");
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = new SceneObject($"part {i}");
+            part.Transform.SetParent(card2.Transform);
+            parts[i] = part.AddComponent<Quiet>();
+        }
+        card2.SetActive(false);
+        Frames(t.Engine, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        card2.SetActive(true);
+        Frames(t.Engine, 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(parts, p => Assert.True(p.HasStarted));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Waits one frame, then ends; reusable.</summary>
     private sealed class OneFrame : IEnumerator
     {
