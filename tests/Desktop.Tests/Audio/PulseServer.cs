@@ -15,11 +15,13 @@ internal sealed class PulseServer : IDisposable
 
     private readonly Process process;
     private readonly string dir;
+    private readonly System.Text.StringBuilder errors;
 
-    private PulseServer(Process process, string dir)
+    private PulseServer(Process process, string dir, System.Text.StringBuilder errors)
     {
         this.process = process;
         this.dir = dir;
+        this.errors = errors;
     }
 
     public string Address => "unix:" + Path.Combine(dir, "native");
@@ -65,7 +67,7 @@ internal sealed class PulseServer : IDisposable
         p.ErrorDataReceived += (_, e) => { lock (errors) { errors.AppendLine(e.Data); } };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
-        var server = new PulseServer(p, dir);
+        var server = new PulseServer(p, dir, errors);
         var watch = Stopwatch.StartNew();
         // A busy machine can take many seconds to bring the server up.
         while (watch.Elapsed < StartTimeOut)
@@ -94,7 +96,7 @@ internal sealed class PulseServer : IDisposable
     {
         // The null sink's monitor streams silence as soon as the recorder is attached; waiting for
         // the first bytes keeps a slow start on a loaded machine from missing the sound. A recorder
-        // that gives nothing (it could not connect yet, or it ended) is started again.
+        // that gives nothing (it could not connect yet, or it ended) is started again, after a pause.
         var problems = new List<string>();
         for (int attempt = 0; attempt < RecorderAttempts; attempt++)
         {
@@ -102,6 +104,8 @@ internal sealed class PulseServer : IDisposable
             if (!recorder.WaitForFirstBytes(RecorderAttachTimeOut))
             {
                 problems.Add(recorder.Stop());
+                // A refused connection comes back at once; the next try leaves the server a moment.
+                Thread.Sleep(TimeSpan.FromSeconds(attempt + 1));
                 continue;
             }
             try
@@ -115,10 +119,22 @@ internal sealed class PulseServer : IDisposable
             }
             return recorder.Samples();
         }
-        throw new InvalidOperationException($"parec recorded nothing from {Sink}.monitor in {RecorderAttempts} tries: {string.Join(" | ", problems)}");
+        throw new InvalidOperationException(
+            $"parec recorded nothing from {Sink}.monitor in {RecorderAttempts} tries: {string.Join(" | ", problems)}; {ServerState()}");
     }
 
-    private const int RecorderAttempts = 3;
+    private const int RecorderAttempts = 4;
+
+    /// <summary>Whether the server still runs, with the last lines it wrote.</summary>
+    private string ServerState()
+    {
+        string said;
+        lock (errors)
+        {
+            said = string.Join(" | ", errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(5));
+        }
+        return $"pulseaudio {(process.HasExited ? "exited " + process.ExitCode : "still running")}: {said}";
+    }
 
     private static readonly TimeSpan RecorderAttachTimeOut = TimeSpan.FromSeconds(20);
 
