@@ -70,16 +70,10 @@ public sealed class BackdropProps : Component
 
     private void Follow()
     {
-        if (backdrop == null || Camera.Main(Engine) is not { } cam)
+        if (backdrop == null || !backdrop.TryGetView(out Vec3 c, out Vec2 half))
         {
             return;
         }
-        Vec2 half = backdrop.VisibleHalfSize();
-        if (half.x <= 0f || half.y <= 0f)
-        {
-            return;
-        }
-        Vec3 c = cam.Transform.Position;
         float t = Time.Time;
         for (int i = 0; i < renderers.Length && i < props.Length; i++)
         {

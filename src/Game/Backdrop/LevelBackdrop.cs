@@ -96,14 +96,28 @@ public sealed class LevelBackdrop : Component
         return new Vec2(unitsPerPixel * cam.PixelWidth * 0.5f, unitsPerPixel * cam.PixelHeight * 0.5f);
     }
 
+    /// <summary>
+    /// The camera's position and the visible half size at the backdrop's plane, for the layers that
+    /// follow the view; false while there is no camera or the view has no size yet.
+    /// </summary>
+    public bool TryGetView(out Vec3 cameraPosition, out Vec2 half)
+    {
+        half = VisibleHalfSize();
+        if (half.x <= 0f || half.y <= 0f)
+        {
+            cameraPosition = default;
+            return false;
+        }
+        cameraPosition = cam!.Transform.Position;
+        return true;
+    }
+
     private void Follow()
     {
-        Vec2 half = VisibleHalfSize();
-        if (half.x <= 0f || half.y <= 0f)
+        if (!TryGetView(out Vec3 c, out Vec2 half))
         {
             return;
         }
-        Vec3 c = cam!.Transform.Position;
         var centre = new Vec3(c.x, c.y, Transform.Position.z);
         float grow = 2f * (1f + CoverMargin);
         if (gradientRenderer != null)

@@ -77,16 +77,10 @@ public sealed class LevelGround : Component
 
     private void Follow()
     {
-        if (backdrop == null || Camera.Main(Engine) is not { } cam)
+        if (backdrop == null || !backdrop.TryGetView(out Vec3 c, out Vec2 half))
         {
             return;
         }
-        Vec2 half = backdrop.VisibleHalfSize();
-        if (half.x <= 0f || half.y <= 0f)
-        {
-            return;
-        }
-        Vec3 c = cam.Transform.Position;
         // Past the screen's sides and bottom by a margin, so a camera shake never shows its edges.
         float width = half.x * 2f * (1f + LevelBackdrop.CoverMargin);
         float bottom = c.y - half.y * (1f + LevelBackdrop.CoverMargin);
