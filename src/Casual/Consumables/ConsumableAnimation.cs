@@ -46,7 +46,7 @@ public class ConsumableAnimation
     /// <summary>The bar text's colour before the pulse tinted it.</summary>
     [NonSerialized] protected Color barTXTOriginalColor = Color.White;
 
-    public void Initialize(Component player) => this.player = player;
+    public virtual void Initialize(Component player) => this.player = player;
 
     /// <summary>Hands over the icons in use: a new list of them; the held list is emptied and the units flag cleared.</summary>
     public List<UiRect> GetAndClearHeldVisualUnits()

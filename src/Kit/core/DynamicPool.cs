@@ -112,10 +112,19 @@ public class DynamicPool<T> where T : class
     /// </summary>
     public List<T> RequestUnits(int unitsNeeded, Transform? newParent, bool activateUnit)
     {
+        var units = new List<T>(Math.Max(unitsNeeded, 0));
+        RequestUnits(unitsNeeded, newParent, activateUnit, units);
+        return units;
+    }
+
+    /// <summary>As <see cref="RequestUnits(int, Transform?, bool)"/>, adding the units to a list of the caller's; returns how many it added.</summary>
+    public int RequestUnits(int unitsNeeded, Transform? newParent, bool activateUnit, List<T> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         if (!initialized)
         {
             LogNotInitialized();
-            return new List<T>();
+            return 0;
         }
         int free = pool.Count;
         if (unitsNeeded > free)
@@ -123,14 +132,14 @@ public class DynamicPool<T> where T : class
             if (!CanGrow)
             {
                 VelkoDebugger.Log(Logger, NoUnitsMessage, VelkoDebugger.LogType.Verbose);
-                return new List<T>();
+                return 0;
             }
             if (sizeLimit != 0)
             {
                 int room = sizeLimit - curPoolMaxSize;
                 if (room <= 0)
                 {
-                    return new List<T>();
+                    return 0;
                 }
                 if (free + room < unitsNeeded)
                 {
@@ -139,12 +148,11 @@ public class DynamicPool<T> where T : class
             }
             Grow(unitsNeeded - free);
         }
-        var units = new List<T>(Math.Max(unitsNeeded, 0));
         for (int i = 0; i < unitsNeeded; i++)
         {
-            units.Add(Take(newParent, activateUnit));
+            into.Add(Take(newParent, activateUnit));
         }
-        return units;
+        return Math.Max(unitsNeeded, 0);
     }
 
     /// <summary>Gives a taken unit back to the end of the free list; reparent moves it under the holder.</summary>
