@@ -31,9 +31,11 @@ public sealed class WinLevelChain : Component
 
     // The highlight's wait runs on a task and a routine object made once, so a win allocates nothing here.
     private FrameTask? highlightingEnum;
-    private SteppedRoutine? highlighting;
+    private readonly SteppedRoutine highlighting;
     private GameTimer highlightWait;
     private bool waitedAFrame;
+
+    public WinLevelChain() => highlighting = new SteppedRoutine(Highlighting);
 
     /// <summary>The first level number of the current group; set on the first frame.</summary>
     public int FirstLevel { get; private set; } = 1;
@@ -67,7 +69,6 @@ public sealed class WinLevelChain : Component
         StopTask(highlightingEnum);
         highlightWait.Start(Engine.Clock, highlightDelay);
         waitedAFrame = false;
-        highlighting ??= new SteppedRoutine(Highlighting);
         highlightingEnum = RestartTask(highlightingEnum, highlighting, nameof(Highlighting));
     }
 

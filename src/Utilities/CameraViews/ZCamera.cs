@@ -78,7 +78,7 @@ public sealed class ZCamera : Component
 
     // The flash runs as one routine object made once, its state in these fields, so a flash on
     // every win or retractor hit allocates nothing.
-    private SteppedRoutine? flashing;
+    private readonly SteppedRoutine flashing;
     private GlobalCamMan.FlashData flash;
     private UiImage? flashImage;
     private FlashPhase flashPhase;
@@ -91,6 +91,8 @@ public sealed class ZCamera : Component
     private Action? onTransitionReached;
     private CompactCouroutines.Execution? transitionStep;
     private Action? transitionEnd;
+
+    public ZCamera() => flashing = new SteppedRoutine(StepFlash);
 
     /// <summary>
     /// Rest position of shakes, recorded on creation after the initial view. The component's own
@@ -169,7 +171,6 @@ public sealed class ZCamera : Component
         flash = data;
         flashImage = flasher;
         flashPhase = FlashPhase.Begin;
-        flashing ??= new SteppedRoutine(StepFlash);
         flashingEnum = RestartTask(flashingEnum, flashing, "Flashing");
     }
 

@@ -31,10 +31,12 @@ public sealed class ChainCell : Component
 
     // The size change in progress, stepped by one routine object made once, so springing a cell
     // up on a win allocates nothing.
-    private SteppedRoutine? changingSize;
+    private readonly SteppedRoutine changingSize;
     private Vec2 sizeFrom;
     private Vec2 sizeTo;
     private float sizeChangeStart;
+
+    public ChainCell() => changingSize = new SteppedRoutine(ChangingSize);
 
     public bool IsHighlighted { get; private set; }
 
@@ -93,7 +95,6 @@ public sealed class ChainCell : Component
         sizeChangeStart = Time.Time;
         sizeFrom = Size;
         sizeTo = new Vec2(width, height);
-        changingSize ??= new SteppedRoutine(ChangingSize);
         changingSizeEnum = RestartTask(changingSizeEnum, changingSize, nameof(ChangingSize));
     }
 
