@@ -175,7 +175,7 @@ public partial class ConsumableIncreaseAnimation
             }
             for (int i = 0; i < icons.Count; i++)
             {
-                owner.heldVisualUnits.Remove(icons[i]);
+                RemoveHeld(icons[i]);
             }
             consumable.AnimationUnitsPool.ReleaseUnits(icons, true);
             if (number == owner.animationsPlayed)
@@ -183,6 +183,20 @@ public partial class ConsumableIncreaseAnimation
                 owner.isUnitAnimationPlaying = false;
             }
             return false;
+        }
+
+        // By reference: the list's own search makes an equality comparer on first use, in a frame of the burst.
+        private void RemoveHeld(UiRect icon)
+        {
+            List<UiRect> held = owner.heldVisualUnits;
+            for (int i = 0; i < held.Count; i++)
+            {
+                if (ReferenceEquals(held[i], icon))
+                {
+                    held.RemoveAt(i);
+                    return;
+                }
+            }
         }
 
         /// <summary>Works out the timings and sets the icons, the pulse and the count going.</summary>

@@ -226,9 +226,22 @@ public class DynamicPool<T> where T : class
         return unit;
     }
 
+    // By reference: a list's own search makes the type's equality comparer on first use, in the frame of the first release.
+    private int IndexOfTaken(T unit)
+    {
+        for (int i = 0; i < takenUnits.Count; i++)
+        {
+            if (ReferenceEquals(takenUnits[i], unit))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     private bool Release(T unit, bool reparent)
     {
-        int index = unit == null ? -1 : takenUnits.IndexOf(unit);
+        int index = unit == null ? -1 : IndexOfTaken(unit);
         if (index < 0)
         {
             return false;
