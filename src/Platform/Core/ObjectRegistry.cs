@@ -27,7 +27,6 @@ public sealed class ObjectRegistry
     private readonly List<Component> lateUpdateList = new();
     private readonly List<Component> startPending = new();
     private readonly List<Component> startBatch = new();
-    private readonly List<Component> mergeScratch = new();
     private readonly List<Component> buildPending = new();
     private readonly List<object> destroyQueue = new();
     private long[] sortKeys = [];
@@ -415,33 +414,45 @@ public sealed class ObjectRegistry
 
     /// <summary>
     /// Merges the batch's components that run the hook into the list, as inserting each in turn
-    /// with <see cref="InsertInOrder"/> would place them: listed ones first among equal orders.
+    /// with <see cref="InsertInOrder"/> would place them (listed ones first among equal orders):
+    /// in place from the back, so it needs no buffer beyond the list's own growth.
     /// </summary>
-    private void MergeInOrder(List<Component> list, List<Component> sortedBatch, bool lateUpdate)
+    private static void MergeInOrder(List<Component> list, List<Component> sortedBatch, bool lateUpdate)
     {
-        mergeScratch.Clear();
-        mergeScratch.AddRange(list);
-        list.Clear();
-        int a = 0;
+        int added = 0;
         for (int b = 0; b < sortedBatch.Count; b++)
         {
+            if (RunsHook(sortedBatch[b], lateUpdate))
+            {
+                added++;
+            }
+        }
+        if (added == 0)
+        {
+            return;
+        }
+        int read = list.Count - 1;
+        for (int n = 0; n < added; n++)
+        {
+            list.Add(null!);
+        }
+        int write = list.Count - 1;
+        for (int b = sortedBatch.Count - 1; b >= 0; b--)
+        {
             Component c = sortedBatch[b];
-            if (!(lateUpdate ? c.HasLateUpdate : c.HasUpdate))
+            if (!RunsHook(c, lateUpdate))
             {
                 continue;
             }
-            while (a < mergeScratch.Count && mergeScratch[a].ExecutionOrder <= c.ExecutionOrder)
+            while (read >= 0 && list[read].ExecutionOrder > c.ExecutionOrder)
             {
-                list.Add(mergeScratch[a++]);
+                list[write--] = list[read--];
             }
-            list.Add(c);
+            list[write--] = c;
         }
-        for (; a < mergeScratch.Count; a++)
-        {
-            list.Add(mergeScratch[a]);
-        }
-        mergeScratch.Clear();
     }
+
+    private static bool RunsHook(Component c, bool lateUpdate) => lateUpdate ? c.HasLateUpdate : c.HasUpdate;
 
     internal void RunUpdates()
     {
