@@ -40,6 +40,13 @@ public sealed class ListenToEvent
 
     public AcceptedTypes selectedType;
 
+    // The one listener the bound signal holds for this condition, and how many subscriptions it stands for.
+    [NonSerialized] private object? subscribedTo;
+    [NonSerialized] private int subscriptions;
+
+    // The code callback of the last successful binding.
+    [NonSerialized] private Action? boundWith;
+
     // A misconfigured condition says so once, however often its owner binds it again.
     [NonSerialized] private bool misconfigurationReported;
 
@@ -121,60 +128,145 @@ public sealed class ListenToEvent
         {
             OnEventFulfilled.AddListener(onEventFulfilled);
         }
+        boundWith = onEventFulfilled;
         return true;
     }
 
-    /// <summary>Subscribes to the bound signal; each call adds one more subscription.</summary>
+    /// <summary>
+    /// Subscribes to the bound signal; each call adds one more subscription. The signal holds one
+    /// listener for all of them, added the first time: a step that starts and stops listening
+    /// later changes a counter only, so it neither grows the signal's list nor makes it copy the
+    /// list when it stops in the middle of that signal's own raise.
+    /// </summary>
     public void StartListening()
     {
-        if (targetEvent != null)
+        object? bound = BoundSignal();
+        if (bound == null)
         {
-            targetEvent.AddListener(onVoid);
+            return;
         }
-        else if (intTargetEvent != null)
+        if (!ReferenceEquals(bound, subscribedTo))
         {
-            intTargetEvent.AddListener(onInt);
+            Unsubscribe();
+            Subscribe(bound);
         }
-        else if (floatTargetEvent != null)
-        {
-            floatTargetEvent.AddListener(onFloat);
-        }
-        else if (stringTargetEvent != null)
-        {
-            stringTargetEvent.AddListener(onString);
-        }
-        else
-        {
-            boolTargetEvent?.AddListener(onBool);
-        }
+        subscriptions++;
     }
 
     /// <summary>Removes one subscription from the bound signal.</summary>
     public void StopListening()
     {
-        if (targetEvent != null)
+        if (subscriptions > 0 && ReferenceEquals(BoundSignal(), subscribedTo))
         {
-            targetEvent.RemoveListener(onVoid);
-        }
-        else if (intTargetEvent != null)
-        {
-            intTargetEvent.RemoveListener(onInt);
-        }
-        else if (floatTargetEvent != null)
-        {
-            floatTargetEvent.RemoveListener(onFloat);
-        }
-        else if (stringTargetEvent != null)
-        {
-            stringTargetEvent.RemoveListener(onString);
-        }
-        else
-        {
-            boolTargetEvent?.RemoveListener(onBool);
+            subscriptions--;
         }
     }
 
-    private void EventFired() => OnEventFulfilled.Invoke();
+    /// <summary>
+    /// Binds the condition and takes its place in the bound signal's listeners ahead of time,
+    /// listening to nothing yet, so the first <see cref="StartListening"/> during play allocates
+    /// nothing. Quiet: a condition that cannot bind says so when it is initialised for real.
+    /// </summary>
+    public void Prepare(Action? onEventFulfilled)
+    {
+        if (Target == null || boundWith != null || !CanResolveQuietly())
+        {
+            return;
+        }
+        if (Initialize(onEventFulfilled) && BoundSignal() is { } bound && subscribedTo == null)
+        {
+            Subscribe(bound);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Initialize"/> unless the condition is already bound with this callback, in
+    /// which case the binding stands and nothing is looked up again.
+    /// </summary>
+    public bool EnsureInitialized(Action? onEventFulfilled) =>
+        (IsBound && boundWith != null && ReferenceEquals(boundWith, onEventFulfilled)) || Initialize(onEventFulfilled);
+
+    /// <summary>Takes the condition's listener off the bound signal: for its owner's OnDestroy, so a longer-lived signal keeps nothing of it.</summary>
+    public void Release()
+    {
+        Unsubscribe();
+        subscriptions = 0;
+    }
+
+    private object? BoundSignal() =>
+        (object?)targetEvent ?? (object?)intTargetEvent ?? (object?)floatTargetEvent ?? (object?)stringTargetEvent ?? boolTargetEvent;
+
+    private void Subscribe(object bound)
+    {
+        switch (bound)
+        {
+            case Signal s:
+                s.AddListener(onVoid);
+                break;
+            case Signal<int> s:
+                s.AddListener(onInt);
+                break;
+            case Signal<float> s:
+                s.AddListener(onFloat);
+                break;
+            case Signal<string> s:
+                s.AddListener(onString);
+                break;
+            case Signal<bool> s:
+                s.AddListener(onBool);
+                break;
+        }
+        subscribedTo = bound;
+    }
+
+    private void Unsubscribe()
+    {
+        switch (subscribedTo)
+        {
+            case Signal s:
+                s.RemoveListener(onVoid);
+                break;
+            case Signal<int> s:
+                s.RemoveListener(onInt);
+                break;
+            case Signal<float> s:
+                s.RemoveListener(onFloat);
+                break;
+            case Signal<string> s:
+                s.RemoveListener(onString);
+                break;
+            case Signal<bool> s:
+                s.RemoveListener(onBool);
+                break;
+        }
+        subscribedTo = null;
+    }
+
+    // Whether binding would find its signal, tested without a word in the log.
+    private bool CanResolveQuietly()
+    {
+        object? holder = Target switch
+        {
+            Component { IsDestroyed: true } or SceneObject { IsDestroyed: true } => null,
+            Component c => SignalLookup.FindComponent(c.SceneObject, ComponentName),
+            Transform t => SignalLookup.FindComponent(t.SceneObject, ComponentName),
+            SceneObject o => SignalLookup.FindComponent(o, ComponentName),
+            _ => Target,
+        };
+        return holder != null && SignalLookup.FindField(holder.GetType(), EventName) is { } f && f.GetValue(holder) is ICloneableSignal;
+    }
+
+    // Each subscription fulfils once per raise; those counted when the raise began, as a signal
+    // runs the listeners it had when its raise began.
+    private void Fulfil()
+    {
+        for (int n = subscriptions; n > 0; n--)
+        {
+            OnEventFulfilled.Invoke();
+        }
+    }
+
+    private void EventFired() => Fulfil();
 
     // Ints are compared as floats, as the constant is one.
     private void EventFired(int value) => EventFired((float)value);
@@ -194,7 +286,7 @@ public sealed class ListenToEvent
         };
         if (holds)
         {
-            OnEventFulfilled.Invoke();
+            Fulfil();
         }
     }
 
@@ -213,7 +305,7 @@ public sealed class ListenToEvent
         };
         if (holds)
         {
-            OnEventFulfilled.Invoke();
+            Fulfil();
         }
     }
 
@@ -228,7 +320,7 @@ public sealed class ListenToEvent
         };
         if (holds)
         {
-            OnEventFulfilled.Invoke();
+            Fulfil();
         }
     }
 

@@ -47,9 +47,16 @@ public sealed class TutorialCycle : Component
     private bool waitingForStart;
 
     private readonly Action execute;
-    private readonly Action onCurStepExecuted;
-    private readonly Action onCurStepCompleted;
     private readonly Action restoreGuidance;
+
+    // The next step's activation, a frame after the last one completed, run on one kept task.
+    private readonly StepTimer activateLater;
+    private FrameTask? activation;
+
+    // Each step's signals carry the cycle's listeners from the start; attached[i] says whether
+    // they act, so following a step during play adds or removes no listener.
+    private bool[] attached = [];
+    private TutorialStep[]? listenedSteps;
 
     // The cycle's prefs keys, made once for its ID so a step saved mid-drag builds no strings.
     private string? keysFor;
@@ -60,9 +67,8 @@ public sealed class TutorialCycle : Component
     public TutorialCycle()
     {
         execute = Execute;
-        onCurStepExecuted = OnCurStepExecuted;
-        onCurStepCompleted = OnCurStepCompleted;
         restoreGuidance = RestoreGuidance;
+        activateLater = new StepTimer(ActivateCurrentStep);
     }
 
     /// <summary>Index of the current step; −1 until the cycle runs or resumes. Kept after completion.</summary>
@@ -93,6 +99,9 @@ public sealed class TutorialCycle : Component
         {
             step.Initialize(this);
         }
+        executionEvent.Prepare(execute);
+        ListenToSteps();
+        activation = StartTask(StepTimer.None(), nameof(ActivateCurrentStepAfterOneFrame));
         PrefsStore prefs = Engine.Prefs;
         if (IsDone(prefs, cycleID, tiedCycleID))
         {
@@ -133,6 +142,15 @@ public sealed class TutorialCycle : Component
         OnExecuted.Invoke();
     }
 
+    protected override void OnDestroy()
+    {
+        executionEvent.Release();
+        foreach (TutorialStep step in steps)
+        {
+            step.Release();
+        }
+    }
+
     /// <summary>
     /// Starts waiting for the start condition, or runs at once without one. Does nothing once the
     /// cycle has run or is waiting, and nothing for a cycle the prefs count as done.
@@ -143,7 +161,7 @@ public sealed class TutorialCycle : Component
         {
             return;
         }
-        bool bound = executionEvent.Initialize(execute);
+        bool bound = executionEvent.EnsureInitialized(execute);
         OnActivated.Invoke();
         if (bound)
         {
@@ -161,7 +179,7 @@ public sealed class TutorialCycle : Component
         if (steps.Length > 0)
         {
             curStepIndex = 0;
-            StartTask(ActivateCurrentStepAfterOneFrame(), nameof(ActivateCurrentStepAfterOneFrame));
+            ActivateCurrentStepLater();
         }
         else
         {
@@ -189,19 +207,36 @@ public sealed class TutorialCycle : Component
         OnCompleted.Invoke();
     }
 
+    private void ActivateCurrentStepLater()
+    {
+        if (activation is { IsRunning: true } && activateLater.Waiting)
+        {
+            // An activation still waits for its frame: this one waits beside it, as two would.
+            StartTask(ActivateCurrentStepAfterOneFrame(), nameof(ActivateCurrentStepAfterOneFrame));
+            return;
+        }
+        activateLater.Arm(null);
+        activation = RestartTask(activation, activateLater, nameof(ActivateCurrentStepAfterOneFrame));
+    }
+
     private IEnumerator ActivateCurrentStepAfterOneFrame()
     {
         yield return null;
+        ActivateCurrentStep();
+    }
+
+    private void ActivateCurrentStep()
+    {
         if ((uint)curStepIndex >= (uint)steps.Length)
         {
-            yield break;
+            return;
         }
         TutorialStep step = steps[curStepIndex];
         if (step.ShouldSaveAtActivation())
         {
             Save(0);
         }
-        Attach(step);
+        Attach(curStepIndex);
         step.Activate();
         OnStepActivated.Invoke(curStepIndex);
     }
@@ -219,9 +254,7 @@ public sealed class TutorialCycle : Component
     {
         if ((uint)curStepIndex < (uint)steps.Length)
         {
-            TutorialStep step = steps[curStepIndex];
-            step.OnExecuted.RemoveListener(onCurStepExecuted);
-            step.OnCompleted.RemoveListener(onCurStepCompleted);
+            attached[curStepIndex] = false;
         }
         OnStepCompleted.Invoke(curStepIndex);
         if (curStepIndex >= steps.Length - 1)
@@ -231,7 +264,7 @@ public sealed class TutorialCycle : Component
         else
         {
             curStepIndex++;
-            StartTask(ActivateCurrentStepAfterOneFrame(), nameof(ActivateCurrentStepAfterOneFrame));
+            ActivateCurrentStepLater();
         }
     }
 
@@ -240,7 +273,7 @@ public sealed class TutorialCycle : Component
         yield return null;
         int first = curStepIndex;
         TutorialStep resumed = steps[first];
-        Attach(resumed);
+        Attach(first);
         if (first > 0)
         {
             resumed.OnExecuted.AddListener(restoreGuidance);
@@ -250,7 +283,7 @@ public sealed class TutorialCycle : Component
             curStepIndex = first + 1;
             if (curStepIndex < steps.Length)
             {
-                StartTask(ActivateCurrentStepAfterOneFrame(), nameof(ActivateCurrentStepAfterOneFrame));
+                ActivateCurrentStepLater();
             }
             else
             {
@@ -364,10 +397,38 @@ public sealed class TutorialCycle : Component
         }
     }
 
-    private void Attach(TutorialStep step)
+    private void ListenToSteps()
     {
-        step.OnExecuted.AddListener(onCurStepExecuted);
-        step.OnCompleted.AddListener(onCurStepCompleted);
+        if (ReferenceEquals(listenedSteps, steps))
+        {
+            return;
+        }
+        listenedSteps = steps;
+        attached = new bool[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            int index = i;
+            steps[i].OnExecuted.AddListener(() =>
+            {
+                if (attached[index])
+                {
+                    OnCurStepExecuted();
+                }
+            });
+            steps[i].OnCompleted.AddListener(() =>
+            {
+                if (attached[index])
+                {
+                    OnCurStepCompleted();
+                }
+            });
+        }
+    }
+
+    private void Attach(int index)
+    {
+        ListenToSteps();
+        attached[index] = true;
     }
 
     private void Save(int state)

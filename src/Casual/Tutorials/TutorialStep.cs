@@ -56,6 +56,7 @@ public sealed class TutorialStep
 
     [NonSerialized] private Component? host;
     [NonSerialized] private FrameTask? autoCompleteRoutine;
+    [NonSerialized] private StepTimer? timer;
 
     private readonly Action execute;
     private readonly Action complete;
@@ -66,8 +67,33 @@ public sealed class TutorialStep
         complete = Complete;
     }
 
-    /// <summary>Stores the component that runs the step's timer: its cycle.</summary>
-    public void Initialize(Component host) => this.host = host;
+    /// <summary>
+    /// Stores the component that runs the step's timer (its cycle) and binds the step's conditions
+    /// now, when the level is built, so activating and executing the step during play look
+    /// nothing up and allocate nothing.
+    /// </summary>
+    public void Initialize(Component host)
+    {
+        this.host = host;
+        if (!AutomaticallyExecute)
+        {
+            ExecutionEvent.Prepare(execute);
+        }
+        CompletionEvent.Prepare(complete);
+        if (autoCompleteAfter > 0)
+        {
+            timer ??= new StepTimer(complete);
+            _ = Yielders.GetWaitForSeconds(autoCompleteAfter);
+            autoCompleteRoutine ??= host.StartTask(StepTimer.None(), nameof(CompleteLater));
+        }
+    }
+
+    /// <summary>Takes the step's conditions off the signals they watch, when its cycle goes.</summary>
+    public void Release()
+    {
+        ExecutionEvent.Release();
+        CompletionEvent.Release();
+    }
 
     public void Activate()
     {
@@ -76,7 +102,7 @@ public sealed class TutorialStep
             Execute();
             return;
         }
-        ExecutionEvent.Initialize(execute);
+        ExecutionEvent.EnsureInitialized(execute);
         ExecutionEvent.StartListening();
         OnActivate.Invoke();
     }
@@ -84,13 +110,13 @@ public sealed class TutorialStep
     /// <summary>Shows the step's guidance and waits for its completion. Not guarded: a second call binds and times again.</summary>
     public void Execute()
     {
-        CompletionEvent.Initialize(complete);
+        CompletionEvent.EnsureInitialized(complete);
         CompletionEvent.StartListening();
         if (autoCompleteAfter > 0)
         {
             if (host != null)
             {
-                autoCompleteRoutine = host.StartTask(CompleteLater(autoCompleteAfter), nameof(CompleteLater));
+                autoCompleteRoutine = StartTimer(host);
             }
             else
             {
@@ -199,6 +225,19 @@ public sealed class TutorialStep
     public ResumingAction GetOnResumeAction() => onResuming;
 
     public SavingState GetSavingState() => savingState;
+
+    private FrameTask StartTimer(Component owner)
+    {
+        WaitForSeconds wait = Yielders.GetWaitForSeconds(autoCompleteAfter);
+        timer ??= new StepTimer(complete);
+        if (autoCompleteRoutine is { IsRunning: true } && timer.Waiting)
+        {
+            // Executed again while timing: the first timer runs on, as a second one starts.
+            return owner.StartTask(CompleteLater(autoCompleteAfter), nameof(CompleteLater));
+        }
+        timer.Arm(wait);
+        return owner.RestartTask(autoCompleteRoutine, timer, nameof(CompleteLater));
+    }
 
     private IEnumerator CompleteLater(float seconds)
     {

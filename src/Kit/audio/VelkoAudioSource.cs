@@ -48,7 +48,20 @@ public class VelkoAudioSource : Component
 
     private float Now => Engine.Clock.Time;
 
-    protected override void Awake() => myAS ??= GetComponent<AudioEmitter>();
+    protected override void Awake()
+    {
+        myAS ??= GetComponent<AudioEmitter>();
+        // The voice, the watcher and an ended task for it to run on are made with the source, so
+        // the first sound a pooled source plays allocates nothing either.
+        Emitter.PrepareVoice();
+        watch ??= new CompletionWatch(this);
+        waitingUntilFinishedEnum ??= StartTask(Ended(), nameof(WaitingUntilFinished));
+    }
+
+    private static IEnumerator Ended()
+    {
+        yield break;
+    }
 
     public int GetAudioID() => curAudioId;
 

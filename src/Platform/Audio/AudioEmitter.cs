@@ -132,6 +132,9 @@ public sealed class AudioEmitter : Component
         startAt = 0f;
     }
 
+    /// <summary>Makes the voice now, idle, so the first <see cref="Play"/> during play makes none.</summary>
+    public void PrepareVoice() => Voice();
+
     public void Stop()
     {
         voice?.Stop();

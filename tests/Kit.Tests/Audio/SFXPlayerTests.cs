@@ -43,6 +43,26 @@ public class SFXPlayerTests
         Assert.Equal(made + 1, t.Emitters(Holder).Count);
     }
 
+    // Each source's first sound comes in the frame of a grab, a release or a star: its voice and
+    // watcher are made with the source, not then.
+    [Fact]
+    public void The_first_sound_on_each_source_made_at_start_up_allocates_nothing()
+    {
+        using var t = Player();
+        SoundClip clip = AudioKitFixture.Clip(2f);
+        t.Wait(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 8; i++)
+        {
+            SFXPlayer.Play(clip);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8, t.Emitters(Holder).Count(e => e.IsPlaying));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
