@@ -18,15 +18,16 @@ public class ConsumableAnimation
     [NonSerialized] protected bool isBarCountAnimationPlaying;
 
     /// <summary>Every icon used by a running increase animation of this object.</summary>
-    [NonSerialized] protected List<UiRect> heldVisualUnits = new();
+    // Room for a large burst from the start, so the first burst grows no list.
+    [NonSerialized] protected List<UiRect> heldVisualUnits = new(64);
 
     [NonSerialized] protected ConsumablesManager.Consumable? lastConsumable;
 
     /// <summary>The latest main routine.</summary>
     [NonSerialized] protected FrameTask? playingEnum;
 
-    [NonSerialized] protected List<FrameTask> runningUnitCoroutines = new();
-    [NonSerialized] protected List<FrameTask> runningBarCoroutines = new();
+    [NonSerialized] protected List<FrameTask> runningUnitCoroutines = new(8);
+    [NonSerialized] protected List<FrameTask> runningBarCoroutines = new(4);
 
     /// <summary>The latest bar-count routine created.</summary>
     [NonSerialized] protected FrameTask? runningBarIncrementCoroutines;
@@ -46,7 +47,7 @@ public class ConsumableAnimation
     /// <summary>The bar text's colour before the pulse tinted it.</summary>
     [NonSerialized] protected Color barTXTOriginalColor = Color.White;
 
-    public void Initialize(Component player) => this.player = player;
+    public virtual void Initialize(Component player) => this.player = player;
 
     /// <summary>Hands over the icons in use: a new list of them; the held list is emptied and the units flag cleared.</summary>
     public List<UiRect> GetAndClearHeldVisualUnits()

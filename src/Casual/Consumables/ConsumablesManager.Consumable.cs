@@ -30,8 +30,23 @@ public partial class ConsumablesManager
 
         [NonSerialized] private Engine? engine;
 
-        /// <summary>The prefs key of the stored amount.</summary>
-        public string UnitsKey => string.Format(CultureInfo.InvariantCulture, UnitsKeyFormat, Data?.ID);
+        [NonSerialized] private string? unitsKey;
+        [NonSerialized] private string? unitsKeyId;
+
+        /// <summary>The prefs key of the stored amount; made again only when the data's id changes, as every read and write of the amount asks for it.</summary>
+        public string UnitsKey
+        {
+            get
+            {
+                string? id = Data?.ID;
+                if (unitsKey == null || !string.Equals(unitsKeyId, id, StringComparison.Ordinal))
+                {
+                    unitsKey = string.Format(CultureInfo.InvariantCulture, UnitsKeyFormat, id);
+                    unitsKeyId = id;
+                }
+                return unitsKey;
+            }
+        }
 
         /// <summary>
         /// The stored amount, <see cref="ConsumableData.StartingValue"/> before anything is stored;

@@ -44,6 +44,17 @@ public sealed class CoinReward : Component
         }
     }
 
+    // The bar counts up to the new balance when the coins land: its texts for every balance this
+    // level can reach are made now, while the level loads, not in the frames of the count.
+    protected override void Start()
+    {
+        if (ConsumablesManager.Instance?.Find(GameCoins.Id) is { Bar: { } bar } && ConsumablesManager.Instance.GetConsumableUnits(GameCoins.Id) is var held and >= 0)
+        {
+            int most = GameCoins.Reward(Engine.FindObjectsOfType<Collectible>().Count, true);
+            bar.PrepareWholeAmounts((int)held, (int)held + most);
+        }
+    }
+
     protected override void OnEnable()
     {
         onCompleted ??= Pay;

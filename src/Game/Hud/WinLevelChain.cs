@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Gulpa.Kit.Core;
 using Gulpa.Kit.Progression;
@@ -30,6 +29,14 @@ public sealed class WinLevelChain : Component
     public Color doneInk = Color.White;
     public Color laterInk = new(0.45f, 0.38f, 0.34f);
 
+    // The highlight's wait runs on a task and a routine object made once, so a win allocates nothing here.
+    private FrameTask? highlightingEnum;
+    private readonly SteppedRoutine highlighting;
+    private GameTimer highlightWait;
+    private bool waitedAFrame;
+
+    public WinLevelChain() => highlighting = new SteppedRoutine(Highlighting);
+
     /// <summary>The first level number of the current group; set on the first frame.</summary>
     public int FirstLevel { get; private set; } = 1;
 
@@ -45,6 +52,7 @@ public sealed class WinLevelChain : Component
 
     protected override void Start()
     {
+        highlightingEnum ??= ReserveTask();
         int current = ProgressManager.GetCurrentLevelNumber();
         FirstLevel = GroupStart(current);
         for (int i = 0; i < faceIMGs.Length && i < numberTXTs.Length; i++)
@@ -56,11 +64,27 @@ public sealed class WinLevelChain : Component
         }
     }
 
-    private void OnLevelCompleted() => StartTask(Highlighting());
-
-    private IEnumerator Highlighting()
+    private void OnLevelCompleted()
     {
-        yield return Yielders.GetWaitForSeconds(highlightDelay);
+        StopTask(highlightingEnum);
+        highlightWait.Start(Engine.Clock, highlightDelay);
+        waitedAFrame = false;
+        highlightingEnum = RestartTask(highlightingEnum, highlighting, nameof(Highlighting));
+    }
+
+    // Waits a frame at least, as a yielded wait does, then springs the cell up.
+    private bool Highlighting()
+    {
+        if (!waitedAFrame)
+        {
+            waitedAFrame = true;
+            return true;
+        }
+        if (!highlightWait.IsOver(Engine.Clock))
+        {
+            return true;
+        }
         chain?.HighlightCell(CurrentCell);
+        return false;
     }
 }

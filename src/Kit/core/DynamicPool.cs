@@ -112,10 +112,19 @@ public class DynamicPool<T> where T : class
     /// </summary>
     public List<T> RequestUnits(int unitsNeeded, Transform? newParent, bool activateUnit)
     {
+        var units = new List<T>(Math.Max(unitsNeeded, 0));
+        RequestUnits(unitsNeeded, newParent, activateUnit, units);
+        return units;
+    }
+
+    /// <summary>As <see cref="RequestUnits(int, Transform?, bool)"/>, adding the units to a list of the caller's; returns how many it added.</summary>
+    public int RequestUnits(int unitsNeeded, Transform? newParent, bool activateUnit, List<T> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         if (!initialized)
         {
             LogNotInitialized();
-            return new List<T>();
+            return 0;
         }
         int free = pool.Count;
         if (unitsNeeded > free)
@@ -123,14 +132,14 @@ public class DynamicPool<T> where T : class
             if (!CanGrow)
             {
                 VelkoDebugger.Log(Logger, NoUnitsMessage, VelkoDebugger.LogType.Verbose);
-                return new List<T>();
+                return 0;
             }
             if (sizeLimit != 0)
             {
                 int room = sizeLimit - curPoolMaxSize;
                 if (room <= 0)
                 {
-                    return new List<T>();
+                    return 0;
                 }
                 if (free + room < unitsNeeded)
                 {
@@ -139,12 +148,11 @@ public class DynamicPool<T> where T : class
             }
             Grow(unitsNeeded - free);
         }
-        var units = new List<T>(Math.Max(unitsNeeded, 0));
         for (int i = 0; i < unitsNeeded; i++)
         {
-            units.Add(Take(newParent, activateUnit));
+            into.Add(Take(newParent, activateUnit));
         }
-        return units;
+        return Math.Max(unitsNeeded, 0);
     }
 
     /// <summary>Gives a taken unit back to the end of the free list; reparent moves it under the holder.</summary>
@@ -218,9 +226,22 @@ public class DynamicPool<T> where T : class
         return unit;
     }
 
+    // By reference: a list's own search makes the type's equality comparer on first use, in the frame of the first release.
+    private int IndexOfTaken(T unit)
+    {
+        for (int i = 0; i < takenUnits.Count; i++)
+        {
+            if (ReferenceEquals(takenUnits[i], unit))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     private bool Release(T unit, bool reparent)
     {
-        int index = unit == null ? -1 : takenUnits.IndexOf(unit);
+        int index = unit == null ? -1 : IndexOfTaken(unit);
         if (index < 0)
         {
             return false;

@@ -101,6 +101,13 @@ public abstract class Component
     /// </summary>
     public FrameTask RestartTask(FrameTask? ended, IEnumerator routine, string? name = null) => Engine.Tasks.Restart(this, ended, routine, name);
 
+    /// <summary>
+    /// An ended task of this component's that has never run, for <see cref="RestartTask"/> to run
+    /// a routine on later: made while a scene loads, so the first run of an effect makes no task
+    /// in the frame it starts.
+    /// </summary>
+    public FrameTask ReserveTask() => Engine.Tasks.Reserve(this);
+
     /// <summary>Stops one task; an ended or absent task is ignored.</summary>
     public void StopTask(FrameTask? task)
     {

@@ -39,6 +39,15 @@ public sealed class FrameTask
         current = routine;
     }
 
+    /// <summary>An ended task that never ran, kept for a later <see cref="TaskScheduler.Restart"/>.</summary>
+    internal FrameTask(TaskScheduler scheduler, Component owner)
+    {
+        this.scheduler = scheduler;
+        Owner = owner;
+        routineType = typeof(FrameTask);
+        IsRunning = false;
+    }
+
     public Component Owner { get; }
 
     /// <summary>Whether the scheduler's list holds this task (an ended one leaves it at the next compaction).</summary>

@@ -71,6 +71,9 @@ public sealed class TaskScheduler
         return ended;
     }
 
+    /// <summary>A task of the owner's that has ended without running and is in no list: only Restart runs it.</summary>
+    internal FrameTask Reserve(Component owner) => new(this, owner);
+
     /// <summary>Resumes tasks waiting for a frame, for seconds or on a condition; runs after Update.</summary>
     internal void ResumeFrameWaits()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gulpa.Platform.Logging;
 
 /// <summary>
@@ -8,13 +10,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private StreamWriter? writer;
 
+    // The time stamp is formatted here, so writing a line makes no string of its own.
+    private readonly char[] stamp = new char[32];
+
     public FileLogSink(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,7 +40,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         try
         {
-            writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(entry.Level == LogLevel.Error ? "ERROR" : "INFO ")} {LogLine.Escape(entry.Message)}");
+            // Invariant: a culture's own time separator would otherwise stand in for the colons.
+            DateTime.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+            writer.Write(stamp, 0, length);
+            writer.Write(entry.Level == LogLevel.Error ? " ERROR " : " INFO  ");
+            writer.WriteLine(LogLine.Escape(entry.Message));
+            // One flush per line: a line is on disk as soon as it is written, as a crash leaves it.
+            writer.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {

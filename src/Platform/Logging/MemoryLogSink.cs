@@ -3,7 +3,8 @@ namespace Gulpa.Platform.Logging;
 /// <summary>Keeps every entry in memory, for tests and the runner's report.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<LogEntry> entries = new();
+    // Room for a session's usual lines, so a line logged in the middle of play rarely grows the list.
+    private readonly List<LogEntry> entries = new(256);
 
     public IReadOnlyList<LogEntry> Entries => entries;
 

@@ -78,7 +78,12 @@ public class GameReviewPrompt : Component
     {
         Engine.Log.Info("Google Play Review - Fetching PlayReviewInfo");
         ReviewOperation<ReviewInfo> request = client.RequestReviewFlow();
-        yield return new WaitUntil(() => request.IsDone);
+        // Checked frame by frame from the next frame on, as a condition wait is, without making a delegate and a wait object.
+        do
+        {
+            yield return null;
+        }
+        while (!request.IsDone);
         if (request.Error != ReviewErrorCode.NoError)
         {
             Engine.Log.Info("Google Play Review - Error Fetching PlayReviewInfo: " + request.Error);
@@ -92,7 +97,11 @@ public class GameReviewPrompt : Component
     {
         Engine.Log.Info("Google Play Review - Attempting to Launch Review Flow.");
         ReviewOperation<bool> launch = client.LaunchReviewFlow(reviewInfo!);
-        yield return new WaitUntil(() => launch.IsDone);
+        do
+        {
+            yield return null;
+        }
+        while (!launch.IsDone);
         reviewInfo = null;
         if (launch.Error != ReviewErrorCode.NoError)
         {

@@ -39,6 +39,8 @@ public sealed class ZCamera : Component
         BottomRight = 8,
     }
 
+    private enum FlashPhase { Begin, Showing, Holding, BeginHiding, Hiding, Done }
+
     public enum AdaptionType
     {
         /// <summary>Keep the field of view, change the distance.</summary>
@@ -74,12 +76,23 @@ public sealed class ZCamera : Component
     private FrameTask? shakingEnum;
     private FrameTask? flashingEnum;
 
+    // The flash runs as one routine object made once, its state in these fields, so a flash on
+    // every win or retractor hit allocates nothing.
+    private readonly SteppedRoutine flashing;
+    private GlobalCamMan.FlashData flash;
+    private UiImage? flashImage;
+    private FlashPhase flashPhase;
+    private float flashStart;
+    private float flashUntil;
+
     // The running transition: where it started, where it goes, whom it tells.
     private CameraPose transitionFrom;
     private CameraPose transitionTo;
     private Action? onTransitionReached;
     private CompactCouroutines.Execution? transitionStep;
     private Action? transitionEnd;
+
+    public ZCamera() => flashing = new SteppedRoutine(StepFlash);
 
     /// <summary>
     /// Rest position of shakes, recorded on creation after the initial view. The component's own
@@ -103,6 +116,7 @@ public sealed class ZCamera : Component
         GlobalCamMan.OnChangeView!.AddListener(CoverView);
         GlobalCamMan.OnShake!.AddListener(Shake);
         GlobalCamMan.OnFlash!.AddListener(Flash);
+        flashingEnum = ReserveTask();
     }
 
     /// <summary>
@@ -154,7 +168,10 @@ public sealed class ZCamera : Component
             return;
         }
         StopTask(flashingEnum);
-        flashingEnum = StartTask(Flashing(data, flasher));
+        flash = data;
+        flashImage = flasher;
+        flashPhase = FlashPhase.Begin;
+        flashingEnum = RestartTask(flashingEnum, flashing, "Flashing");
     }
 
     private CameraPose Fit(Camera cam, ZCameraView view)
@@ -261,43 +278,65 @@ public sealed class ZCamera : Component
 
     private static float Adopt(float rest, float placed, float now) => MathF.Abs(now - placed) > OutsideMoveEpsilon ? now : rest;
 
-    private IEnumerator Flashing(GlobalCamMan.FlashData data, UiImage image)
+    // One frame of the flash, from where the last one left it: fade in, hold, fade out, put away.
+    private bool StepFlash()
     {
-        GameClock clock = Engine.Clock;
+        UiImage image = flashImage!;
+        GlobalCamMan.FlashData data = flash;
         Color c = data.Color;
-        image.color = new Color(c.r, c.g, c.b, 0f);
-        image.SceneObject.SetActive(true);
-        float start = clock.Time;
-        if (data.ShowDuration > 0f)
+        float now = Engine.Clock.Time;
+        while (true)
         {
-            while (clock.Time < start + data.ShowDuration)
+            switch (flashPhase)
             {
-                float progress = Math.Clamp((clock.Time - start) / data.ShowDuration, 0f, 1f);
-                image.color = new Color(c.r, c.g, c.b, data.Power * progress);
-                yield return null;
+                case FlashPhase.Begin:
+                    image.color = new Color(c.r, c.g, c.b, 0f);
+                    image.SceneObject.SetActive(true);
+                    flashStart = now;
+                    flashPhase = FlashPhase.Showing;
+                    continue;
+                case FlashPhase.Showing:
+                    if (data.ShowDuration > 0f && now < flashStart + data.ShowDuration)
+                    {
+                        float progress = Math.Clamp((now - flashStart) / data.ShowDuration, 0f, 1f);
+                        image.color = new Color(c.r, c.g, c.b, data.Power * progress);
+                        return true;
+                    }
+                    image.color = new Color(c.r, c.g, c.b, data.Power);
+                    if (data.VisibleDuration > 0f)
+                    {
+                        // Held for at least a frame, however short the hold.
+                        flashUntil = now + data.VisibleDuration;
+                        flashPhase = FlashPhase.Holding;
+                        return true;
+                    }
+                    flashPhase = FlashPhase.BeginHiding;
+                    continue;
+                case FlashPhase.Holding:
+                    if (now < flashUntil)
+                    {
+                        return true;
+                    }
+                    flashPhase = FlashPhase.BeginHiding;
+                    continue;
+                case FlashPhase.BeginHiding:
+                    flashStart = now;
+                    flashPhase = data.HideDuration > 0f ? FlashPhase.Hiding : FlashPhase.Done;
+                    continue;
+                case FlashPhase.Hiding:
+                    if (now < flashStart + data.HideDuration)
+                    {
+                        float u = Math.Clamp(MotionEquations.EaseIn((now - flashStart) / data.HideDuration, 2), 0f, 1f);
+                        image.color = new Color(c.r, c.g, c.b, data.Power - data.Power * u);
+                        return true;
+                    }
+                    flashPhase = FlashPhase.Done;
+                    continue;
+                default:
+                    image.color = new Color(c.r, c.g, c.b, 0f);
+                    image.SceneObject.SetActive(false);
+                    return false;
             }
         }
-        image.color = new Color(c.r, c.g, c.b, data.Power);
-        if (data.VisibleDuration > 0f)
-        {
-            float until = clock.Time + data.VisibleDuration;
-            do
-            {
-                yield return null;
-            }
-            while (clock.Time < until);
-        }
-        if (data.HideDuration > 0f)
-        {
-            start = clock.Time;
-            while (clock.Time < start + data.HideDuration)
-            {
-                float u = Math.Clamp(MotionEquations.EaseIn((clock.Time - start) / data.HideDuration, 2), 0f, 1f);
-                image.color = new Color(c.r, c.g, c.b, data.Power - data.Power * u);
-                yield return null;
-            }
-        }
-        image.color = new Color(c.r, c.g, c.b, 0f);
-        image.SceneObject.SetActive(false);
     }
 }

@@ -24,6 +24,9 @@ public sealed class CinematicManager : Component
     private readonly CompactCouroutines.Execution step;
     private readonly Action<Scene> onSceneLoaded;
     private FrameTask? changingMainCanvasesOpacityEnum;
+
+    // Made at creation and run again by every fade, so a fade in the middle of play allocates nothing.
+    private CompactRoutine? fading;
     private float fadeFrom;
     private float fadeTo;
 
@@ -74,7 +77,12 @@ public sealed class CinematicManager : Component
         tagged.Clear();
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        fading ??= new CompactRoutine(Engine.Clock);
+        changingMainCanvasesOpacityEnum ??= ReserveTask();
+    }
 
     protected override void OnEnable() => Engine.Scenes.SceneLoaded += onSceneLoaded;
 
@@ -101,7 +109,8 @@ public sealed class CinematicManager : Component
             }
         }
         fadeTo = target;
-        changingMainCanvasesOpacityEnum = StartTask(CompactCouroutines.CompactCoroutine(0f, duration, step), "ChangingMainCanvasesOpacity");
+        fading ??= new CompactRoutine(Engine.Clock);
+        changingMainCanvasesOpacityEnum = RestartTask(changingMainCanvasesOpacityEnum, fading.Arm(0f, duration, step), "ChangingMainCanvasesOpacity");
     }
 
     private void Step(float t)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.UI;
 
@@ -29,6 +28,15 @@ public sealed class ChainCell : Component
     private float highlightWidth;
     private float highlightHeight;
     private FrameTask? changingSizeEnum;
+
+    // The size change in progress, stepped by one routine object made once, so springing a cell
+    // up on a win allocates nothing.
+    private readonly SteppedRoutine changingSize;
+    private Vec2 sizeFrom;
+    private Vec2 sizeTo;
+    private float sizeChangeStart;
+
+    public ChainCell() => changingSize = new SteppedRoutine(ChangingSize);
 
     public bool IsHighlighted { get; private set; }
 
@@ -63,6 +71,7 @@ public sealed class ChainCell : Component
         this.normalHeight = normalHeight;
         this.highlightWidth = highlightWidth;
         this.highlightHeight = highlightHeight;
+        changingSizeEnum ??= ReserveTask();
         SetSize(normalWidth, normalHeight);
     }
 
@@ -83,20 +92,22 @@ public sealed class ChainCell : Component
     private void ChangeSize(float width, float height)
     {
         StopTask(changingSizeEnum);
-        changingSizeEnum = StartTask(ChangingSize(width, height));
+        sizeChangeStart = Time.Time;
+        sizeFrom = Size;
+        sizeTo = new Vec2(width, height);
+        changingSizeEnum = RestartTask(changingSizeEnum, changingSize, nameof(ChangingSize));
     }
 
-    private IEnumerator ChangingSize(float width, float height)
+    private bool ChangingSize()
     {
-        float start = Time.Time;
-        Vec2 from = Size;
-        while (Time.Time < start + SizeChangeSeconds)
+        if (Time.Time < sizeChangeStart + SizeChangeSeconds)
         {
-            float e = MotionEquations.EaseOutElastic((Time.Time - start) / SizeChangeSeconds, Elasticity);
-            SetSize(from.x + (width - from.x) * e, from.y + (height - from.y) * e);
-            yield return null;
+            float e = MotionEquations.EaseOutElastic((Time.Time - sizeChangeStart) / SizeChangeSeconds, Elasticity);
+            SetSize(sizeFrom.x + (sizeTo.x - sizeFrom.x) * e, sizeFrom.y + (sizeTo.y - sizeFrom.y) * e);
+            return true;
         }
-        SetSize(width, height);
+        SetSize(sizeTo.x, sizeTo.y);
+        return false;
     }
 
     private void SetSize(float width, float height)

@@ -188,6 +188,35 @@ public class FrameTaskTests
     }
 
     [Fact]
+    public void A_reserved_task_is_ended_runs_nothing_and_is_the_one_the_first_restart_runs_on()
+    {
+        using var t = new EngineFixture();
+        Owner owner = NewOwner();
+        var ticks = new int[1];
+
+        FrameTask reserved = owner.ReserveTask();
+        Assert.False(reserved.IsRunning);
+        t.Step();
+        Assert.Equal(0, t.Engine.Tasks.RunningCount);
+        owner.StopTask(reserved);
+
+        FrameTask task = null!;
+        IEnumerator routine = Counting(ticks);
+        long bytes = SteadyAllocation.Least(() => task = owner.RestartTask(reserved, routine));
+        Assert.Equal(0, bytes);
+        Assert.Same(reserved, task);
+        Assert.True(task.IsRunning);
+        Assert.Equal("Counting", task.Name);
+        t.Steps(2);
+        Assert.Equal(3, ticks[0]);
+
+        // Another's reserved task is not taken over.
+        FrameTask foreign = NewOwner("other").ReserveTask();
+        Assert.NotSame(foreign, owner.RestartTask(foreign, Counting(ticks)));
+        Assert.False(foreign.IsRunning);
+    }
+
+    [Fact]
     public void Deactivating_the_owner_ends_its_tasks_but_disabling_the_component_does_not()
     {
         using var t = new EngineFixture();
