@@ -45,8 +45,12 @@ public sealed class TextDrawer : IDisposable
         {
             // Latin-1 and Latin Extended-A cover the game's texts.
             int[] codepoints = Enumerable.Range(32, 384 - 32).ToArray();
-            font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
-            ownsFont = font.Texture.Id != 0 && font.GlyphCount > 0;
+            font = FontAtlas.Load(fontPath, AtlasSize, codepoints);
+            ownsFont = font.Texture.Id != 0;
+            if (!ownsFont)
+            {
+                Raylib.UnloadFont(font);
+            }
         }
         if (!ownsFont)
         {
@@ -56,7 +60,6 @@ public sealed class TextDrawer : IDisposable
         {
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            FontGlyphImages.Drop(font);
         }
     }
 

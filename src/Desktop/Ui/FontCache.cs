@@ -16,7 +16,7 @@ public sealed class FontCache : IDisposable
     public const int MaxSizes = 24;
     private const int MinPixels = 6;
     // Larger text scales the biggest atlas: the frame is drawn supersampled, so up to twice this
-    // size still has a texel per window pixel, and a 256 px atlas of Latin-1 is 16 MB of texture.
+    // size still has a texel per window pixel, and each doubling quadruples the atlas.
     private const int MaxPixels = 128;
 
     private readonly string? path;
@@ -67,13 +67,13 @@ public sealed class FontCache : IDisposable
         {
             return Nearest(px);
         }
-        f = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
+        f = FontAtlas.Load(path, px, codepoints);
+        if (f.Texture.Id == 0)
         {
+            Raylib.UnloadFont(f);
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        FontGlyphImages.Drop(f);
         fonts[px] = f;
         lastDrawn[px] = frame;
         return f;
