@@ -1,5 +1,7 @@
+using Gulpa.Game.Hints;
 using Gulpa.Game.Puzzle;
 using Gulpa.Game.Solver;
+using Gulpa.Kit.Progression;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
 
@@ -43,7 +45,7 @@ public sealed class GuidingHandMotion : Component
     private UiRect? rect;
     private SolverWay? solverWay;
     private IReadOnlyList<Vec2d>? way;
-    private float[] distances = [];
+    private ReadOnlyMemory<float> distances;
     private bool asked;
     private bool wasShown;
     private float shownAt;
@@ -54,6 +56,11 @@ public sealed class GuidingHandMotion : Component
     protected override void Start()
     {
         solverWay = Engine.FindObjectOfType<SolverWay>();
+        if (GameplayHints.GuidingHandDelayFor(ProgressManager.GetCurrentLevelNumber()) > 0)
+        {
+            // The hints may show the hand on this level: its way is worked out while the level starts.
+            solverWay?.SolveAhead();
+        }
         mouth = LevelManager.Instance?.GetRope()?.ropeStartPoint;
         canvas = GetComponentInParent<Canvas>();
         panel = GetComponent<AnimatedPanel>();
@@ -96,7 +103,7 @@ public sealed class GuidingHandMotion : Component
     /// <summary>One round: press on the mouth, along the way at an even pace, rest at its end.</summary>
     private void Trace(Camera cam, Vec3 mouthScreen, float scale)
     {
-        float total = distances[^1];
+        float total = distances.Span[^1];
         float travel = traceSpeed > 0 ? total / traceSpeed : 0;
         float t = (Time.Time - shownAt) % (pressSeconds + travel + restSeconds);
         float along = t <= pressSeconds ? 0 : Math.Min(total, (t - pressSeconds) * traceSpeed);
@@ -121,30 +128,32 @@ public sealed class GuidingHandMotion : Component
         pressRing.outlineColor = new Color(c.r, c.g, c.b, HudStyle.HandRing.a * (1 - away) * (1 - away));
     }
 
-    /// <summary>The solver is asked once, when the hand first shows: a level whose hand never shows pays nothing.</summary>
+    /// <summary>
+    /// The way is taken when the hand first shows: worked out by then on a worker thread, or
+    /// waited for in that frame, so the hand shows the same way at the same frame whether the
+    /// work was quick or not. Asked again at a later showing only when it was not there in time.
+    /// </summary>
     private void AskForWay()
     {
-        if (asked)
+        if (asked || solverWay == null)
         {
             return;
         }
-        asked = true;
-        if (solverWay?.Way is not { Count: >= 2 } w)
+        IReadOnlyList<Vec2d>? w = solverWay.Way;
+        asked = solverWay.IsReady;
+        if (w is not { Count: >= 2 })
         {
             return;
         }
         way = w;
-        distances = new float[w.Count];
-        for (int i = 1; i < w.Count; i++)
-        {
-            distances[i] = distances[i - 1] + (float)Vec2d.Distance(w[i - 1], w[i]);
-        }
+        distances = solverWay.Lengths;
     }
 
     private Vec2d PointAlong(float along)
     {
         IReadOnlyList<Vec2d> w = way!;
-        int i = Array.BinarySearch(distances, along);
+        ReadOnlySpan<float> d = distances.Span;
+        int i = d.BinarySearch(along);
         if (i >= 0)
         {
             return w[i];
@@ -154,7 +163,7 @@ public sealed class GuidingHandMotion : Component
         {
             return w[^1];
         }
-        float span = distances[i] - distances[i - 1];
-        return Vec2d.Lerp(w[i - 1], w[i], span > 0 ? (along - distances[i - 1]) / span : 0);
+        float span = d[i] - d[i - 1];
+        return Vec2d.Lerp(w[i - 1], w[i], span > 0 ? (along - d[i - 1]) / span : 0);
     }
 }

@@ -15,7 +15,13 @@ public sealed class CircleData
         CircleRadius = collider.radius;
     }
 
-    public CircleCollider2D Collider { get; }
+    // A spare record the rope keeps for a later wrap; it names a peg only once reused.
+    private CircleData()
+    {
+        Collider = null!;
+    }
+
+    public CircleCollider2D Collider { get; private set; }
 
     /// <summary>Where the rope arrives on the rim (z 0).</summary>
     public Vec3 InPoint;
@@ -53,6 +59,21 @@ public sealed class CircleData
     public float WrapAmount => Clockwise ? RopeAngle : 360f - RopeAngle;
 
     public float ArcLength => CircleRadius * 6.2831855f * WrapAmount / 360f;
+
+    /// <summary>A record with nothing in it yet, for the rope to keep until a wrap needs one.</summary>
+    internal static CircleData Spare() => new();
+
+    /// <summary>Makes a kept record that of a new wrap round collider, every field as a new record's.</summary>
+    internal CircleData Reuse(CircleCollider2D collider)
+    {
+        Collider = collider;
+        CircleRadius = collider.radius;
+        InPoint = OutPoint = default;
+        Clockwise = RightOutPoint = Initialized = false;
+        InPointAngle = RopeAngle = RotatedRopeLength = TiedRopeLength = 0;
+        InPointIndexInLine = OutPointIndexInLine = 0;
+        return this;
+    }
 
     /// <summary>Takes the peg out of the peg cast, so the segment leaving it cannot hit it.</summary>
     public void Activate() => Collider.Enabled = false;

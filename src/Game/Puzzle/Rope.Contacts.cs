@@ -23,7 +23,10 @@ public sealed partial class Rope
     private readonly List<Collectible> activeSegmentCollectibles = new(8);
 
     /// <summary>One frozen set per placed wrap, in peg order: what the free segment touched when the peg was wrapped.</summary>
-    private readonly List<List<Collider2D>> ropeCollectibleCollidersPerCircle = new();
+    private readonly List<List<Collider2D>> ropeCollectibleCollidersPerCircle = new(ReservedWraps);
+
+    // Sets of unwrapped pegs, emptied, for the next wraps: a wrap mid-drag makes no list.
+    private readonly Stack<List<Collider2D>> spareContactSets = new(ReservedWraps);
 
     /// <summary>Every frozen set joined, in the order they were frozen.</summary>
     private readonly List<Collider2D> ropeCollectibleColliders = new(8);
@@ -101,7 +104,8 @@ public sealed partial class Rope
     /// <summary>At a wrap: what the free segment touched stays touched by the segment now fixed.</summary>
     private void FreezeActiveContacts()
     {
-        var frozen = new List<Collider2D>(activeSegmentCollectibleColliders);
+        List<Collider2D> frozen = spareContactSets.Count > 0 ? spareContactSets.Pop() : new List<Collider2D>(8);
+        frozen.AddRange(activeSegmentCollectibleColliders);
         ropeCollectibleCollidersPerCircle.Add(frozen);
         ropeCollectibleColliders.AddRange(frozen);
         activeSegmentCollectibleColliders.Clear();
@@ -127,6 +131,8 @@ public sealed partial class Rope
             }
         }
         ropeCollectibleCollidersPerCircle.RemoveAt(ropeCollectibleCollidersPerCircle.Count - 1);
+        last.Clear();
+        spareContactSets.Push(last);
     }
 
     /// <summary>A forced pull-back collects nothing: every item on the rope, frozen or active, goes dark first.</summary>
@@ -146,6 +152,11 @@ public sealed partial class Rope
     {
         activeSegmentCollectibleColliders.Clear();
         activeSegmentCollectibles.Clear();
+        for (int i = 0; i < ropeCollectibleCollidersPerCircle.Count; i++)
+        {
+            ropeCollectibleCollidersPerCircle[i].Clear();
+            spareContactSets.Push(ropeCollectibleCollidersPerCircle[i]);
+        }
         ropeCollectibleCollidersPerCircle.Clear();
         ropeCollectibleColliders.Clear();
     }

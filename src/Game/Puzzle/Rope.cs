@@ -62,7 +62,11 @@ public sealed partial class Rope : Component
     internal const int ReservedPoints = 512;
 
     private readonly List<Vec3> ropePoints = new(ReservedPoints);
-    private readonly List<CircleData> circlesData = new();
+    // Wraps the rope keeps records for from the start; records of undone wraps are kept for the next ones.
+    private const int ReservedWraps = 16;
+
+    private readonly List<CircleData> circlesData = new(ReservedWraps);
+    private readonly Stack<CircleData> spareWraps = new(ReservedWraps);
     private readonly ReadOnlyCollection<Vec3> ropePointsView;
     private readonly ReadOnlyCollection<CircleData> circlesDataView;
     private readonly Action<Vec3> pointListener;
@@ -93,6 +97,11 @@ public sealed partial class Rope : Component
         pointListener = OnInputPointChanged;
         geometry = new RopeGeometry(pegField, retractorField);
         geometryEvents = new RopeGeometryEvents(this);
+        for (int i = 0; i < ReservedWraps; i++)
+        {
+            spareWraps.Push(CircleData.Spare());
+            spareContactSets.Push(new List<Collider2D>(8));
+        }
         ropeCollectibleCollidersView = ropeCollectibleColliders.AsReadOnly();
         activeSegmentCollectibleCollidersView = activeSegmentCollectibleColliders.AsReadOnly();
     }
@@ -227,6 +236,7 @@ public sealed partial class Rope : Component
         for (int i = 0; i < circlesData.Count; i++)
         {
             circlesData[i].Deactivate();
+            spareWraps.Push(circlesData[i]);
         }
         circlesData.Clear();
         ReadFields();
@@ -303,16 +313,15 @@ public sealed partial class Rope : Component
             from = previous.OutPoint;
         }
         RopeWrap w = wraps[^1];
-        var c = new CircleData(pegColliders[w.Peg])
-        {
-            InPoint = (Vec3)w.In,
-            OutPoint = (Vec3)w.Out,
-            Clockwise = w.Clockwise,
-            RightOutPoint = w.Clockwise,
-            InPointAngle = (float)w.InBearing,
-            RopeAngle = (float)w.RopeAngle,
-            Initialized = true,
-        };
+        CircleCollider2D peg = pegColliders[w.Peg];
+        CircleData c = spareWraps.Count > 0 ? spareWraps.Pop().Reuse(peg) : new CircleData(peg);
+        c.InPoint = (Vec3)w.In;
+        c.OutPoint = (Vec3)w.Out;
+        c.Clockwise = w.Clockwise;
+        c.RightOutPoint = w.Clockwise;
+        c.InPointAngle = (float)w.InBearing;
+        c.RopeAngle = (float)w.RopeAngle;
+        c.Initialized = true;
         c.InPointIndexInLine = ropePoints.Count - 1;
         AddRopePoint(ropePoints.Count - 1, c.InPoint);
         c.OutPointIndexInLine = ropePoints.Count - 1;
@@ -331,6 +340,7 @@ public sealed partial class Rope : Component
         ropePoints.RemoveRange(c.InPointIndexInLine, c.OutPointIndexInLine - c.InPointIndexInLine + 1);
         c.Deactivate();
         circlesData.RemoveAt(circlesData.Count - 1);
+        spareWraps.Push(c);
         if (circlesData.Count > 0)
         {
             circlesData[^1].Activate();

@@ -63,6 +63,56 @@ public class GuidingHandMotionTests
         Assert.Contains(tips.Skip(pressed), t => Vec2.Distance(t, w.Mouth) < 0.05f);
     }
 
+    // The way is worked out on a worker thread while the level starts; the hand, shown in the
+    // level's first frames, waits for it then, so it traces from its first frame the way a solve
+    // on the spot gives, and tracing it allocates nothing.
+    [Fact]
+    public void The_hand_traces_from_its_first_frame_the_way_a_solve_on_the_spot_gives_and_allocates_nothing()
+    {
+        LevelFile level = RoundThePeg();
+        using HudWorld w = HudWorld.Boot(1, level);
+        GuidingHandMotion hand = w.Hud.GuidingHand.SceneObject.GetComponent<GuidingHandMotion>()!;
+        SolverWay solver = w.Engine.FindObjectOfType<SolverWay>()!;
+        AnimatedPanel panel = hand.SceneObject.GetComponent<AnimatedPanel>()!;
+        Assert.True(w.Hud.GuidingHand.IsVisible);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60 && panel.Progress <= 0; i++)
+        {
+            w.Step();
+        }
+        w.Step();
+        long showing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(hand.TracesWay);
+        Assert.True(solver.IsReady);
+        // The solver's own work (some 10 KB for this level) was done on the worker thread.
+        Assert.True(showing < 2048, $"the frames showing the hand allocated {showing} bytes on the main thread");
+
+        IReadOnlyList<Vec2d> onTheSpot = LevelSolver.Solve(level, SolverWay.HintOptions).Plan!.Way;
+        Assert.Equal(onTheSpot, solver.Way!);
+        Assert.Equal(0f, solver.Lengths.Span[0]);
+        Assert.Equal(onTheSpot.Count, solver.Lengths.Length);
+
+        Assert.Equal(0, SteadyAllocation.Least(() => w.Steps(30)));
+    }
+
+    [Fact]
+    public void A_way_asked_for_without_solving_ahead_is_solved_on_the_spot_and_one_solved_ahead_is_the_same()
+    {
+        LevelFile level = RoundThePeg();
+        using HudWorld w = HudWorld.Boot(1, level);
+        var onTheSpot = new SceneObject("Spot").AddComponent<SolverWay>(s => s.level = level);
+        var ahead = new SceneObject("Ahead").AddComponent<SolverWay>(s => s.level = level);
+        var none = new SceneObject("None").AddComponent<SolverWay>(s => s.level = RoundThePeg(maxLength: 4));
+        ahead.SolveAhead();
+        none.SolveAhead();
+
+        Assert.False(onTheSpot.IsReady);
+        Assert.Equal(onTheSpot.Way!, ahead.Way!);
+        Assert.Null(none.Way);
+        Assert.True(none.IsReady);
+        Assert.Equal(0, none.Lengths.Length);
+    }
+
     [Fact]
     public void Without_a_solution_the_hand_keeps_moving_up_and_back_over_the_mouth()
     {

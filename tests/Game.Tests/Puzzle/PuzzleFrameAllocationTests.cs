@@ -33,6 +33,40 @@ public class PuzzleFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    // A wrap happens in a calm frame of the drag: its record comes from the ones the rope keeps,
+    // and an unwrap hands it back.
+    [Fact]
+    public void Wrapping_three_pegs_and_unwrapping_them_again_allocates_nothing()
+    {
+        using var w = new LevelFileWorld(Fixtures.Path("three-pegs.json"));
+        Rope rope = LevelManager.Instance!.GetRope()!;
+        Vec2[] round = [new(1.5f, -1.5f), new(-1.5f, -1.5f), new(-1.5f, 1.5f), new(1.5f, 1.5f), new(1.5f, 4.5f), new(-2.5f, 4.5f)];
+        w.Press(w.Mouth);
+        int most = 0;
+        void RoundAndBack()
+        {
+            foreach (Vec2 to in round)
+            {
+                w.MoveTo(to, 30);
+            }
+            most = Math.Max(most, rope.CirclesData.Count);
+            for (int i = round.Length - 2; i >= 0; i--)
+            {
+                w.MoveTo(round[i], 30);
+            }
+            w.MoveTo(w.Mouth + new Vec2(0, 0.6f), 30);
+        }
+        RoundAndBack();
+        Assert.Equal(3, most);
+        Assert.Empty(rope.CirclesData);
+
+        long allocated = SteadyAllocation.Least(RoundAndBack);
+
+        Assert.True(rope.IsDragging);
+        Assert.Empty(rope.CirclesData);
+        Assert.Equal(0, allocated);
+    }
+
     // The pull-back's frames (the release, each grab, the return and the lit items flying home
     // after a failed pull) are event frames; each must stay within a kilobyte once the game has
     // played a pull, which the first pull here does. The pulls after it are measured alike and
