@@ -1,4 +1,3 @@
-using System.Collections;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Rendering;
 using Gulpa.Platform.UI;
@@ -39,8 +38,6 @@ public sealed class ZCamera : Component
         BottomRight = 8,
     }
 
-    private enum FlashPhase { Begin, Showing, Holding, BeginHiding, Hiding, Done }
-
     public enum AdaptionType
     {
         /// <summary>Keep the field of view, change the distance.</summary>
@@ -49,6 +46,8 @@ public sealed class ZCamera : Component
         /// <summary>Keep the distance, change the field of view.</summary>
         FoV = 1,
     }
+
+    private enum FlashPhase { Begin, Showing, Holding, BeginHiding, Hiding, Done }
 
     // Durations up to this many seconds change the view at once.
     private const float InstantDuration = 0.001f;
@@ -76,9 +75,12 @@ public sealed class ZCamera : Component
     private FrameTask? shakingEnum;
     private FrameTask? flashingEnum;
 
-    // The flash runs as one routine object made once, its state in these fields, so a flash on
-    // every win or retractor hit allocates nothing.
+    // The flash and the shake run as routine objects made once, their state in these fields, so
+    // a flash or a shake on every win, gulp or retractor hit allocates nothing.
     private readonly SteppedRoutine flashing;
+    private readonly SteppedRoutine shaking;
+    private readonly FloatRange shakeRange = new();
+    private float shakeEnd;
     private GlobalCamMan.FlashData flash;
     private UiImage? flashImage;
     private FlashPhase flashPhase;
@@ -92,7 +94,11 @@ public sealed class ZCamera : Component
     private CompactCouroutines.Execution? transitionStep;
     private Action? transitionEnd;
 
-    public ZCamera() => flashing = new SteppedRoutine(StepFlash);
+    public ZCamera()
+    {
+        flashing = new SteppedRoutine(StepFlash);
+        shaking = new SteppedRoutine(Shaking);
+    }
 
     /// <summary>
     /// Rest position of shakes, recorded on creation after the initial view. The component's own
@@ -117,6 +123,7 @@ public sealed class ZCamera : Component
         GlobalCamMan.OnShake!.AddListener(Shake);
         GlobalCamMan.OnFlash!.AddListener(Flash);
         flashingEnum = ReserveTask();
+        shakingEnum = ReserveTask();
     }
 
     /// <summary>
@@ -156,7 +163,10 @@ public sealed class ZCamera : Component
     {
         AdoptOutsideMove();
         StopTask(shakingEnum);
-        shakingEnum = StartTask(Shaking(power, duration));
+        shakeRange.Min = -power;
+        shakeRange.Max = power;
+        shakeEnd = Engine.Clock.Time + duration;
+        shakingEnum = RestartTask(shakingEnum, shaking, nameof(Shaking));
     }
 
     /// <summary>Fades the flasher in to the data's power, holds, fades it out, then deactivates it.</summary>
@@ -234,22 +244,21 @@ public sealed class ZCamera : Component
         reached?.Invoke();
     }
 
-    private IEnumerator Shaking(float power, float duration)
+    // One frame of the shake: a fresh jitter around the rest position until the end, then the rest position.
+    private bool Shaking()
     {
-        GameClock clock = Engine.Clock;
-        var range = new FloatRange(-power, power);
-        float end = clock.Time + duration;
-        while (clock.Time < end)
+        if (Engine.Clock.Time < shakeEnd)
         {
-            float rx = range.GetRandomValue();
-            float ry = range.GetRandomValue();
-            float rz = range.GetRandomValue();
+            float rx = shakeRange.GetRandomValue();
+            float ry = shakeRange.GetRandomValue();
+            float rz = shakeRange.GetRandomValue();
             AdoptOutsideMove();
             PlaceAt(normalPos + new Vec3(rx, ry, rz));
-            yield return null;
+            return true;
         }
         AdoptOutsideMove();
         PlaceAt(normalPos);
+        return false;
     }
 
     private void Place(CameraPose pose)
