@@ -57,6 +57,9 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+
+    // In the registry's list of components waiting for their Start: a flag, as that list may hold a scene's worth.
+    internal bool StartQueued;
     internal readonly int ExecutionOrder;
     internal readonly bool HasUpdate;
     internal readonly bool HasLateUpdate;

@@ -133,8 +133,9 @@ public sealed class ObjectRegistry
         foreach (Component c in ordered)
         {
             TryEnable(c);
-            if (!c.IsDestroyed)
+            if (!c.IsDestroyed && !c.StartQueued)
             {
+                c.StartQueued = true;
                 startPending.Add(c);
             }
         }
@@ -229,8 +230,9 @@ public sealed class ObjectRegistry
             foreach (Component c in woken)
             {
                 TryEnable(c);
-                if (!c.Started && !startPending.Contains(c))
+                if (!c.Started && !c.StartQueued)
                 {
+                    c.StartQueued = true;
                     startPending.Add(c);
                 }
             }
@@ -325,7 +327,10 @@ public sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Start of components created before this frame, in execution order.</summary>
+    /// <summary>
+    /// Start of components created before this frame, in execution order. Linear in the number
+    /// waiting: a scene load hands tens of thousands over at once.
+    /// </summary>
     internal void RunStarts()
     {
         if (startPending.Count == 0)
@@ -333,32 +338,48 @@ public sealed class ObjectRegistry
             return;
         }
         startBatch.Clear();
+        // Those not ready yet (asleep or disabled) keep their places, in order.
+        int kept = 0;
         for (int i = 0; i < startPending.Count; i++)
         {
             Component c = startPending[i];
             if (c.IsDestroyed || c.Started)
             {
-                startPending.RemoveAt(i--);
+                c.StartQueued = false;
             }
             else if (c.Awoken && c.IsActiveAndEnabled)
             {
+                c.StartQueued = false;
                 startBatch.Add(c);
-                startPending.RemoveAt(i--);
+            }
+            else
+            {
+                startPending[kept++] = c;
             }
         }
+        startPending.RemoveRange(kept, startPending.Count - kept);
         // Stable, so components of one order start and update in creation order.
         SortByExecutionOrder(startBatch);
+        bool merge = startBatch.Count > MergeThreshold;
+        if (merge)
+        {
+            MergeInOrder(updateList, startBatch, lateUpdate: false);
+            MergeInOrder(lateUpdateList, startBatch, lateUpdate: true);
+        }
         for (int i = 0; i < startBatch.Count; i++)
         {
             Component c = startBatch[i];
             c.Started = true;
-            if (c.HasUpdate)
+            if (!merge)
             {
-                InsertInOrder(updateList, c);
-            }
-            if (c.HasLateUpdate)
-            {
-                InsertInOrder(lateUpdateList, c);
+                if (c.HasUpdate)
+                {
+                    InsertInOrder(updateList, c);
+                }
+                if (c.HasLateUpdate)
+                {
+                    InsertInOrder(lateUpdateList, c);
+                }
             }
             if (!c.IsDestroyed)
             {
@@ -367,6 +388,10 @@ public sealed class ObjectRegistry
         }
         startBatch.Clear();
     }
+
+    // Above this many starts in one frame the update lists are merged with the sorted batch in
+    // one pass instead of taking one insertion each.
+    private const int MergeThreshold = 32;
 
     /// <summary>After every component of the same or a lower order, so equals keep their start order.</summary>
     private static void InsertInOrder(List<Component> list, Component c)
@@ -386,6 +411,48 @@ public sealed class ObjectRegistry
         }
         list.Insert(lo, c);
     }
+
+    /// <summary>
+    /// Merges the batch's components that run the hook into the list, as inserting each in turn
+    /// with <see cref="InsertInOrder"/> would place them (listed ones first among equal orders):
+    /// in place from the back, so it needs no buffer beyond the list's own growth.
+    /// </summary>
+    private static void MergeInOrder(List<Component> list, List<Component> sortedBatch, bool lateUpdate)
+    {
+        int added = 0;
+        for (int b = 0; b < sortedBatch.Count; b++)
+        {
+            if (RunsHook(sortedBatch[b], lateUpdate))
+            {
+                added++;
+            }
+        }
+        if (added == 0)
+        {
+            return;
+        }
+        int read = list.Count - 1;
+        for (int n = 0; n < added; n++)
+        {
+            list.Add(null!);
+        }
+        int write = list.Count - 1;
+        for (int b = sortedBatch.Count - 1; b >= 0; b--)
+        {
+            Component c = sortedBatch[b];
+            if (!RunsHook(c, lateUpdate))
+            {
+                continue;
+            }
+            while (read >= 0 && list[read].ExecutionOrder > c.ExecutionOrder)
+            {
+                list[write--] = list[read--];
+            }
+            list[write--] = c;
+        }
+    }
+
+    private static bool RunsHook(Component c, bool lateUpdate) => lateUpdate ? c.HasLateUpdate : c.HasUpdate;
 
     internal void RunUpdates()
     {
