@@ -29,6 +29,11 @@ public class ObjectMotion : Component
     /// <summary>The one routine that runs every cycle of a play, pauses included.</summary>
     protected FrameTask? motionEnum;
 
+    // A stopped play's task and the routine object, run again by the next play: an item that
+    // pulses while touched and rests when not makes nothing new each time it is touched.
+    private FrameTask? spentTask;
+    private CycleRoutine? routine;
+
     public bool IsPlaying => motionEnum is { IsRunning: true };
 
     protected override void OnEnable()
@@ -57,53 +62,101 @@ public class ObjectMotion : Component
             return;
         }
         Stop();
-        motionEnum = StartTask(Cycles(firstCycleDelay.GetRandomValue()));
+        routine ??= new CycleRoutine(this);
+        motionEnum = RestartTask(spentTask, routine.Begin(firstCycleDelay.GetRandomValue()));
+        spentTask = null;
     }
 
     /// <summary>Leaves the object where the last step put it.</summary>
     public void Stop()
     {
-        StopTask(motionEnum);
+        if (motionEnum != null)
+        {
+            StopTask(motionEnum);
+            spentTask = motionEnum;
+        }
         motionEnum = null;
     }
 
     public void SetPlayOnEnable(bool active) => playOnEnable = active;
 
-    // One routine for all cycles, so a pulsing object allocates nothing from cycle to cycle.
-    private IEnumerator Cycles(float delay)
+    /// <summary>
+    /// Every cycle of one play and the pauses between them: a pause lasts at least a frame, a
+    /// cycle steps each frame until its time is up, then the wrap mode says whether another
+    /// follows. Written out by hand so that one object serves every play.
+    /// </summary>
+    private sealed class CycleRoutine : IEnumerator
     {
-        GameClock clock = Engine.Clock;
-        bool inverted = false;
-        while (true)
+        private enum Phase { Starting, Pausing, Cycling, Ended }
+
+        private readonly ObjectMotion motion;
+        private Phase phase;
+        private float delay;
+        private float resumeAt;
+        private float start;
+        private float duration;
+        private bool inverted;
+
+        public CycleRoutine(ObjectMotion motion) => this.motion = motion;
+
+        public object? Current => null;
+
+        public CycleRoutine Begin(float firstDelay)
         {
-            float resumeAt = clock.Time + delay;
-            do
-            {
-                yield return null;
-            }
-            while (clock.Time < resumeAt);
-
-            float start = clock.Time;
-            float duration = cycleDuration;
-            float end = start + duration;
-            while (clock.Time < end)
-            {
-                ApplyMotion(MotionEquations.GetEaseFloat((clock.Time - start) / duration, easingType), inverted);
-                yield return null;
-            }
-
-            switch (wrapMode)
-            {
-                case WrapMode.PingPong:
-                    inverted = !inverted;
-                    break;
-                case WrapMode.Loop:
-                    inverted = false;
-                    break;
-                default:
-                    yield break;
-            }
-            delay = newCyclesDelay.GetRandomValue();
+            phase = Phase.Starting;
+            delay = firstDelay;
+            inverted = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            float now = motion.Engine.Clock.Time;
+            switch (phase)
+            {
+                case Phase.Starting:
+                    return Pause(now);
+                case Phase.Pausing:
+                    if (now < resumeAt)
+                    {
+                        return true;
+                    }
+                    start = now;
+                    duration = motion.cycleDuration;
+                    phase = Phase.Cycling;
+                    goto case Phase.Cycling;
+                case Phase.Cycling:
+                    if (now < start + duration)
+                    {
+                        motion.ApplyMotion(MotionEquations.GetEaseFloat((now - start) / duration, motion.easingType), inverted);
+                        return true;
+                    }
+                    switch (motion.wrapMode)
+                    {
+                        case WrapMode.PingPong:
+                            inverted = !inverted;
+                            break;
+                        case WrapMode.Loop:
+                            inverted = false;
+                            break;
+                        default:
+                            phase = Phase.Ended;
+                            return false;
+                    }
+                    delay = motion.newCyclesDelay.GetRandomValue();
+                    return Pause(now);
+                default:
+                    return false;
+            }
+        }
+
+        private bool Pause(float now)
+        {
+            resumeAt = now + delay;
+            phase = Phase.Pausing;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException("a motion's cycles start again through Play");
     }
 }

@@ -122,6 +122,36 @@ public class ObjectMotionTests
         Assert.Equal(new Vec3(0.5f, 0.5f, 0.5f), obj.Transform.LocalScale);
     }
 
+    // An item pulses while the tongue touches it and rests when it leaves, many times a level.
+    [Fact]
+    public void Stopping_and_playing_again_replays_from_the_first_cycle_and_allocates_nothing_once_played()
+    {
+        using KitTestEngine host = KitTestEngine.Boot();
+        ScaleToScaleMotion pulse = Pulse(WrapMode.PingPong, firstDelay: 0.25f, laterDelay: 0.375f);
+        List<float> first = Run(host.Engine, pulse.Transform, 12);
+
+        void Replay()
+        {
+            pulse.Stop();
+            pulse.GoToNormalState();
+            host.Engine.Step(Dt);
+            pulse.Play();
+        }
+        Replay();
+        Assert.Equal(first, Run(host.Engine, pulse.Transform, 12));
+
+        long allocated = SteadyAllocation.Least(() =>
+        {
+            Replay();
+            for (int i = 0; i < 12; i++)
+            {
+                host.Engine.Step(Dt);
+            }
+        });
+        Assert.True(pulse.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
