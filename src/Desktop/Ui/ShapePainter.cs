@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gulpa.Desktop.Rendering;
 using Gulpa.Platform.UI;
 using Raylib_cs;
@@ -16,6 +17,9 @@ public sealed class ShapePainter
 
     public ShapePainter(PictureCache pictures) => this.pictures = pictures;
 
+    // Not inlined into the UI loop: with both painters inlined it became one 15 KB method whose
+    // optimising compile left about 4 MB of JIT memory held for the rest of the run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Draw(in UiDrawEntry e, UiImage img, ScissorStack scissor)
     {
         Vector2 size = new(e.Size.x, e.Size.y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gulpa.Desktop.Rendering;
 using Gulpa.Platform.UI;
 using Raylib_cs;
@@ -29,6 +30,9 @@ public sealed class TextPainter
     /// <summary>Device pixels per screen pixel; fonts are rasterised this much larger.</summary>
     public float DensityScale { get; set; } = 1f;
 
+    // Not inlined into the UI loop: with both painters inlined it became one 15 KB method whose
+    // optimising compile left about 4 MB of JIT memory held for the rest of the run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Draw(in UiDrawEntry e, TextLabel label)
     {
         float px = label.fontSize * e.Scale;
