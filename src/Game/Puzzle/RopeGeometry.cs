@@ -412,11 +412,18 @@ public sealed class RopeGeometry
     private double PointerLeavesTime(Vec2d centre, double radius)
     {
         Vec2d f = pointer - centre;
-        double c = f.LengthSquared - radius * radius;
-        if (c > 0)
+        if (f.LengthSquared > radius * radius)
         {
             return 0;
         }
+        return PointerExitTime(centre, radius);
+    }
+
+    /// <summary>When the pointer's path last crosses the circle outward, whether or not it starts inside.</summary>
+    private double PointerExitTime(Vec2d centre, double radius)
+    {
+        Vec2d f = pointer - centre;
+        double c = f.LengthSquared - radius * radius;
         Vec2d v = target - pointer;
         double qa = v.LengthSquared;
         double qb = 2 * Vec2d.Dot(f, v);
@@ -426,7 +433,11 @@ public sealed class RopeGeometry
             return double.PositiveInfinity;
         }
         double s = (-qb + Math.Sqrt(disc)) / (2 * qa);
-        return s <= 1 ? Math.Max(s, 0) : double.PositiveInfinity;
+        if (s > 1 || (c > 0 && s < 0))
+        {
+            return double.PositiveInfinity;
+        }
+        return Math.Max(s, 0);
     }
 
     /// <summary>
@@ -620,21 +631,32 @@ public sealed class RopeGeometry
     {
         Vec2d centre = pegs.Centre(peg);
         double rim = pegs.Rim(peg) + Edge;
+        double first = double.PositiveInfinity;
         double s = PointerLeavesTime(centre, rim);
         if (s <= horizon && ProbeAt(s).Length <= maxLength)
         {
-            return s;
+            first = s;
         }
-        for (int k = 1; k < sampleCount; k++)
+        else if (s == 0)
+        {
+            // The pointer starts out of the peg but the end is cut short inside it: the pointer may
+            // still pass through the peg later and carry the end out on its far side.
+            s = PointerExitTime(centre, rim);
+            if (s <= horizon && ProbeAt(s).Length <= maxLength)
+            {
+                first = s;
+            }
+        }
+        for (int k = 1; k < sampleCount && sampleTimes[k - 1] < first; k++)
         {
             ref Probe a = ref samples[k - 1];
             ref Probe b = ref samples[k];
             if ((a.RawEnd != a.Pointer || b.RawEnd != b.Pointer) && Vec2d.Distance(b.RawEnd, centre) > rim)
             {
-                return Bisect(sampleTimes[k - 1], sampleTimes[k], centre, rim, entering: false, useRaw: true);
+                return Math.Min(first, Bisect(sampleTimes[k - 1], sampleTimes[k], centre, rim, entering: false, useRaw: true));
             }
         }
-        return double.PositiveInfinity;
+        return first;
     }
 
     /// <summary>The first moment in (sa, sb] the end is inside the circle (entering) or outside it (leaving).</summary>

@@ -103,6 +103,24 @@ public class RopeGeometryTests
     }
 
     [Fact]
+    public void An_end_cut_short_inside_a_peg_comes_out_with_a_pointer_that_crosses_the_peg_in_one_move()
+    {
+        var field = new PegField();
+        field.Add(new Vec2d(2.58, 0), 0.625);
+        var rope = new RopeGeometry(field);
+        rope.Reset(Mouth, 6.46);
+        rope.MoveTo(new Vec2d(4.4, 0));
+        Assert.True(rope.Length > 6.46);
+
+        // The cut end runs into the rim while the pointer is still short of the peg; the pointer then
+        // goes in and out the far side, under the cap, and the end must follow it out.
+        rope.MoveTo(new Vec2d(0.5, 0));
+        Assert.Equal((-1, 0), (rope.EmbeddedPeg, rope.WrapCount));
+        Assert.Equal(new Vec2d(0.5, 0), rope.EndPoint);
+        CheckClear(rope);
+    }
+
+    [Fact]
     public void At_the_cap_a_still_pointer_gives_the_same_length_and_end_every_update()
     {
         var field = new PegField();

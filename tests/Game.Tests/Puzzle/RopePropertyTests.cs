@@ -34,6 +34,22 @@ public class RopePropertyTests
         GenScenario.Sample(Run, iter: 300, threads: 1, print: s => s.ToString());
     }
 
+    /// <summary>Counterexamples the random search has met, kept as fixed cases.</summary>
+    public static TheoryData<Scenario> Found => new()
+    {
+        // One swipe carries the pointer in and out of a peg its cut-short end had run into: the end
+        // stayed on that rim's record while the free segment cut through the next peg.
+        new Scenario(
+            [new(new Vec2(9.856E-21f, 0.7376832f), 0.9792038f, 1), new(new Vec2(2.1633892f, 4), 1, 1.7f), new(new Vec2(2.5761776f, -9.903E-13f), 0.625f, 1)],
+            [new(2.6338367f, 0, 8), new(-6.9313164f, 0, 11), new(-2.8377752f, -6.7940003E-22f, 24), new(1, 0, 1), new(-3.080618f, 7.2179996E-06f, 1),
+             new(-2.15f, 3, 22), new(4.39205f, -8.141E-33f, 1), new(6.062E-25f, -0.008009f, 1), new(0, -2.4329896f, 11)],
+            6.464286f, 7.5f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Found))]
+    public void Drags_the_search_found_keep_the_rope_consistent(Scenario scenario) => Run(scenario);
+
     private static void Run(Scenario scenario)
     {
         using var h = RopeHarness.Start(RopeHarness.Level(scenario.MaxLength, scenario.Pegs));
@@ -106,6 +122,14 @@ public class RopePropertyTests
                 Assert.True(Vec3.Distance(end, last.OutPoint) <= remaining + Tolerance.World,
                     $"free segment {Vec3.Distance(end, last.OutPoint)} longer than the {remaining} left");
             }
+        }
+        // The free segment may touch a rim but never cuts into a peg it has not wrapped.
+        RopeGeometry geometry = rope.Geometry;
+        int lastPeg = geometry.WrapCount > 0 ? geometry.Wraps[^1].Peg : -1;
+        for (int i = 0; i < geometry.Pegs.Count; i++)
+        {
+            double depth = geometry.Pegs.Rim(i) - RopeTangents.DistanceToSegment(geometry.Pegs.Centre(i), geometry.BasePoint, geometry.EndPoint, out _);
+            Assert.True(i == lastPeg || depth < Tolerance.World, $"the free segment cuts {depth} into peg {i}");
         }
         // Exactly the last wrap's peg is out of the peg cast.
         for (int i = 0; i < h.Engine.Find("Pegs")!.Transform.ChildCount; i++)
