@@ -19,7 +19,23 @@ public static class AtlasPacker
     /// </summary>
     public static (int X, int Y)[] Pack(ReadOnlySpan<(int Width, int Height)> boxes, int padding, out int width, out int height)
     {
+        var corners = new (int X, int Y)[boxes.Length];
+        Pack(boxes, padding, corners, new long[boxes.Length], out width, out height);
+        return corners;
+    }
+
+    /// <summary>
+    /// As <see cref="Pack(ReadOnlySpan{ValueTuple{int, int}}, int, out int, out int)"/>, into
+    /// corners, with scratch (one slot per box) for the order: allocates nothing, so a font
+    /// size first drawn during play makes no garbage.
+    /// </summary>
+    public static void Pack(ReadOnlySpan<(int Width, int Height)> boxes, int padding, Span<(int X, int Y)> corners, Span<long> scratch, out int width, out int height)
+    {
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
+        if (corners.Length < boxes.Length || scratch.Length < boxes.Length)
+        {
+            throw new ArgumentException($"{boxes.Length} boxes need as many corners and scratch slots (got {corners.Length} and {scratch.Length})");
+        }
         long area = 0;
         int widest = 1;
         for (int i = 0; i < boxes.Length; i++)
@@ -39,20 +55,21 @@ public static class AtlasPacker
         // A width near the square root of the area keeps the texture close to square.
         width = (int)Math.Min(MaxWidth, BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area)))));
 
-        int[] order = new int[boxes.Length];
-        for (int i = 0; i < order.Length; i++)
+        // Tallest first, so each shelf is as tall as its first box and wastes little above the
+        // others; equal heights keep their given order. One sort key per box: the height turned
+        // descending in the high half, the index in the low.
+        Span<long> order = scratch[..boxes.Length];
+        for (int i = 0; i < boxes.Length; i++)
         {
-            order[i] = i;
+            order[i] = ((long)(int.MaxValue - boxes[i].Height) << 32) | (uint)i;
         }
-        (int Width, int Height)[] sizes = boxes.ToArray();
-        // Tallest first, so each shelf is as tall as its first box and wastes little above the others.
-        Array.Sort(order, (a, b) => sizes[b].Height != sizes[a].Height ? sizes[b].Height.CompareTo(sizes[a].Height) : a.CompareTo(b));
+        order.Sort();
 
-        var corners = new (int X, int Y)[boxes.Length];
         int x = 0, shelfTop = 0, shelfHeight = 0;
-        foreach (int i in order)
+        foreach (long key in order)
         {
-            int w = sizes[i].Width + 2 * padding, h = sizes[i].Height + 2 * padding;
+            int i = (int)(uint)key;
+            int w = boxes[i].Width + 2 * padding, h = boxes[i].Height + 2 * padding;
             if (x + w > width)
             {
                 shelfTop += shelfHeight;
@@ -64,6 +81,5 @@ public static class AtlasPacker
             shelfHeight = Math.Max(shelfHeight, h);
         }
         height = Math.Max(1, shelfTop + shelfHeight);
-        return corners;
     }
 }

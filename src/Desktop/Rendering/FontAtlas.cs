@@ -17,11 +17,33 @@ public static class FontAtlas
     /// <summary>Empty pixels around each glyph, as Raylib leaves them for filtering.</summary>
     public const int Padding = 4;
 
+    private const int StackGlyphs = 512;
+
     /// <summary>The font, or default (texture id 0) when the file cannot be read as one.</summary>
-    public static unsafe Font Load(string path, int pixelSize, ReadOnlySpan<int> codepoints)
+    public static Font Load(string path, int pixelSize, ReadOnlySpan<int> codepoints) =>
+        Load(Utf8Path(path), pixelSize, codepoints);
+
+    /// <summary>A path as <see cref="Load(ReadOnlySpan{byte}, int, ReadOnlySpan{int})"/> takes it: UTF-8, zero-terminated.</summary>
+    public static byte[] Utf8Path(string path)
     {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>As <see cref="Load(string, int, ReadOnlySpan{int})"/> with the path encoded once by the caller, so loading allocates nothing managed.</summary>
+    public static unsafe Font Load(ReadOnlySpan<byte> utf8Path, int pixelSize, ReadOnlySpan<int> codepoints)
+    {
+        if (utf8Path.IsEmpty || utf8Path[^1] != 0)
+        {
+            throw new ArgumentException("the path must end with a zero byte", nameof(utf8Path));
+        }
         int bytes = 0;
-        byte* file = Raylib.LoadFileData(path, ref bytes);
+        byte* file;
+        fixed (byte* p = utf8Path)
+        {
+            file = Raylib.LoadFileData((sbyte*)p, &bytes);
+        }
         if (file == null)
         {
             return default;
@@ -43,12 +65,15 @@ public static class FontAtlas
             return default;
         }
         int count = codepoints.Length;
-        var boxes = new (int Width, int Height)[count];
+        // On the stack for a font's usual few hundred glyphs, so a size loaded during play makes no garbage.
+        Span<(int Width, int Height)> boxes = count <= StackGlyphs ? stackalloc (int, int)[count] : new (int, int)[count];
+        Span<(int X, int Y)> corners = count <= StackGlyphs ? stackalloc (int, int)[count] : new (int, int)[count];
+        Span<long> scratch = count <= StackGlyphs ? stackalloc long[count] : new long[count];
         for (int i = 0; i < count; i++)
         {
             boxes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         }
-        (int X, int Y)[] corners = AtlasPacker.Pack(boxes, Padding, out int width, out int height);
+        AtlasPacker.Pack(boxes, Padding, corners, scratch, out int width, out int height);
 
         // Zeroed, so the padding reads as transparent.
         byte* atlas = (byte*)NativeMemory.AllocZeroed((nuint)width * (nuint)height);

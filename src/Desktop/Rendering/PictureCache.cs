@@ -1,24 +1,38 @@
-using System.Runtime.CompilerServices;
 using Gulpa.Platform.Rendering;
 using Raylib_cs;
 
 namespace Gulpa.Desktop.Rendering;
 
-/// <summary>GPU copies of pictures, uploaded on first use and again when a picture's version changes; freed with the cache.</summary>
+/// <summary>
+/// GPU copies of pictures, uploaded on first use and again when a picture's version changes; freed
+/// with the cache. Each copy is kept on its picture (<see cref="Picture.HostData"/>), marked with
+/// the cache that made it, so a picture first drawn during play costs its upload and one small
+/// record, and a picture drawn by an earlier cache is uploaded again.
+/// </summary>
 public sealed class PictureCache : IDisposable
 {
     private sealed class Entry
     {
+        public PictureCache? Owner;
         public Texture2D Texture;
         public int Version;
     }
 
-    private readonly ConditionalWeakTable<Picture, Entry> entries = new();
-    private readonly List<Entry> live = new();
+    private readonly List<Entry> live = new(64);
+    // Records made with the cache for pictures first drawn during play.
+    private readonly Stack<Entry> spare = new(16);
+
+    public PictureCache()
+    {
+        for (int i = 0; i < 16; i++)
+        {
+            spare.Push(new Entry());
+        }
+    }
 
     public unsafe Texture2D Get(Picture picture)
     {
-        if (entries.TryGetValue(picture, out Entry? e))
+        if (picture.HostData is Entry e && ReferenceEquals(e.Owner, this))
         {
             if (e.Version == picture.Version)
             {
@@ -38,8 +52,11 @@ public sealed class PictureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        e = new Entry { Texture = texture, Version = picture.Version };
-        entries.Add(picture, e);
+        e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = this;
+        e.Texture = texture;
+        e.Version = picture.Version;
+        picture.HostData = e;
         live.Add(e);
         return texture;
     }
@@ -49,8 +66,8 @@ public sealed class PictureCache : IDisposable
         foreach (Entry e in live)
         {
             Raylib.UnloadTexture(e.Texture);
+            e.Owner = null;
         }
         live.Clear();
-        entries.Clear();
     }
 }

@@ -38,15 +38,15 @@ public static unsafe class RaylibGl
         return true;
     }
 
-    // Read at each call rather than kept: the pointer belongs to the current context, which a
-    // closed and reopened window replaces.
-    private static delegate* unmanaged<int, int, int, void> TexParameteri()
-    {
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out IntPtr library)
-            || !NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out IntPtr slot))
-        {
-            return null;
-        }
-        return (delegate* unmanaged<int, int, int, void>)*(IntPtr*)slot;
-    }
+    // Where Raylib's loader keeps the function pointer: fixed for the process, found once, since
+    // finding it costs a library lookup and garbage. The pointer in it is read at each call: it
+    // belongs to the current context, which a closed and reopened window replaces.
+    private static readonly IntPtr TexParameteriSlot = FindSlot("glad_glTexParameteri");
+
+    private static IntPtr FindSlot(string name) =>
+        NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out IntPtr library)
+        && NativeLibrary.TryGetExport(library, name, out IntPtr slot) ? slot : IntPtr.Zero;
+
+    private static delegate* unmanaged<int, int, int, void> TexParameteri() =>
+        TexParameteriSlot == IntPtr.Zero ? null : (delegate* unmanaged<int, int, int, void>)*(IntPtr*)TexParameteriSlot;
 }

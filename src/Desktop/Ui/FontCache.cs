@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace Gulpa.Desktop.Ui;
 
 /// <summary>
-/// The UI font rasterised at each pixel size asked for (bilinear filtered, Latin-1), so text is
-/// drawn at its native size and stays crisp at any density. Without a font file every size maps
-/// to Raylib's built-in font. A size not drawn for <see cref="IdleFrames"/> frames is unloaded by
+/// The UI font rasterised near each pixel size asked for (bilinear filtered, Latin-1): at the
+/// size itself for small text, at the next step of a ladder (<see cref="AtlasPixels"/>) above,
+/// so text is drawn at most about a tenth below an atlas's size and stays crisp at any density,
+/// while nearby sizes (a panel's title and its button, a label that grows with its panel) share
+/// one atlas. Without a font file every size maps to Raylib's built-in font. A size not drawn for <see cref="IdleFrames"/> frames is unloaded by
 /// <see cref="EndFrame"/> (a scene's sizes go some time after the scene, without a reload when
 /// something of it lingers, like a splash fading out over the next scene); at most
 /// <see cref="MaxSizes"/> are loaded, after which the nearest loaded size is scaled.
@@ -20,12 +22,14 @@ public sealed class FontCache : IDisposable
     private const int MaxPixels = 128;
 
     private readonly string? path;
+    private readonly byte[]? utf8Path;
     /// <summary>Frames a size stays loaded without being drawn: two seconds at 60 fps.</summary>
     public const int IdleFrames = 120;
 
-    private readonly Dictionary<int, Font> fonts = new();
-    private readonly Dictionary<int, int> lastDrawn = new();
-    private readonly List<int> idle = new();
+    // Room for every size from the start: a size first drawn during play (a win card's title) adds no room.
+    private readonly Dictionary<int, Font> fonts = new(MaxSizes);
+    private readonly Dictionary<int, int> lastDrawn = new(MaxSizes);
+    private readonly List<int> idle = new(MaxSizes);
     private readonly int[] codepoints;
     private int frame;
 
@@ -38,6 +42,7 @@ public sealed class FontCache : IDisposable
     public FontCache(string? path)
     {
         this.path = path;
+        utf8Path = path != null ? FontAtlas.Utf8Path(path) : null;
         codepoints = new int[256 - 32];
         for (int i = 0; i < codepoints.Length; i++)
         {
@@ -57,7 +62,7 @@ public sealed class FontCache : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        int px = Math.Clamp((int)MathF.Ceiling(pixelSize), MinPixels, MaxPixels);
+        int px = AtlasPixels(pixelSize);
         if (fonts.TryGetValue(px, out Font f))
         {
             lastDrawn[px] = frame;
@@ -67,7 +72,7 @@ public sealed class FontCache : IDisposable
         {
             return Nearest(px);
         }
-        f = FontAtlas.Load(path, px, codepoints);
+        f = FontAtlas.Load(utf8Path, px, codepoints);
         if (f.Texture.Id == 0)
         {
             Raylib.UnloadFont(f);
@@ -77,6 +82,17 @@ public sealed class FontCache : IDisposable
         fonts[px] = f;
         lastDrawn[px] = frame;
         return f;
+    }
+
+    /// <summary>
+    /// The atlas size text of that pixel size is drawn from: never smaller, so text is only ever
+    /// scaled down; exact up to 16 px, then in steps of 2 to 32, of 4 to 64 and of 8 to 128.
+    /// </summary>
+    public static int AtlasPixels(float pixelSize)
+    {
+        int px = Math.Clamp((int)MathF.Ceiling(float.IsNaN(pixelSize) ? MinPixels : pixelSize), MinPixels, MaxPixels);
+        int step = px <= 16 ? 1 : px <= 32 ? 2 : px <= 64 ? 4 : 8;
+        return Math.Min(MaxPixels, (px + step - 1) / step * step);
     }
 
     private Font Nearest(int px)

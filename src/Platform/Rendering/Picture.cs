@@ -53,6 +53,12 @@ public sealed class Picture : IAsset
 
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// What a host keeps with the picture (its uploaded copy): set and read only by that host, so
+    /// finding the copy needs no lookup table, and the copy goes with the picture.
+    /// </summary>
+    public object? HostData { get; set; }
+
     /// <summary>The pixel at (x, y), y counted from the top row.</summary>
     public Color GetPixel(int x, int y)
     {

@@ -7,8 +7,8 @@ namespace Gulpa.Platform.Rendering;
 /// which no renderer, order, visibility or active flag changed (the engine's render version stands)
 /// keeps last frame's queue without looking at the scene; otherwise collecting walks the engine's
 /// renderers only, not every component, and sorts only when the drawn set or an order differs from
-/// last time. Buffers grow to the largest scene seen and are reused, so collecting allocates
-/// nothing after that.
+/// last time. Buffers hold every renderer of the largest scene seen, shown or not, and are
+/// reused, so collecting allocates only in a frame that made renderers.
 /// </summary>
 public sealed class RenderQueue
 {
@@ -51,6 +51,7 @@ public sealed class RenderQueue
         collectedVersion = version;
         Walks++;
         IReadOnlyList<Renderer> all = engine.Objects.Renderers;
+        Reserve(all.Count);
         int n = 0;
         bool solids = false;
         for (int i = 0; i < all.Count; i++)
@@ -58,11 +59,6 @@ public sealed class RenderQueue
             Renderer r = all[i];
             if (r.visible && !r.IsDestroyed && r.IsActiveAndEnabled)
             {
-                if (n == gathered.Length)
-                {
-                    Array.Resize(ref gathered, n * 2);
-                    Array.Resize(ref gatheredKeys, n * 2);
-                }
                 solids |= r is MeshRenderer;
                 gatheredKeys[n] = ((long)r.sortingOrder << 32) | (uint)n;
                 gathered[n++] = r;
@@ -78,6 +74,24 @@ public sealed class RenderQueue
         (gatheredKeys, previousKeys) = (previousKeys, gatheredKeys);
         Array.Clear(gathered, 0, Math.Min(gathered.Length, previousCount < 0 ? 0 : previousCount));
         previousCount = n;
+    }
+
+    // Room for every renderer there is, shown or not, so one shown later (a panel, a burst from a
+    // pool) finds room: the buffers grow in the frame a scene or a pool makes renderers, never in
+    // a calm frame that only shows some.
+    private void Reserve(int renderers)
+    {
+        if (renderers <= gathered.Length)
+        {
+            return;
+        }
+        int size = (int)Math.Min(Array.MaxLength, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)renderers));
+        Array.Resize(ref gathered, size);
+        Array.Resize(ref gatheredKeys, size);
+        Array.Resize(ref previous, size);
+        Array.Resize(ref previousKeys, size);
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
     }
 
     private bool SameAsLastFrame(int n)
@@ -99,11 +113,6 @@ public sealed class RenderQueue
     private void Sort(int n)
     {
         Sorts++;
-        if (items.Length < gathered.Length)
-        {
-            items = new Renderer?[gathered.Length];
-            keys = new long[gathered.Length];
-        }
         Array.Clear(items, n, Math.Max(0, count - n));
         Array.Copy(gathered, items, n);
         Array.Copy(gatheredKeys, keys, n);

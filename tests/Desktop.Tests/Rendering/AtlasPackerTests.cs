@@ -54,4 +54,27 @@ public class AtlasPackerTests
         var e = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([(10, 10), (AtlasPacker.MaxWidth, 5)], 1, out _, out _));
         Assert.Contains("8194 px wide", e.Message);
     }
+
+    // A font size first drawn during play (a win card's title) is packed in that frame.
+    [Fact]
+    public void Packing_into_given_spans_allocates_nothing()
+    {
+        var boxes = new (int, int)[224];
+        var random = new Random(3);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = (random.Next(0, 60), random.Next(0, 70));
+        }
+        var corners = new (int X, int Y)[boxes.Length];
+        var scratch = new long[boxes.Length];
+        AtlasPacker.Pack(boxes, 4, corners, scratch, out _, out _);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AtlasPacker.Pack(boxes, 4, corners, scratch, out int width, out int height);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(AtlasPacker.Pack(boxes, 4, out int w2, out int h2), corners);
+        Assert.Equal((w2, h2), (width, height));
+    }
 }

@@ -50,6 +50,36 @@ public class RenderQueueTests
         Assert.Equal("p148", queue[0].Name);
     }
 
+    // A win card or a burst from a pool shows renderers made hidden when the scene loaded.
+    [Fact]
+    public void Showing_many_renderers_made_hidden_earlier_allocates_nothing()
+    {
+        using var t = new EngineFixture();
+        var hidden = new List<SceneObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = new SceneObject($"h{i}");
+            o.AddComponent<SpriteRenderer>(r => r.sortingOrder = -i);
+            o.SetActive(i < 10);
+            hidden.Add(o);
+        }
+        var queue = new RenderQueue();
+        queue.Collect(t.Engine);
+        Assert.Equal(10, queue.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (SceneObject o in hidden)
+        {
+            o.SetActive(true);
+        }
+        queue.Collect(t.Engine);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(300, queue.Count);
+        Assert.Equal("h299", queue[0].Name);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_frame_that_changed_nothing_keeps_last_frames_queue_and_any_change_gathers_anew()
     {
