@@ -16,7 +16,9 @@ public sealed class TextPainter
     /// <summary>Line advance as a share of the font size; glyphs sit centred in the extra room.</summary>
     public const float LineHeightRatio = 1.2f;
 
-    private static readonly Vector2[] OutlineDirections =
+    // Made with the painter: as a static, it was made by the first outlined text drawn, often a
+    // win card's title, in a frame that should allocate nothing.
+    private readonly Vector2[] outlineDirections =
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
@@ -83,9 +85,9 @@ public sealed class TextPainter
         }
     }
 
-    private static void Rim(Font font, ReadOnlySpan<byte> bytes, Vector2 pos, float px, float spacing, float rim, Raylib_cs.Color color)
+    private void Rim(Font font, ReadOnlySpan<byte> bytes, Vector2 pos, float px, float spacing, float rim, Raylib_cs.Color color)
     {
-        foreach (Vector2 d in OutlineDirections)
+        foreach (Vector2 d in outlineDirections)
         {
             Text(font, bytes, pos + d * rim, px, spacing, color);
         }
