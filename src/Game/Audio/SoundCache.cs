@@ -40,7 +40,7 @@ internal static class SoundCache
                 }
                 float[] samples = new float[count];
                 r.BaseStream.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
-                clips.Add(new SoundClip(name, samples, rate));
+                clips.Add(SoundClip.Adopt(name, samples, rate));
             }
             return clips;
         }

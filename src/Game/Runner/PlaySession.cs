@@ -123,6 +123,7 @@ public sealed class PlaySession : IDisposable
             // The report's sink too: a damaged prefs file is reported while the engine is built.
             LogSinks = [sink, new ConsoleLogSink { MinimumLevel = options.Development ? LogLevel.Info : LogLevel.Error }],
             LogToFile = true,
+            CollectAfterSceneLoad = true,
             BeforeHooks = e =>
             {
                 if (options.SafeArea is { } insets)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gulpa.Platform.Core;
 
 namespace Gulpa.Platform.Audio;
@@ -17,6 +18,31 @@ public sealed class SoundClip : IAsset
     /// <param name="samples">Copied; every value must be finite.</param>
     /// <param name="sampleRate">Samples per second, 1..384000.</param>
     public SoundClip(string name, ReadOnlySpan<float> samples, int sampleRate)
+        : this(name, Check(name, samples, sampleRate).ToArray(), sampleRate, adopted: true)
+    {
+    }
+
+    private SoundClip(string name, float[] samples, int sampleRate, bool adopted)
+    {
+        Debug.Assert(adopted);
+        Name = name;
+        SampleRate = sampleRate;
+        this.samples = samples;
+    }
+
+    /// <summary>
+    /// A clip that keeps the given array as its samples instead of a copy, for a caller that made
+    /// the array for it and never touches it again (a clip read from a file): a long sound is not
+    /// held twice while it loads. Checked as the constructor checks.
+    /// </summary>
+    public static SoundClip Adopt(string name, float[] samples, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Check(name, samples, sampleRate);
+        return new SoundClip(name, samples, sampleRate, adopted: true);
+    }
+
+    private static ReadOnlySpan<float> Check(string name, ReadOnlySpan<float> samples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (sampleRate < 1 || sampleRate > MaxSampleRate)
@@ -30,9 +56,7 @@ public sealed class SoundClip : IAsset
                 throw new ArgumentException($"sound '{name}': sample {i} is {samples[i]}, not a finite number", nameof(samples));
             }
         }
-        Name = name;
-        SampleRate = sampleRate;
-        this.samples = samples.ToArray();
+        return samples;
     }
 
     public string Name { get; }

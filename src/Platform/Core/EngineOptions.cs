@@ -18,6 +18,13 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>
+    /// Collect all garbage and hand freed memory back to the system after each scene load: what
+    /// the old scene and the build left (a sound cache read, icons painted once) would otherwise
+    /// stay resident for the whole level. Costs a few milliseconds in the frame of the load.
+    /// </summary>
+    public bool CollectAfterSceneLoad { get; init; }
+
     /// <summary>Log to standard error.</summary>
     public bool LogToConsole { get; init; }
 

@@ -143,5 +143,9 @@ public sealed class SceneManager
         }
         SceneLoaded?.Invoke(ActiveScene);
         op.Complete();
+        if (engine.Options.CollectAfterSceneLoad)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 }
