@@ -196,7 +196,8 @@ public sealed class Highlighter : Component
             {
                 continue;
             }
-            o.AddComponent<UiDrawingLayer>(l => l.sortingOrder = order);
+            // Set after adding rather than in a configure callback, which would be a new delegate per object.
+            o.AddComponent<UiDrawingLayer>().sortingOrder = order;
             o.AddComponent<UiPointerReceiver>();
             highlightedUIObjects.Add(o);
         }
