@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Gulpa.Game;
 using Gulpa.Game.Levels;
-using Gulpa.Utilities.CameraViews;
 
 namespace Gulpa.Benchmarks.Frame;
 
@@ -27,20 +26,7 @@ public class SceneStartBenchmarks
     {
         dataDir = Path.Combine(Path.GetTempPath(), "gulpa-bench", Guid.NewGuid().ToString("N"));
         engine = Engine.Boot(new EngineOptions { DataDirectory = dataDir });
-        var pegs = new List<LevelPeg>(Pegs);
-        for (int i = 0; i < Pegs; i++)
-        {
-            pegs.Add(new LevelPeg(new Vec2(30 + 2 * (i % 40), 2 * (i / 40) - 25), 0.5f));
-        }
-        var level = new LevelFile
-        {
-            Name = "Bench",
-            RequiredStars = 1,
-            MaxTongueLength = 10000,
-            View = new LevelView(Vec2.Zero, new Vec2(18, 32), ZCamera.CoveringType.Envelope, ZCamera.Pivot.Center),
-            Creature = new LevelCreature(new Vec2(0, -6), 0),
-            Pegs = pegs,
-        };
+        LevelFile level = Rope.RopeBench.FieldLevel(new List<LevelPeg>(Pegs), Pegs);
         engine.Scenes.AddToBuild("Bench", e => LevelSceneBuilder.Build(e, level));
     }
 

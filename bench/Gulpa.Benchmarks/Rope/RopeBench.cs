@@ -17,16 +17,17 @@ internal sealed class RopeBench : IDisposable
     private readonly string dataDir;
     private readonly Camera camera;
 
-    public RopeBench(int fieldSize)
+    /// <summary>
+    /// A level whose pegs are the given ones and, up to fieldSize in all, a field of pegs far off to
+    /// the right of the view; the creature below the origin, no items.
+    /// </summary>
+    public static LevelFile FieldLevel(List<LevelPeg> pegs, int fieldSize)
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "gulpa-bench", Guid.NewGuid().ToString("N"));
-        Engine = Engine.Boot(new EngineOptions { DataDirectory = dataDir });
-        var pegs = new List<LevelPeg> { new(new Vec2(-0.8f, 0), 0.4f), new(new Vec2(0.8f, 0), 0.4f) };
         for (int i = pegs.Count; i < fieldSize; i++)
         {
             pegs.Add(new LevelPeg(new Vec2(30 + 2 * (i % 40), 2 * (i / 40) - 25), 0.5f));
         }
-        var level = new LevelFile
+        return new LevelFile
         {
             Name = "Bench",
             // A pull without a star fails, so the rope is ready again after a release.
@@ -36,6 +37,13 @@ internal sealed class RopeBench : IDisposable
             Creature = new LevelCreature(new Vec2(0, -6), 0),
             Pegs = pegs,
         };
+    }
+
+    public RopeBench(int fieldSize)
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "gulpa-bench", Guid.NewGuid().ToString("N"));
+        Engine = Engine.Boot(new EngineOptions { DataDirectory = dataDir });
+        LevelFile level = FieldLevel([new(new Vec2(-0.8f, 0), 0.4f), new(new Vec2(0.8f, 0), 0.4f)], fieldSize);
         Engine.Scenes.AddToBuild("Bench", e => LevelSceneBuilder.Build(e, level));
         Engine.Scenes.LoadScene("Bench");
         Engine.Step(Frame);

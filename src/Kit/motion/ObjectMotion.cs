@@ -1,4 +1,3 @@
-using System.Collections;
 using Gulpa.Kit.Core;
 using Gulpa.Platform.Animation;
 
@@ -32,7 +31,15 @@ public class ObjectMotion : Component
     // A stopped play's task and the routine object, run again by the next play: an item that
     // pulses while touched and rests when not makes nothing new each time it is touched.
     private FrameTask? spentTask;
-    private CycleRoutine? routine;
+    private SteppedRoutine? cycles;
+    private CyclePhase phase;
+    private float delay;
+    private float resumeAt;
+    private float cycleStart;
+    private float runningDuration;
+    private bool inverted;
+
+    private enum CyclePhase { Starting, Pausing, Cycling }
 
     public bool IsPlaying => motionEnum is { IsRunning: true };
 
@@ -62,8 +69,11 @@ public class ObjectMotion : Component
             return;
         }
         Stop();
-        routine ??= new CycleRoutine(this);
-        motionEnum = RestartTask(spentTask, routine.Begin(firstCycleDelay.GetRandomValue()));
+        cycles ??= new SteppedRoutine(Cycle);
+        phase = CyclePhase.Starting;
+        delay = firstCycleDelay.GetRandomValue();
+        inverted = false;
+        motionEnum = RestartTask(spentTask, cycles);
         spentTask = null;
     }
 
@@ -80,83 +90,49 @@ public class ObjectMotion : Component
 
     public void SetPlayOnEnable(bool active) => playOnEnable = active;
 
-    /// <summary>
-    /// Every cycle of one play and the pauses between them: a pause lasts at least a frame, a
-    /// cycle steps each frame until its time is up, then the wrap mode says whether another
-    /// follows. Written out by hand so that one object serves every play.
-    /// </summary>
-    private sealed class CycleRoutine : IEnumerator
+    // One frame of a play: a pause lasts at least a frame, a cycle steps each frame until its
+    // time is up, then the wrap mode says whether another follows.
+    private bool Cycle()
     {
-        private enum Phase { Starting, Pausing, Cycling, Ended }
-
-        private readonly ObjectMotion motion;
-        private Phase phase;
-        private float delay;
-        private float resumeAt;
-        private float start;
-        private float duration;
-        private bool inverted;
-
-        public CycleRoutine(ObjectMotion motion) => this.motion = motion;
-
-        public object? Current => null;
-
-        public CycleRoutine Begin(float firstDelay)
+        float now = Engine.Clock.Time;
+        if (phase == CyclePhase.Starting)
         {
-            phase = Phase.Starting;
-            delay = firstDelay;
-            inverted = false;
-            return this;
+            return Pause(now);
         }
-
-        public bool MoveNext()
+        if (phase == CyclePhase.Pausing)
         {
-            float now = motion.Engine.Clock.Time;
-            switch (phase)
+            if (now < resumeAt)
             {
-                case Phase.Starting:
-                    return Pause(now);
-                case Phase.Pausing:
-                    if (now < resumeAt)
-                    {
-                        return true;
-                    }
-                    start = now;
-                    duration = motion.cycleDuration;
-                    phase = Phase.Cycling;
-                    goto case Phase.Cycling;
-                case Phase.Cycling:
-                    if (now < start + duration)
-                    {
-                        motion.ApplyMotion(MotionEquations.GetEaseFloat((now - start) / duration, motion.easingType), inverted);
-                        return true;
-                    }
-                    switch (motion.wrapMode)
-                    {
-                        case WrapMode.PingPong:
-                            inverted = !inverted;
-                            break;
-                        case WrapMode.Loop:
-                            inverted = false;
-                            break;
-                        default:
-                            phase = Phase.Ended;
-                            return false;
-                    }
-                    delay = motion.newCyclesDelay.GetRandomValue();
-                    return Pause(now);
-                default:
-                    return false;
+                return true;
             }
+            cycleStart = now;
+            runningDuration = cycleDuration;
+            phase = CyclePhase.Cycling;
         }
-
-        private bool Pause(float now)
+        if (now < cycleStart + runningDuration)
         {
-            resumeAt = now + delay;
-            phase = Phase.Pausing;
+            ApplyMotion(MotionEquations.GetEaseFloat((now - cycleStart) / runningDuration, easingType), inverted);
             return true;
         }
+        switch (wrapMode)
+        {
+            case WrapMode.PingPong:
+                inverted = !inverted;
+                break;
+            case WrapMode.Loop:
+                inverted = false;
+                break;
+            default:
+                return false;
+        }
+        delay = newCyclesDelay.GetRandomValue();
+        return Pause(now);
+    }
 
-        public void Reset() => throw new NotSupportedException("a motion's cycles start again through Play");
+    private bool Pause(float now)
+    {
+        resumeAt = now + delay;
+        phase = CyclePhase.Pausing;
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gulpa.Platform.Core;
 
 namespace Gulpa.Platform.Audio;
@@ -18,13 +17,12 @@ public sealed class SoundClip : IAsset
     /// <param name="samples">Copied; every value must be finite.</param>
     /// <param name="sampleRate">Samples per second, 1..384000.</param>
     public SoundClip(string name, ReadOnlySpan<float> samples, int sampleRate)
-        : this(name, Check(name, samples, sampleRate).ToArray(), sampleRate, adopted: true)
+        : this(name, sampleRate, Check(name, samples, sampleRate).ToArray())
     {
     }
 
-    private SoundClip(string name, float[] samples, int sampleRate, bool adopted)
+    private SoundClip(string name, int sampleRate, float[] samples)
     {
-        Debug.Assert(adopted);
         Name = name;
         SampleRate = sampleRate;
         this.samples = samples;
@@ -39,7 +37,7 @@ public sealed class SoundClip : IAsset
     {
         ArgumentNullException.ThrowIfNull(samples);
         Check(name, samples, sampleRate);
-        return new SoundClip(name, samples, sampleRate, adopted: true);
+        return new SoundClip(name, sampleRate, samples);
     }
 
     private static ReadOnlySpan<float> Check(string name, ReadOnlySpan<float> samples, int sampleRate)
