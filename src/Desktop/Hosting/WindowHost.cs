@@ -63,6 +63,7 @@ public sealed class WindowHost
             return PlayCommand.ExitFailed;
         }
         StartupJitProfile.Start(options.DataDirectory ?? DataFolder.Default());
+        NativePrelinker.Start();
         // The engine boots and the font is looked up while the window and its GL context open.
         Task<PlaySession> booting = Task.Run(prepared.Boot);
         var font = new FontLookup();
