@@ -46,10 +46,7 @@ public sealed class RaylibAudioExtension : IHostExtension
         application = engine.Application;
         application.Paused += OnPaused;
         // Sounds started during boot move onto the device.
-        foreach (AudioEmitter emitter in engine.FindObjectsOfType<AudioEmitter>())
-        {
-            emitter.RebindBackend();
-        }
+        AudioEmitter.RebindAll(engine);
     }
 
     public void Draw(Engine engine)

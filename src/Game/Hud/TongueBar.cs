@@ -35,12 +35,15 @@ public sealed class TongueBar : Component
     private readonly Action onLeftMaxLength;
     private readonly Action ignore;
 
-    // Values captured when a routine starts, read by its step.
+    // Values captured when a routine starts, read by its step. The routines and their tasks are
+    // reused, so a release or a colour change starts its animation without allocating.
     private float refillFrom;
+    private float refillStart;
     private Color blendFrom;
     private Color blendTo;
-    private readonly CompactCouroutines.Execution refillStep;
-    private readonly CompactCouroutines.Execution blendStep;
+    private float blendStart;
+    private readonly SteppedRoutine refilling;
+    private readonly SteppedRoutine blending;
 
     public TongueBar()
     {
@@ -49,21 +52,8 @@ public sealed class TongueBar : Component
         onReachedMaxLength = ReachedMaxLength;
         onLeftMaxLength = LeftMaxLength;
         ignore = Ignore;
-        refillStep = t =>
-        {
-            if (slider != null)
-            {
-                // The last step lands on full exactly, whatever the rounding of the blend.
-                slider.Value = t >= 1 ? 1 : refillFrom + (1 - refillFrom) * t;
-            }
-        };
-        blendStep = t =>
-        {
-            if (barIMG != null)
-            {
-                barIMG.color = t >= 1 ? blendTo : Color.Lerp(blendFrom, blendTo, t);
-            }
-        };
+        refilling = new SteppedRoutine(Refilling);
+        blending = new SteppedRoutine(Blending);
     }
 
     /// <summary>A drag is in progress: the bar follows the rope each frame.</summary>
@@ -78,7 +68,13 @@ public sealed class TongueBar : Component
         }
     }
 
-    protected override void Start() => maxLength = LevelManager.Instance?.GetMaxTongueLength() ?? 0f;
+    protected override void Start()
+    {
+        maxLength = LevelManager.Instance?.GetMaxTongueLength() ?? 0f;
+        // Made while the level loads, so even the first release makes no task.
+        fillingEnum ??= ReserveTask();
+        changingBarColorEnum ??= ReserveTask();
+    }
 
     protected override void OnEnable()
     {
@@ -123,7 +119,6 @@ public sealed class TongueBar : Component
     {
         beingDragged = true;
         StopTask(fillingEnum);
-        fillingEnum = null;
     }
 
     private void Released()
@@ -135,7 +130,19 @@ public sealed class TongueBar : Component
         }
         StopTask(fillingEnum);
         refillFrom = slider.Value;
-        fillingEnum = StartTask(CompactCouroutines.CompactCoroutine(0, RefillSeconds, refillStep), "Refill");
+        refillStart = Engine.Clock.Time;
+        fillingEnum = RestartTask(fillingEnum, refilling, "Refill");
+    }
+
+    private bool Refilling()
+    {
+        float t = Progress(refillStart, RefillSeconds);
+        if (slider != null)
+        {
+            // The last step lands on full exactly, whatever the rounding of the blend.
+            slider.Value = t >= 1 ? 1 : refillFrom + (1 - refillFrom) * t;
+        }
+        return t < 1;
     }
 
     // The return signals are followed as well, though the bar has nothing to do on them.
@@ -156,6 +163,24 @@ public sealed class TongueBar : Component
         StopTask(changingBarColorEnum);
         blendFrom = barIMG.color;
         blendTo = target;
-        changingBarColorEnum = StartTask(CompactCouroutines.CompactCoroutine(0, ColorBlendSeconds, blendStep), "BlendColor");
+        blendStart = Engine.Clock.Time;
+        changingBarColorEnum = RestartTask(changingBarColorEnum, blending, "BlendColor");
+    }
+
+    private bool Blending()
+    {
+        float t = Progress(blendStart, ColorBlendSeconds);
+        if (barIMG != null)
+        {
+            barIMG.color = t >= 1 ? blendTo : Color.Lerp(blendFrom, blendTo, t);
+        }
+        return t < 1;
+    }
+
+    // The elapsed fraction of a duration begun at start: below 1 until the duration is up, then exactly 1.
+    private float Progress(float start, float duration)
+    {
+        float now = Engine.Clock.Time;
+        return now < start + duration ? MathF.Min((now - start) / duration, 0.99999994f) : 1f;
     }
 }

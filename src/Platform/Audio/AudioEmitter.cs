@@ -151,6 +151,19 @@ public sealed class AudioEmitter : Component
     /// </summary>
     public void RebindBackend() => CurrentVoice();
 
+    /// <summary>
+    /// <see cref="RebindBackend"/> for every emitter of the engine, those on inactive objects too:
+    /// a pooled spare keeps the voice made for it ahead, instead of making one at its first sound.
+    /// </summary>
+    public static void RebindAll(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (AudioEmitter emitter in engine.FindObjectsOfType<AudioEmitter>(includeInactive: true))
+        {
+            emitter.RebindBackend();
+        }
+    }
+
     protected internal override void OnDisable() => Stop();
 
     protected internal override void OnDestroy()

@@ -243,7 +243,8 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    public List<T> FindObjectsOfType<T>() where T : class
+    /// <summary>Live components of type T; those on inactive objects (pooled spares, say) only with includeInactive.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         IReadOnlyList<Component> all = Objects.All;
@@ -251,7 +252,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             Component c = all[i];
-            if (IsOf<T>(c, exact) && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            if (IsOf<T>(c, exact) && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
             {
                 list.Add(Unsafe.As<T>(c));
             }

@@ -54,6 +54,25 @@ public class TongueBarTests
     }
 
     [Fact]
+    public void Refill_and_colour_blend_start_without_allocating()
+    {
+        using HudWorld w = HudWorld.Boot();
+        w.PressMouth();
+        w.DragTo(8);
+        w.Release();
+        w.Steps(30);
+        // Each animation runs out before the next begins; the frames between allocate nothing either.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Rope.OnRopeReleased.Invoke();
+        w.Steps(30);
+        w.Rope.OnRopeReachedMaxLength.Invoke();
+        w.Steps(30);
+        w.Rope.OnRopeLeftMaxLength.Invoke();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_new_drag_during_the_refill_stops_it_and_the_bar_follows_the_rope()
     {
         using HudWorld w = HudWorld.Boot();

@@ -151,6 +151,24 @@ public class AudioEmitterTests
     }
 
     [Fact]
+    public void Rebinding_all_moves_the_voices_of_inactive_emitters_so_their_first_play_makes_none()
+    {
+        using var t = new AudioTestEngine();
+        AudioEmitter spare = t.Emitter(AudioTestEngine.Clip(1f));
+        spare.PrepareVoice();
+        spare.SceneObject.SetActive(false);
+        var mixer = new MixingAudioBackend(8000);
+        t.Engine.SetService<IAudioBackend>(mixer);
+        AudioEmitter.RebindAll(t.Engine);
+        spare.SceneObject.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        spare.Play();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, mixer.PlayingVoices);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Idle_position_sets_where_the_next_play_starts()
     {
         using var t = new AudioTestEngine();
