@@ -19,9 +19,21 @@ public static class NativePrelinker
     /// <summary>Starts binding on a background thread; the returned thread ends when all are bound.</summary>
     public static Thread Start()
     {
-        var thread = new Thread(() => Prelink(typeof(NativePrelinker).Assembly, Bindings)) { IsBackground = true, Name = "native prelink" };
+        var thread = new Thread(PrelinkQuietly) { IsBackground = true, Name = "native prelink" };
         thread.Start();
         return thread;
+    }
+
+    // An exception escaping a worker thread would end the process; binding ahead is only a gain.
+    private static void PrelinkQuietly()
+    {
+        try
+        {
+            Prelink(typeof(NativePrelinker).Assembly, Bindings);
+        }
+        catch (Exception)
+        {
+        }
     }
 
     /// <summary>Binds the native methods of the given classes that the caller refers to; returns how many were bound.</summary>
