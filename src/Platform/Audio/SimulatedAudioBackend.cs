@@ -13,9 +13,16 @@ public sealed class SimulatedAudioBackend : IAudioBackend
 
     public SimulatedAudioBackend(GameClock clock) => this.clock = clock;
 
-    /// <summary>Makes a simulated backend the engine's audio service and returns it.</summary>
+    /// <summary>
+    /// Makes a simulated backend the engine's audio service and returns it; one already installed
+    /// stays, so the voices made on it (pooled sources make theirs ahead) are not made again.
+    /// </summary>
     public static SimulatedAudioBackend Install(Engine engine)
     {
+        if (engine.GetService<IAudioBackend>() is SimulatedAudioBackend installed)
+        {
+            return installed;
+        }
         var backend = new SimulatedAudioBackend(engine.Clock);
         engine.SetService<IAudioBackend>(backend);
         return backend;

@@ -169,6 +169,22 @@ public class AudioEmitterTests
     }
 
     [Fact]
+    public void Installing_the_simulated_backend_again_keeps_the_voices_made_on_it()
+    {
+        // A window without a sound device installs the simulated backend after boot.
+        using var t = new AudioTestEngine();
+        AudioEmitter e = t.Emitter(AudioTestEngine.Clip(1f));
+        e.PrepareVoice();
+        IAudioBackend? booted = t.Engine.GetService<IAudioBackend>();
+        Assert.Same(booted, SimulatedAudioBackend.Install(t.Engine));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Play();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(e.IsPlaying);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Idle_position_sets_where_the_next_play_starts()
     {
         using var t = new AudioTestEngine();
