@@ -340,6 +340,15 @@ public sealed class Engine : IDisposable
             {
                 method.Invoke(null, null);
             }
+            catch (InvalidOperationException e) when (method.ContainsGenericParameters)
+            {
+                // Reflection cannot run a generic method, or one of a generic type, without type arguments.
+                Log.Error($"Start-up hook {method.DeclaringType!.Name}.{method.Name} was not run: a hook cannot be generic or belong to a generic type");
+                if (Options.RethrowHookExceptions)
+                {
+                    throw new HookException($"{method.DeclaringType!.Name}.{method.Name} is generic", e);
+                }
+            }
             catch (TargetInvocationException e)
             {
                 Log.Error($"Start-up hook {method.DeclaringType!.Name}.{method.Name} failed: {e.InnerException}");
