@@ -10,13 +10,7 @@
 # it reruns itself under xvfb-run with software GL, as scripts/startup.sh does.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" env LIBGL_ALWAYS_SOFTWARE=1 bash "$0" "$@"
-fi
-dotnet build src/Desktop -c Release -v q -nologo >/dev/null
-dotnet build bench/Gulpa.EmptyWindow -c Release -v q -nologo >/dev/null
-game=src/Desktop/bin/Release/net10.0/gulpa
-empty=bench/Gulpa.EmptyWindow/bin/Release/net10.0/Gulpa.EmptyWindow
+source scripts/window-bench.sh
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir "$work/data"

@@ -11,13 +11,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
-if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" env LIBGL_ALWAYS_SOFTWARE=1 bash "$0" "$@"
-fi
-dotnet build src/Desktop -c Release -v q -nologo >/dev/null
-dotnet build bench/Gulpa.EmptyWindow -c Release -v q -nologo >/dev/null
-game=src/Desktop/bin/Release/net10.0/gulpa
-empty=bench/Gulpa.EmptyWindow/bin/Release/net10.0/Gulpa.EmptyWindow
+source scripts/window-bench.sh
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 

@@ -16,13 +16,8 @@ public static class NativePrelinker
 {
     private static readonly Type[] Bindings = [typeof(Raylib), typeof(Rlgl)];
 
-    /// <summary>Starts binding on a background thread; the returned thread ends when all are bound.</summary>
-    public static Thread Start()
-    {
-        var thread = new Thread(PrelinkQuietly) { IsBackground = true, Name = "native prelink" };
-        thread.Start();
-        return thread;
-    }
+    /// <summary>Starts binding on a background thread; nothing waits for it.</summary>
+    public static void Start() => new Thread(PrelinkQuietly) { IsBackground = true, Name = "native prelink" }.Start();
 
     // An exception escaping a worker thread would end the process; binding ahead is only a gain.
     private static void PrelinkQuietly()

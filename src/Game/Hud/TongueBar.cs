@@ -181,6 +181,6 @@ public sealed class TongueBar : Component
     private float Progress(float start, float duration)
     {
         float now = Engine.Clock.Time;
-        return now < start + duration ? MathF.Min((now - start) / duration, 0.99999994f) : 1f;
+        return now < start + duration ? MathF.Min((now - start) / duration, MathF.BitDecrement(1f)) : 1f;
     }
 }
